@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Zumbleton.Platform;
+
+/// <summary>A recipe for an object tree; each instantiation builds a fresh copy.</summary>
+public sealed class Template
+{
+    readonly Func<GameObject> build;
+
+    /// <summary>Creates a template from a builder and the position copies take by default.</summary>
+    public Template(string name, Func<GameObject> build, Vector3 position = default)
+    {
+        this.name = name;
+        this.build = build;
+        this.position = position;
+    }
+
+    /// <summary>The template's name.</summary>
+    public string name { get; }
+    /// <summary>The world position a copy takes unless another is given.</summary>
+    public Vector3 position { get; }
+
+    /// <summary>Builds a detached copy (not yet in a scene).</summary>
+    public GameObject Build()
+    {
+        var go = build();
+        go.template = this;
+        go.transform.localPosition = position;
+        return go;
+    }
+}

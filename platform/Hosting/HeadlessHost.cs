@@ -1,0 +1,136 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Zumbleton.Platform;
+
+/// <summary>Captures nothing (no screen without a window).</summary>
+public sealed class NoCapture : IScreenCapture
+{
+    /// <inheritdoc/>
+    public void CaptureScreenshot(string path) { }
+}
+
+/// <summary>Runs a scene without a window: fixed frame time, scripted input, stepping as fast as the machine allows.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>Frame length used by every step.</summary>
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Creates the runtime over a scene and services, and builds the scene.</summary>
+    public HeadlessHost(ISceneDefinition scene, RuntimeServices services)
+    {
+        Runtime = new SceneRuntime(scene, services);
+        Runtime.Start();
+    }
+
+    /// <summary>Services for a headless run in a data directory, with a seed and a clock.</summary>
+    public static RuntimeServices CreateServices(string dataDir, ulong seed, IClock? clock = null, ILoggerFactory? logs = null,
+        IResources? resources = null, IRewardedVideo? video = null)
+    {
+        logs ??= NullLoggerFactory.Instance;
+        var dir = new DataDirectory(dataDir);
+        var log = logs.CreateLogger("Zumbleton");
+        return new RuntimeServices
+        {
+            Data = dir,
+            Prefs = new Prefs(dir, log),
+            Random = new SeededRandom(seed),
+            Clock = clock ?? new SystemClock(),
+            Logs = logs,
+            Resources = resources ?? new NoResources(),
+            Capture = new NoCapture(),
+            Urls = new SystemUrlOpener(log),
+            GameServices = new LocalGameServices(dir, log),
+            RewardedVideo = video ?? new NoRewardedVideo(),
+        };
+    }
+
+    /// <summary>The runtime being driven.</summary>
+    public SceneRuntime Runtime { get; }
+    InputState Input => Runtime.Input.state;
+
+    /// <summary>Runs a number of frames.</summary>
+    public void StepFrames(int frames)
+    {
+        for (var i = 0; i < frames && !Runtime.QuitRequested; i++) Frame();
+    }
+
+    /// <summary>Runs frames for about a number of seconds of real (unscaled) time.</summary>
+    public void StepSeconds(float seconds) => StepFrames((int)MathF.Round(seconds / FrameTime));
+
+    void Frame()
+    {
+        Runtime.Frame(FrameTime);
+        Input.EndFrame();
+    }
+
+    /// <summary>A tap outside the interface: press in one frame, release in the next.</summary>
+    public void Tap()
+    {
+        var point = FreePoint();
+        PointerAt(point, down: true);
+        PointerAt(point, down: false);
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void PressKey(Key key)
+    {
+        Input.PressKey(key);
+        Frame();
+        Input.ReleaseKey(key);
+        Frame();
+    }
+
+    /// <summary>The back key (Escape).</summary>
+    public void PressBack() => PressKey(Key.Escape);
+
+    /// <summary>Clicks the control of an active object with a name at its centre; false when no such control is on screen.</summary>
+    public bool Click(string name)
+    {
+        var go = Runtime.Find(name);
+        var rect = go?.GetComponent<RectTransform>();
+        if (rect == null || go!.GetComponent<Button>() == null) return false;
+        var point = Runtime.Interface.CanvasToScreen(rect.worldRect.center);
+        PointerAt(point, down: true);
+        PointerAt(point, down: false);
+        return true;
+    }
+
+    void PointerAt(Vector2 point, bool down)
+    {
+        Input.mousePosition = point;
+        Input.mouseDown = down;
+        Input.mouseUp = !down;
+        Input.mouseHeld = down;
+        Frame();
+    }
+
+    Vector2 FreePoint()
+    {
+        var size = Input.screenSize;
+        for (var y = 0.55f; y < 0.95f; y += 0.05f)
+            for (var x = 0.5f; x < 0.95f; x += 0.05f)
+            {
+                var p = new Vector2(size.X * x, size.Y * y);
+                if (Runtime.Interface.HitTest(p) == null) return p;
+            }
+        throw new InvalidOperationException("the interface covers the whole screen: nowhere to tap");
+    }
+
+    /// <summary>The first active object with a name.</summary>
+    public GameObject? Find(string name) => Runtime.Find(name);
+
+    /// <summary>The text of the first label on or under an active object with a name.</summary>
+    public string? LabelText(string name) => Find(name)?.GetComponentInChildren<Label>()?.text;
+
+    /// <summary>Removes every object of the scene.</summary>
+    public void Dispose() => Runtime.Unload();
+}
+
+/// <summary>No built-in resources.</summary>
+public sealed class NoResources : IResources
+{
+    /// <inheritdoc/>
+    public string? LoadText(string path) => null;
+}

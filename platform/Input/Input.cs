@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Zumbleton.Platform;
+
+/// <summary>Phase of a touch in the current frame.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen.</summary>
+public struct Touch
+{
+    /// <summary>Stable id of the finger while it touches.</summary>
+    public int fingerId;
+    /// <summary>Screen position in pixels, from the top left.</summary>
+    public Vector2 position;
+    /// <summary>What the finger did this frame.</summary>
+    public TouchPhase phase;
+}
+
+/// <summary>Keys the game reads.</summary>
+public enum Key { Escape, Space, Up, Down, Left, Right, W, A, S, D, Enter, F11, P, Tab }
+
+/// <summary>The raw input of one frame, filled by the host (window or script).</summary>
+public sealed class InputState
+{
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 screenSize = new(1920, 1080);
+    /// <summary>Mouse position in pixels, from the top left.</summary>
+    public Vector2 mousePosition;
+    /// <summary>Primary mouse button went down this frame.</summary>
+    public bool mouseDown;
+    /// <summary>Primary mouse button came up this frame.</summary>
+    public bool mouseUp;
+    /// <summary>Primary mouse button is held.</summary>
+    public bool mouseHeld;
+    /// <summary>Touches this frame; the first <see cref="touchCount"/> are valid.</summary>
+    public readonly Touch[] touches = new Touch[10];
+    /// <summary>Number of fingers on the screen.</summary>
+    public int touchCount;
+    /// <summary>Keys that went down this frame, one bit per <see cref="Key"/>.</summary>
+    public int keysDown;
+    /// <summary>Keys that came up this frame.</summary>
+    public int keysUp;
+
+    /// <summary>Clears the per-frame events, keeping what is held.</summary>
+    public void EndFrame()
+    {
+        mouseDown = mouseUp = false;
+        keysDown = keysUp = 0;
+        var kept = 0;
+        for (var i = 0; i < touchCount; i++)
+        {
+            var t = touches[i];
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            t.phase = TouchPhase.Stationary;
+            touches[kept++] = t;
+        }
+        touchCount = kept;
+    }
+
+    /// <summary>Marks a key as pressed this frame.</summary>
+    public void PressKey(Key key) => keysDown |= 1 << (int)key;
+    /// <summary>Marks a key as released this frame.</summary>
+    public void ReleaseKey(Key key) => keysUp |= 1 << (int)key;
+}
+
+/// <summary>What the game asks of the frame's input.</summary>
+public sealed class Input
+{
+    const int PrimaryKeys = (1 << (int)Key.Space) | (1 << (int)Key.Up) | (1 << (int)Key.W);
+
+    /// <summary>The frame's raw state; the host writes it before each frame.</summary>
+    public InputState state { get; } = new();
+
+    /// <summary>Number of fingers on the screen.</summary>
+    public int touchCount => state.touchCount;
+    /// <summary>A touch by index.</summary>
+    public Touch GetTouch(int index) => state.touches[index];
+    /// <summary>Mouse position in pixels.</summary>
+    public Vector2 mousePosition => state.mousePosition;
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 screenSize => state.screenSize;
+
+    /// <summary>The primary button went down this frame (mouse, or Space, Up or W).</summary>
+    public bool GetMouseButtonDown(int button) => button == 0 && (state.mouseDown || (state.keysDown & PrimaryKeys) != 0);
+    /// <summary>The primary button came up this frame.</summary>
+    public bool GetMouseButtonUp(int button) => button == 0 && (state.mouseUp || (state.keysUp & PrimaryKeys) != 0);
+    /// <summary>A key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => (state.keysDown & (1 << (int)key)) != 0;
+    /// <summary>This frame's primary press or release came from the keyboard, not the pointer.</summary>
+    public bool primaryFromKeyboard => !state.mouseDown && !state.mouseUp && ((state.keysDown | state.keysUp) & PrimaryKeys) != 0;
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Zumbleton.Platform;
+
+/// <summary>Marks the root of the interface: 1080 reference units high, as wide as the window's aspect allows, centred.</summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Reference width of the layout.</summary>
+    public const float ReferenceWidth = 1920f;
+    /// <summary>Reference height of the layout.</summary>
+    public const float ReferenceHeight = 1080f;
+
+    /// <summary>The canvas size in interface units for the current window.</summary>
+    public Vector2 size
+    {
+        get
+        {
+            var screen = runtime.Input.screenSize;
+            var aspect = screen.Y <= 0 ? 16f / 9f : screen.X / screen.Y;
+            return new Vector2(ReferenceHeight * aspect, ReferenceHeight);
+        }
+    }
+}
+
+/// <summary>Fades an interface subtree: its alpha multiplies every picture and label under it.</summary>
+public sealed class CanvasGroup : Component
+{
+    /// <summary>Opacity from 0 to 1.</summary>
+    public float alpha { get; set; } = 1f;
+}
+
+/// <summary>Size and anchoring of an interface element.</summary>
+public sealed class RectTransform : Component
+{
+    /// <summary>Width and height in interface units, before scale.</summary>
+    public Vector2 size { get; set; } = new(100, 100);
+    /// <summary>Anchor point in the parent's rectangle, 0..1 from the lower left; the centre by default.</summary>
+    public Vector2 anchor { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Position relative to the anchor point.</summary>
+    public Vector2 anchoredPosition
+    {
+        get
+        {
+            var p = transform.localPosition;
+            var a = AnchorOffset();
+            return new Vector2(p.X - a.X, p.Y - a.Y);
+        }
+        set
+        {
+            var a = AnchorOffset();
+            transform.localPosition = new Vector3(a.X + value.X, a.Y + value.Y, transform.localPosition.Z);
+        }
+    }
+
+    Vector2 AnchorOffset() => (anchor - new Vector2(0.5f, 0.5f)) * ParentSize();
+
+    Vector2 ParentSize()
+    {
+        var parent = transform.parent?.gameObject;
+        if (parent == null) return Vector2.Zero;
+        var canvas = parent.GetComponent<Canvas>();
+        if (canvas != null) return canvas.size;
+        return parent.GetComponent<RectTransform>()?.size ?? Vector2.Zero;
+    }
+
+    /// <summary>The element's rectangle in canvas space.</summary>
+    public Bounds worldRect
+    {
+        get
+        {
+            var p = transform.position;
+            var s = transform.lossyScale;
+            return new Bounds(new Vector2(p.X, p.Y), new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)));
+        }
+    }
+}
+
+/// <summary>Base of the drawn interface elements.</summary>
+public abstract class Graphic : Component
+{
+    /// <summary>Whether the element catches the pointer.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    /// <summary>The element's rectangle in canvas space (from its <see cref="RectTransform"/>).</summary>
+    public Bounds worldRect => gameObject.GetComponent<RectTransform>()?.worldRect
+                               ?? new Bounds(new Vector2(transform.position.X, transform.position.Y), Vector2.Zero);
+}
+
+/// <summary>An interface picture; without a sprite it fills its rectangle with its colour.</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>The picture, or null for a flat fill.</summary>
+    public Sprite? sprite { get; set; }
+    /// <summary>Tint and opacity.</summary>
+    public Color color { get; set; } = Color.White;
+    internal Color stateTint = Color.White;
+    /// <summary>The colour as drawn, including the pressed or disabled look of a button.</summary>
+    public Color tint => color * stateTint;
+}

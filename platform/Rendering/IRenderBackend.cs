@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Zumbleton.Platform;
+
+/// <summary>Which coordinate space a draw is in.</summary>
+public enum DrawSpace
+{
+    /// <summary>World units: the camera shows y from -5 to 5, x to ±5 × aspect.</summary>
+    World,
+    /// <summary>Interface units: 1080 units of height, centred, y up.</summary>
+    Interface,
+}
+
+/// <summary>What the backend draws, one call per visible picture, in back-to-front order.</summary>
+public interface IRenderBackend
+{
+    /// <summary>Draws a sprite centred at a point, at a size, rotated about its centre; null sprite: a filled rectangle.</summary>
+    void DrawSprite(Sprite? sprite, DrawSpace space, Vector2 centre, Vector2 size, float rotation, Color tint, bool flipX);
+    /// <summary>Draws a label's shaped text inside its rectangle.</summary>
+    void DrawLabel(Label label, Vector2 centre, Vector2 size, float rotation, Color tint);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Zumbleton.Platform;
+
+/// <summary>Walks the scene and hands every visible picture to a backend: world sprites by sorting order, then the interface in tree order.</summary>
+public sealed class SceneRenderer
+{
+    readonly List<SpriteRenderer> sprites = new();
+    readonly Comparison<SpriteRenderer> bySortingOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
+
+    /// <summary>Draws one frame of the runtime's scene.</summary>
+    public void Draw(SceneRuntime runtime, IRenderBackend backend)
+    {
+        sprites.Clear();
+        foreach (var root in runtime.Roots)
+            if (root.activeInHierarchy && root.GetComponent<Canvas>() == null) Collect(root.transform);
+        SortStable();
+        foreach (var r in sprites) DrawSprite(r, backend);
+        foreach (var root in runtime.Roots)
+            if (root.activeInHierarchy && root.GetComponent<Canvas>() != null) DrawInterface(root.transform, backend, 1f);
+    }
+
+    void SortStable()
+    {
+        // insertion sort keeps tree order among equal sorting orders and allocates nothing
+        for (var i = 1; i < sprites.Count; i++)
+        {
+            var item = sprites[i];
+            var j = i - 1;
+            while (j >= 0 && bySortingOrder(sprites[j], item) > 0)
+            {
+                sprites[j + 1] = sprites[j];
+                j--;
+            }
+            sprites[j + 1] = item;
+        }
+    }
+
+    void Collect(Transform t)
+    {
+        var renderer = t.gameObject.GetComponent<SpriteRenderer>();
+        if (renderer is { isActiveAndEnabled: true, sprite: not null }) sprites.Add(renderer);
+        foreach (var child in t.children)
+            if (child.gameObject.activeInHierarchy) Collect(child);
+    }
+
+    static void DrawSprite(SpriteRenderer r, IRenderBackend backend)
+    {
+        var b = r.bounds;
+        backend.DrawSprite(r.sprite, DrawSpace.World, b.center, b.size, r.transform.rotation, r.color, r.flipX ^ (r.transform.lossyScale.X < 0));
+    }
+
+    static void DrawInterface(Transform t, IRenderBackend backend, float alpha)
+    {
+        var go = t.gameObject;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null) alpha *= group.alpha;
+        if (alpha <= 0) return;
+        foreach (var c in go.components)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            if (c is Image image) DrawImage(image, backend, alpha);
+            else if (c is Label label && label.hasText) DrawLabel(label, backend, alpha);
+        }
+        foreach (var child in t.children)
+            if (child.gameObject.activeInHierarchy) DrawInterface(child, backend, alpha);
+    }
+
+    static void DrawImage(Image image, IRenderBackend backend, float alpha)
+    {
+        var rect = image.worldRect;
+        var tint = image.tint;
+        backend.DrawSprite(image.sprite, DrawSpace.Interface, rect.center, rect.size, image.transform.rotation, tint.WithAlpha(tint.a * alpha), false);
+    }
+
+    static void DrawLabel(Label label, IRenderBackend backend, float alpha)
+    {
+        var rect = label.worldRect;
+        backend.DrawLabel(label, rect.center, rect.size, label.transform.rotation, label.color.WithAlpha(label.color.a * alpha));
+    }
+}

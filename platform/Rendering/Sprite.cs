@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Zumbleton.Platform;
+
+/// <summary>An RGBA colour with components from 0 to 1.</summary>
+public readonly record struct Color(float r, float g, float b, float a = 1f)
+{
+    /// <summary>Opaque white: no tint.</summary>
+    public static readonly Color White = new(1, 1, 1);
+    /// <summary>Opaque black.</summary>
+    public static readonly Color Black = new(0, 0, 0);
+    /// <summary>The same colour with another alpha.</summary>
+    public Color WithAlpha(float alpha) => this with { a = alpha };
+    /// <summary>Component-wise product.</summary>
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    /// <summary>A colour from a hex text such as "#ffcc00" or "#ffcc0080".</summary>
+    public static Color Hex(string hex)
+    {
+        var h = hex.TrimStart('#');
+        float Part(int i) => Convert.ToInt32(h.Substring(i, 2), 16) / 255f;
+        return new Color(Part(0), Part(2), Part(4), h.Length >= 8 ? Part(6) : 1f);
+    }
+}
+
+/// <summary>A picture made of vector art, with its size in the units of the space it is drawn in.</summary>
+public sealed class Sprite
+{
+    /// <summary>Creates a sprite from SVG text; width and height are in world or interface units.</summary>
+    public Sprite(string name, string svg, float width, float height, Vector2? pivot = null)
+    {
+        this.name = name;
+        this.svg = svg;
+        size = new Vector2(width, height);
+        this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>A unique name; the backend caches its texture under it.</summary>
+    public string name { get; }
+    /// <summary>The vector art, as SVG text.</summary>
+    public string svg { get; }
+    /// <summary>Size in units at scale 1.</summary>
+    public Vector2 size { get; }
+    /// <summary>The point (0..1 of the size, from the lower left) that sits on the object's position.</summary>
+    public Vector2 pivot { get; }
+
+    /// <inheritdoc/>
+    public override string ToString() => name;
+}

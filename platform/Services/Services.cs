@@ -1,0 +1,80 @@
+using Microsoft.Extensions.Logging;
+
+namespace Zumbleton.Platform;
+
+/// <summary>Saves what is on screen to an image file.</summary>
+public interface IScreenCapture
+{
+    /// <summary>Saves the frame being shown as a PNG at a full path, once the frame is complete.</summary>
+    void CaptureScreenshot(string path);
+}
+
+/// <summary>Built-in text resources, loaded by path (for example "Localization/English").</summary>
+public interface IResources
+{
+    /// <summary>The text of a resource, or null when there is none at that path.</summary>
+    string? LoadText(string path);
+}
+
+/// <summary>Opens web addresses in the system browser.</summary>
+public interface IUrlOpener
+{
+    /// <summary>Opens an http or https address; anything else is refused. Returns whether it was opened.</summary>
+    bool Open(string url);
+}
+
+/// <summary>The game services: the signed-in player and the leaderboards.</summary>
+public interface IGameServices
+{
+    /// <summary>Whether the local player is signed in.</summary>
+    bool IsSignedIn { get; }
+    /// <summary>Signs the local player in; the callback tells whether it worked.</summary>
+    void SignIn(Action<bool>? done);
+    /// <summary>Posts a score to a leaderboard; the callback tells whether it was taken.</summary>
+    void ReportScore(long score, string leaderboardId, Action<bool>? done);
+}
+
+/// <summary>An ad request, built before each load.</summary>
+public sealed class AdRequest;
+
+/// <summary>The rewarded-video service: one shared instance, every callback heard by every subscriber, on the game thread.</summary>
+public interface IRewardedVideo
+{
+    /// <summary>A video granted its reward.</summary>
+    event Action? OnAdRewarded;
+    /// <summary>A video was closed.</summary>
+    event Action? OnAdClosed;
+    /// <summary>Starts loading a video for an ad unit.</summary>
+    void LoadAd(AdRequest request, string adUnitId);
+    /// <summary>Whether a video is ready to show.</summary>
+    bool IsLoaded();
+    /// <summary>Shows the loaded video.</summary>
+    void Show();
+}
+
+/// <summary>Everything the runtime and the game get from the platform.</summary>
+public sealed class RuntimeServices
+{
+    /// <summary>The persistent data directory.</summary>
+    public required DataDirectory Data { get; init; }
+    /// <summary>The preferences store.</summary>
+    public required Prefs Prefs { get; init; }
+    /// <summary>Random numbers.</summary>
+    public required IRandom Random { get; init; }
+    /// <summary>The local clock.</summary>
+    public required IClock Clock { get; init; }
+    /// <summary>Logging.</summary>
+    public required ILoggerFactory Logs { get; init; }
+    /// <summary>The sound mix.</summary>
+    public AudioMixer Mixer { get; } = new();
+    /// <summary>Built-in resources.</summary>
+    public required IResources Resources { get; init; }
+    /// <summary>Screen capture.</summary>
+    public required IScreenCapture Capture { get; init; }
+    /// <summary>Address opener.</summary>
+    public required IUrlOpener Urls { get; init; }
+    /// <summary>Game services.</summary>
+    public required IGameServices GameServices { get; init; }
+    /// <summary>Rewarded videos.</summary>
+    public required IRewardedVideo RewardedVideo { get; init; }
+}

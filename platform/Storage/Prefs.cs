@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace Zumbleton.Platform;
+
+/// <summary>The preferences store: named integers and texts in prefs.json (one JSON object), read at start and written atomically at every change.</summary>
+public sealed class Prefs
+{
+    /// <summary>The store's file name in the data directory.</summary>
+    public const string FileName = "prefs.json";
+
+    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly string file;
+    readonly ILogger log;
+
+    /// <summary>Opens the store of a data directory; a damaged file is backed up and the store starts empty.</summary>
+    public Prefs(DataDirectory dir, ILogger log)
+    {
+        file = Path.Combine(dir.path, FileName);
+        this.log = log;
+        Load();
+    }
+
+    void Load()
+    {
+        if (!DataDirectory.Exists(file)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(DataDirectory.ReadAllText(file));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!;
+                else if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var n)) values[member.Name] = n;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            values.Clear();
+            var copy = DataDirectory.BackUp(file);
+            log.LogWarning("Preferences file was damaged ({Error}); kept a copy at {Copy} and started afresh", e.Message, copy);
+        }
+    }
+
+    /// <summary>Whether a key is stored.</summary>
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>An integer, or the default when absent or not an integer.</summary>
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int n ? n : defaultValue;
+
+    /// <summary>A text, or the default when absent or not a text.</summary>
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    /// <summary>Stores an integer.</summary>
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && old is int n && n == value) return;
+        values[key] = value;
+        Save();
+    }
+
+    /// <summary>Stores a text.</summary>
+    public void SetString(string key, string value)
+    {
+        if (values.TryGetValue(key, out var old) && old is string s && s == value) return;
+        values[key] = value;
+        Save();
+    }
+
+    void Save()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                if (value is int n) w.WriteNumber(key, n);
+                else w.WriteString(key, (string)value);
+            }
+            w.WriteEndObject();
+        }
+        try { DataDirectory.WriteAllBytes(file, buffer.ToArray()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogError("Could not save preferences: {Error}", e.Message);
+        }
+    }
+}
