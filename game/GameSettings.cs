@@ -1,0 +1,31 @@
+using System.Text.Json;
+
+namespace Zumbleton.Game;
+
+/// <summary>The game's configuration values, read from settings.json shipped beside the game (defaults when missing or damaged).</summary>
+public sealed class GameSettings
+{
+    public string rewardedAdUnitId { get; init; } = "zumbleton-desktop-rewarded-1";
+    public string leaderboardId { get; init; } = "longest_runs";
+    public string storePageUrl { get; init; } = "https://zumbleton.example.org/";
+    public string socialPageUrl { get; init; } = "https://social.zumbleton.example.org/";
+    public string shareFileProvider { get; init; } = "org.zumbleton.fileprovider";
+
+    static readonly Lazy<GameSettings> current = new(Load);
+
+    /// <summary>The settings of this installation.</summary>
+    public static GameSettings Current => current.Value;
+
+    static GameSettings Load()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "settings.json");
+        try
+        {
+            return File.Exists(file) ? JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file)) ?? new() : new();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return new();
+        }
+    }
+}

@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Text;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>Keeps the coin and gem balances (the data file) and the pets' shop states (the pets file).</summary>
+public sealed class DataManager : Component
+{
+    const string GemsKey = "gems";
+
+    public static DataManager? instance;
+
+    /// <summary>The data file's entries in file order.</summary>
+    public readonly List<KeyValuePair<string, float>> data = new();
+
+    bool dataDamaged;
+
+    string DataPath => Path.Combine(runtime.Services.Data.path, Statics.DATA_FILE_NAME);
+    string PetsPath => Path.Combine(runtime.Services.Data.path, Statics.PETS_INFO_FILE);
+
+    protected override void Awake()
+    {
+        if (DataDirectory.Exists(DataPath)) GetData(DataPath);
+        else CreateDataFile();
+        if (!DataDirectory.Exists(PetsPath)) WritePets(FirstStartPets());
+        else if (ReadPets() == null) RecoverPetsFile();
+    }
+
+    protected override void OnEnable() => instance = this;
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+    }
+
+    void CreateDataFile()
+    {
+        data.Clear();
+        foreach (var level in Extensions.GetEnumArray<LevelName>()) data.Add(new(level.ToString(), 0));
+        data.Add(new(GemsKey, 0));
+        SaveData();
+    }
+
+    /// <summary>Reloads the entries from a data file: pieces after each "|", key and whole-number value split at ",".</summary>
+    public void GetData(string path)
+    {
+        data.Clear();
+        dataDamaged = false;
+        string text;
+        try { text = DataDirectory.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"Could not read {Statics.DATA_FILE_NAME}: {e.Message}");
+            dataDamaged = true;
+            return;
+        }
+        var pieces = text.Split('|');
+        if (pieces[0].Length > 0) dataDamaged = true;
+        for (var i = 1; i < pieces.Length; i++) ReadPiece(pieces[i]);
+    }
+
+    void ReadPiece(string piece)
+    {
+        var parts = piece.Split(',');
+        if (parts.Length < 2)
+        {
+            dataDamaged = true;
+            return;
+        }
+        if (!long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            dataDamaged = true;
+            value = 0;
+        }
+        if (IndexOf(parts[0]) < 0) data.Add(new(parts[0], value));
+    }
+
+    int IndexOf(string key)
+    {
+        for (var i = 0; i < data.Count; i++)
+            if (data[i].Key == key) return i;
+        return -1;
+    }
+
+    (string? key, float value) Entry(string key)
+    {
+        var i = IndexOf(key);
+        return i < 0 ? (null, 0) : (data[i].Key, data[i].Value);
+    }
+
+    void Set(string key, float value)
+    {
+        var i = IndexOf(key);
+        if (i < 0) data.Add(new(key, value));
+        else data[i] = new(key, value);
+    }
+
+    /// <summary>The level's entry (the coin balance); (no key, 0) when absent.</summary>
+    public (string? key, float value) GetLevelScore(LevelName lName) => Entry(lName.ToString());
+
+    /// <summary>The gems entry; (no key, 0) when absent.</summary>
+    public (string? key, float value) GetGems() => Entry(GemsKey);
+
+    /// <summary>Adds the whole part of a score to the level's balance and saves; returns the new balance.</summary>
+    public int UpdateData(LevelName lName, float score) => Add(lName.ToString(), score);
+
+    /// <summary>Adds the whole part of a value to the gem balance and saves; returns the new balance.</summary>
+    public int UpdateGems(float value) => Add(GemsKey, value);
+
+    int Add(string key, float amount)
+    {
+        GetData(DataPath);
+        var updated = MathF.Truncate(amount) + Entry(key).value;
+        Set(key, updated);
+        SaveData();
+        return (int)MathF.Truncate(updated);
+    }
+
+    /// <summary>Sets the gem balance and saves.</summary>
+    public void OverWriteGems(float value)
+    {
+        GetData(DataPath);
+        Set(GemsKey, MathF.Truncate(value));
+        SaveData();
+    }
+
+    void SaveData()
+    {
+        var text = new StringBuilder();
+        foreach (var (key, value) in data)
+            text.Append('|').Append(key).Append(',').Append(((long)value).ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (dataDamaged && DataDirectory.Exists(DataPath)) KeepDamagedCopy(DataPath);
+        if (Write(DataPath, text.ToString())) dataDamaged = false;
+    }
+
+    void KeepDamagedCopy(string path)
+    {
+        try { Log($"{Path.GetFileName(path)} was damaged; kept a copy at {DataDirectory.BackUp(path)} before rewriting it"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log($"Could not back up {path}: {e.Message}"); }
+    }
+
+    bool Write(string path, string text)
+    {
+        try
+        {
+            DataDirectory.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"Could not save {Path.GetFileName(path)}: {e.Message}");
+            return false;
+        }
+    }
+
+    static PetsInfo FirstStartPets()
+    {
+        var info = new PetsInfo();
+        foreach (var pet in Extensions.GetEnumArray<PetName>())
+            info.pets.Add(new PetDetails(pet.ToString(), pet == PetName.Sky ? State.Active : State.Locked));
+        return info;
+    }
+
+    void WritePets(PetsInfo info) => Write(PetsPath, info.ToJson());
+
+    PetsInfo? ReadPets()
+    {
+        try { return PlainJson.FromJson<PetsInfo>(DataDirectory.ReadAllText(PetsPath)); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    void RecoverPetsFile()
+    {
+        KeepDamagedCopy(PetsPath);
+        WritePets(FirstStartPets());
+    }
+
+    /// <summary>The pets file's list, read afresh (empty when the file cannot be read).</summary>
+    public List<PetDetails> GetPetsInfo() => ReadPets()?.pets ?? new List<PetDetails>();
+
+    /// <summary>The name of the first Active pet, or null.</summary>
+    public string? GetActivePet()
+    {
+        foreach (var pet in GetPetsInfo())
+            if (pet.state == nameof(State.Active)) return pet.name;
+        return null;
+    }
+
+    /// <summary>The state of the first entry with a name; Locked when the file lacks it.</summary>
+    public State GetPetState(string petName)
+    {
+        foreach (var pet in GetPetsInfo())
+            if (pet.name == petName) return pet.shopState;
+        return State.Locked;
+    }
+
+    /// <summary>The names of the Bought and Active pets, in file order.</summary>
+    public string[] GetUnlockedPets(out string[] UPets)
+    {
+        var names = new List<string>();
+        foreach (var pet in GetPetsInfo())
+            if (pet.state is nameof(State.Bought) or nameof(State.Active)) names.Add(pet.name);
+        UPets = names.ToArray();
+        return UPets;
+    }
+
+    /// <summary>Rewrites the pets file from a whole pets list (the shop's), when the file exists.</summary>
+    public void SavePetData(string petsJson)
+    {
+        if (DataDirectory.Exists(PetsPath)) Write(PetsPath, petsJson);
+    }
+
+    /// <summary>A one-time restore from a restore token; a token with numbers that are not whole numbers is refused.</summary>
+    public void SaveLoadedData(string dataString)
+    {
+        if (Prefs.HasKey("IsDataFirstTime")) return;
+        SaveGameToken token;
+        try { token = PlainJson.FromJson<SaveGameToken>(dataString); }
+        catch (FormatException e)
+        {
+            Log($"Restore refused: {e.Message}");
+            return;
+        }
+        if (!TryInt(token.coins, out var c) || !TryInt(token.gems, out var g) || !TryInt(token.longestRun, out var l))
+        {
+            Log("Restore refused: the token's numbers are not whole numbers");
+            return;
+        }
+        GetData(DataPath);
+        Set(nameof(LevelName.CountrySide), c);
+        Set(GemsKey, g);
+        SaveData();
+        Prefs.SetInt("LongestRun", l);
+        WritePets(RestoredPets(token.petsUnlocked));
+        Prefs.SetInt("IsDataFirstTime", 1);
+        EventManager.LoadData(c, g);
+    }
+
+    static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    static PetsInfo RestoredPets(string[] unlocked)
+    {
+        var info = new PetsInfo();
+        var i = 0;
+        foreach (var pet in Extensions.GetEnumArray<PetName>())
+        {
+            var name = pet.ToString();
+            var isUnlocked = i < unlocked.Length && unlocked[i] == name;
+            if (isUnlocked) i++;
+            var state = !isUnlocked ? State.Locked : pet == PetName.Sky ? State.Active : State.Bought;
+            info.pets.Add(new PetDetails(name, state));
+        }
+        return info;
+    }
+}

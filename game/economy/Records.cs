@@ -1,0 +1,52 @@
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>One pet of the pets file: its name and its shop state, both by name.</summary>
+public sealed class PetDetails
+{
+    public string name = "";
+    public string state = "";
+
+    public PetDetails() { }
+
+    public PetDetails(string name, State state)
+    {
+        this.name = name;
+        shopState = state;
+    }
+
+    /// <summary>The state read as the exact name of a <see cref="State"/>; an unknown name reads as Locked.</summary>
+    public State shopState
+    {
+        get => Enum.TryParse<State>(state, false, out var s) && Enum.IsDefined(s) && !int.TryParse(state, out _) ? s : State.Locked;
+        set => state = value.ToString();
+    }
+}
+
+/// <summary>The pets file: every pet in order.</summary>
+public sealed class PetsInfo
+{
+    public List<PetDetails> pets = new();
+
+    /// <summary>The pets file text.</summary>
+    public string ToJson() => PlainJson.ToJson(this);
+}
+
+/// <summary>A restore token: balances, the longest run and the unlocked pets.</summary>
+public sealed class SaveGameToken
+{
+    public string gems = "";
+    public string coins = "";
+    public string longestRun = "";
+    public string[] petsUnlocked = [];
+
+    public SaveGameToken() { }
+
+    public SaveGameToken(string gems, string coins, string longestRun)
+    {
+        this.gems = gems;
+        this.coins = coins;
+        this.longestRun = longestRun;
+    }
+}

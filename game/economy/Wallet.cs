@@ -1,0 +1,84 @@
+using System.Globalization;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>Changes and shows the two currencies; every change goes through the data store at once.</summary>
+public sealed class Wallet : Component
+{
+    public static Wallet? instance;
+
+    public int gems;
+    public int m_coins;
+    public Label? gemsText;
+    public Label? coinsText;
+    public DataManager? dm;
+
+    /// <summary>The number the coins label shows.</summary>
+    public int coins
+    {
+        get => Shown(coinsText);
+        set => m_coins = value;
+    }
+
+    /// <summary>The number the gems label shows.</summary>
+    public int m_gems => Shown(gemsText);
+
+    static int Shown(Label? label) =>
+        label != null && int.TryParse(label.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        EventManager.OnLoadData += OnLoadata;
+    }
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+        EventManager.OnLoadData -= OnLoadata;
+    }
+
+    protected override void Start()
+    {
+        dm = DataManager.instance;
+        gems = (int)MathF.Truncate(dm!.GetGems().value);
+        m_coins = (int)MathF.Truncate(dm.GetLevelScore(LevelName.CountrySide).value);
+        UpdateWallet();
+    }
+
+    /// <summary>Adds (or, negative, spends) gems through the data store, then shows the balances.</summary>
+    public void AddAndUpdateGems(int delta)
+    {
+        gems = DataManager.instance!.UpdateGems(delta);
+        UpdateWallet();
+    }
+
+    /// <summary>Adds (or, negative, spends) coins through the data store, then shows the balances.</summary>
+    public void AddAndUpdateCoins(int delta)
+    {
+        m_coins = DataManager.instance!.UpdateData(LevelName.CountrySide, delta);
+        UpdateWallet();
+    }
+
+    /// <summary>Shows both balances, finding the labels under "gemScore" and "Score" when they are missing.</summary>
+    public void UpdateWallet()
+    {
+        gemsText = Lookup(gemsText, "gemScore");
+        gemsText?.SetNumber(gems);
+        coinsText = Lookup(coinsText, "Score");
+        coinsText?.SetNumber(m_coins);
+    }
+
+    Label? Lookup(Label? label, string objectName) =>
+        label != null && !label.gameObject.isDestroyed ? label : runtime.Find(objectName)?.GetComponentInChildren<Label>();
+
+    /// <summary>Takes the balances of a restored save.</summary>
+    public void OnLoadata(int coins, int gems)
+    {
+        this.gems = gems;
+        m_coins = coins;
+        coinsText?.SetNumber(coins);
+        gemsText?.SetNumber(gems);
+    }
+}

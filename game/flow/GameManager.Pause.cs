@@ -1,0 +1,79 @@
+using System.Collections;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+// Pause, the 3-2-1 resume countdown, the back key and the exit screen.
+public sealed partial class GameManager
+{
+    /// <summary>The pause control (true) and the resume control (false).</summary>
+    public void OnClickPauseButton(bool flag)
+    {
+        if (flag && Time.timeScale == 0) return;
+        SlidePauseMenu(flag);
+    }
+
+    /// <summary>Pause: the panel slides in, then time stops. Resume: time runs, the panel slides out, the countdown starts.</summary>
+    public void SlidePauseMenu(bool flag)
+    {
+        if (flag)
+        {
+            SetBackdrop(pauseMenu, true);
+            Tween.MoveLocal(pauseMenu.transform, desPosPauseMenu, animationDuration / 7f, stopTime);
+            return;
+        }
+        Time.timeScale = 1;
+        SetBackdrop(pauseMenu, false);
+        Tween.MoveLocal(pauseMenu.transform, initialPosPauseMenu, animationDuration);
+        StartResumingGame();
+    }
+
+    void StopTime() => Time.timeScale = 0;
+
+    /// <summary>Starts the resume countdown afresh.</summary>
+    public void StartResumingGame()
+    {
+        StopCoroutine(resumeRoutine);
+        resumeRoutine = StartCoroutine(ResumeCountdown());
+    }
+
+    IEnumerator ResumeCountdown()
+    {
+        EventManager.GamePaused();
+        pauseTimerText.enabled = true;
+        paused = true;
+        for (var digit = 3; digit >= 1; digit--)
+        {
+            pauseTimerText.SetNumber(digit);
+            yield return OneSecond;
+        }
+        if (!pauseButton.activeInHierarchy) yield break;
+        EventManager.GameResumed();
+        pauseTimerText.enabled = false;
+        paused = false;
+    }
+
+    void OnBackButtonPress()
+    {
+        if (menuVisible)
+        {
+            if (!BackdropShown(exitScreenUI)) SlideExitScreen(true);
+            return;
+        }
+        if (pauseButton.activeInHierarchy) SlidePauseMenu(Time.timeScale != 0);
+    }
+
+    /// <summary>Slides the exit confirmation in or out.</summary>
+    public void SlideExitScreen(bool flag)
+    {
+        exitScreenUI.transform.parent!.gameObject.SetActive(true);
+        SetBackdrop(exitScreenUI, flag);
+        Tween.MoveLocal(exitScreenUI.transform, flag ? desPosExitScreen : initialPosExitScreen, animationDuration);
+    }
+
+    /// <summary>Quits the game.</summary>
+    public void OnClickExitYes() => runtime.Quit();
+
+    /// <summary>Keeps playing: the exit confirmation slides away.</summary>
+    public void OnClickExitNo() => SlideExitScreen(false);
+}

@@ -1,0 +1,163 @@
+using System.Collections;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+// The revive offer (gems at Fibonacci prices, or once a rewarded video) and the double reward.
+public sealed partial class GameManager
+{
+    int RevivePrice => Helper.GetNthTermFibonacci(numberOfTimesGemsConsumed);
+
+    void RequestRewardedVideo()
+    {
+        request = new AdRequest();
+        rewardedVideo.LoadAd(request, Statics.DUMMY_UNIT_AD_ID);
+    }
+
+    void LoadNextVideo() => rewardedVideo.LoadAd(request ?? new AdRequest(), Statics.DUMMY_UNIT_AD_ID);
+
+    /// <summary>Opens the revive offer, or ends the run when neither revive is possible.</summary>
+    public void ShowGameOverScreen()
+    {
+        if (!watchAdBtn.interactable && !gemsReviveButton.interactable)
+        {
+            OnClickCancelRevive();
+            return;
+        }
+        SlideReviveMenu(true);
+        SlideGameOverMenu(false);
+        var priceLabel = gemsReviveButton.GetComponentInChildren<Label>(true);
+        if (priceLabel != null) priceLabel.text = "x" + RevivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StopCoroutine(reviveTimerRoutine);
+        reviveTimerRoutine = StartCoroutine(ReviveCountdown());
+    }
+
+    IEnumerator ReviveCountdown()
+    {
+        reviveTimerText.SetNumber(reviveTimer);
+        var i = 0;
+        while (i < reviveTimer)
+        {
+            reviveTimerText.SetNumber(reviveTimer - i);
+            yield return OneSecond;
+            if (!pauseTimer) i++;
+        }
+        EndRun();
+    }
+
+    /// <summary>Declines the revive: the run ends.</summary>
+    public void OnClickCancelRevive()
+    {
+        StopCoroutine(reviveTimerRoutine);
+        EndRun();
+    }
+
+    void EndRun()
+    {
+        dm.UpdateData(LevelName.CountrySide, playerScore);
+        SlideGameOverMenu(true);
+        SlideReviveMenu(false);
+        var count = Prefs.GetInt("GameOverCount", 0) + 1;
+        Prefs.SetInt("GameOverCount", count);
+        if (count is 5 or 10 or 20) ShowRateUSUI(true);
+        Log($"Game over count: {count}");
+    }
+
+    /// <summary>Revives for gems at the current price.</summary>
+    public void OnCLickReviveGems()
+    {
+        var price = RevivePrice;
+        if (wallet.gems < price)
+        {
+            ShopManager.instance?.SlideInWarning(true);
+            pauseTimer = true;
+            return;
+        }
+        wallet.AddAndUpdateGems(-price);
+        Revive();
+        numberOfTimesGemsConsumed++;
+    }
+
+    void Revive()
+    {
+        SlideGameOverMenu(false);
+        SlideReviveMenu(false);
+        isRewarded = false;
+        StopCoroutine(reviveTimerRoutine);
+        EventManager.RunningStarted();
+        am?.PlayOneShot(Statics.RESTART_CLIP);
+        StartGame();
+        StartResumingGame();
+    }
+
+    /// <summary>Revives by watching a video, once per run.</summary>
+    public void OnClickWatchAd()
+    {
+        calledFromHere = true;
+        doubleReward = false;
+        if (rewardedVideo.IsLoaded()) rewardedVideo.Show();
+        else
+        {
+            SlideInErrorLoadMessage(true);
+            EnableWatchAdButton(false);
+        }
+        LoadNextVideo();
+    }
+
+    void HandleRewardedVideoRewarded()
+    {
+        if (calledFromHere || doubleReward) isRewarded = true;
+    }
+
+    void HandleRewardedVideoClosed()
+    {
+        if (isRewarded)
+        {
+            if (doubleReward) DoubleRewards();
+        }
+        else if (doubleReward) doubleRewardButton.interactable = false;
+        if (!calledFromHere) return;
+        if (isRewarded) Invoke(revive, 1f);
+        else ResetReviveTimer();
+        EnableWatchAdButton(false);
+        calledFromHere = false;
+        ShowGameOverScreen();
+    }
+
+    void ResetReviveTimer()
+    {
+        StopCoroutine(reviveTimerRoutine);
+        pauseTimer = false;
+        reviveTimerRoutine = StartCoroutine(ReviveCountdown());
+    }
+
+    /// <summary>Watches a video for a second credit of the run.</summary>
+    public void OnClickDoubleRewards()
+    {
+        calledFromHere = false;
+        doubleReward = true;
+        if (rewardedVideo.IsLoaded()) rewardedVideo.Show();
+        LoadNextVideo();
+        doubleRewardsButton.interactable = false;
+    }
+
+    void DoubleRewards()
+    {
+        var s = (int)MathF.Truncate(playerScore);
+        dm.UpdateData(LevelName.CountrySide, s);
+        gameOverScoreText.SetNumber(2L * s);
+        doubleRewardButton.interactable = false;
+    }
+
+    /// <summary>Shows the video-not-available message when the revive panel asked for the video.</summary>
+    public void errorLoadingAdd()
+    {
+        if (calledFromHere) SlideInErrorLoadMessage(true);
+    }
+
+    /// <summary>Sets the video revive button interactable or not.</summary>
+    public void EnableWatchAdButton(bool flag) => watchAdBtn.interactable = flag;
+
+    /// <summary>Freezes (true) or releases (false) the revive countdown.</summary>
+    public void PauseTimer(bool flag) => pauseTimer = flag;
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>Takes the game from the menu through a run to its end and back: score, game over, revive offer, pause, panels and restart.</summary>
+public sealed partial class GameManager : Component
+{
+    // Panels and scene objects
+    public GameObject restartUI = null!, gameOverUI = null!, boostUI = null!, pauseMenu = null!, pauseButton = null!;
+    public GameObject exitScreenUI = null!, rateUsUI = null!, creditsScreen = null!, adLoadErrorMessage = null!;
+    public GameObject blackScreen = null!, chatBubble = null!, logo = null!, playButton = null!;
+    public RectTransform bottomButtons = null!;
+
+    // Labels and buttons
+    public Label scoreText = null!, gameOverScoreText = null!, pauseScoreText = null!, reviveTimerText = null!, pauseTimerText = null!;
+    public Button watchAdBtn = null!, gemsReviveButton = null!, doubleRewardButton = null!, doubleRewardsButton = null!;
+
+    // Animation state machines
+    public Animator layoverAnim = null!, burglarAnim = null!, childAnim = null!;
+
+    // Tuning values
+    public int reviveTimer = 5;
+    public float animationDuration;
+    public Vector3 desPosReviveUI, desPosGameOverUI, desPosPauseMenu, desPosExitScreen, finalAdLoadErrorPos;
+    public Vector3 logoPositionScreen, playButtonPositionScreen;
+    public Vector2 bottomButtonPositionScreen;
+
+    // Rest positions, captured at start
+    public Vector3 initialPosLogo, initialPosPlayButton, initPosGameOverUI, initPosReviveUI, initialPosPauseMenu;
+    public Vector3 initialPosExitScreen, initialCreditScreenPos, initialRateUsPosition, initialAdLoadErrorPos, finalCreditScreenPos;
+    public Vector2 initialPosBottomButtons;
+
+    // Run state
+    public float playerScore;
+    public int scoreMultiplier = 1;
+    public int numberOfTimesGemsConsumed = 2;
+    public bool menuVisible = true;
+    public bool pauseTimer, calledFromHere, doubleReward, isRewarded;
+    public Coroutine? reviveTimerRoutine, resumeRoutine;
+    public static bool paused;
+
+    // Links
+    public AudioManager? am;
+    public DataManager dm = null!;
+    public Wallet wallet = null!;
+    public IRewardedVideo rewardedVideo = null!;
+    public AdRequest? request;
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+    static readonly WaitForSeconds HalfSecond = new(0.5f);
+    Action initiateGame = null!, revive = null!, stopTime = null!;
+    Action<Vector2> moveBottomButtons = null!;
+
+    protected override void Awake()
+    {
+        initiateGame = InitiateGame;
+        revive = Revive;
+        stopTime = StopTime;
+        moveBottomButtons = MoveBottomButtons;
+        rewardedVideo = runtime.Services.RewardedVideo;
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.OnShowGameOverScreen += ShowGameOverScreen;
+        EventManager.OnGameOver += OnGameOver;
+        EventManager.OnScoreChanged += ScoreChanged;
+        EventManager.OnBackDown += OnBackButtonPress;
+        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        rewardedVideo.OnAdRewarded += HandleRewardedVideoRewarded;
+        rewardedVideo.OnAdClosed += HandleRewardedVideoClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnShowGameOverScreen -= ShowGameOverScreen;
+        EventManager.OnGameOver -= OnGameOver;
+        EventManager.OnScoreChanged -= ScoreChanged;
+        EventManager.OnBackDown -= OnBackButtonPress;
+        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        rewardedVideo.OnAdRewarded -= HandleRewardedVideoRewarded;
+        rewardedVideo.OnAdClosed -= HandleRewardedVideoClosed;
+    }
+
+    protected override void Start()
+    {
+        Time.targetFrameRate = 60;
+        CaptureRestPositions();
+        SlideMenu(true);
+        am = AudioManager.instance;
+        dm = DataManager.instance!;
+        wallet = Wallet.instance!;
+        initialAdLoadErrorPos = adLoadErrorMessage.transform.localPosition;
+        ShowBalance(dm.GetLevelScore(LevelName.CountrySide).value);
+        am?.FadeInAudio();
+        RequestRewardedVideo();
+    }
+
+    void CaptureRestPositions()
+    {
+        initialPosLogo = logo.transform.localPosition;
+        initialPosPlayButton = playButton.transform.localPosition;
+        initialPosBottomButtons = bottomButtons.anchoredPosition;
+        initPosGameOverUI = gameOverUI.transform.localPosition;
+        initPosReviveUI = restartUI.transform.localPosition;
+        initialCreditScreenPos = creditsScreen.transform.localPosition;
+        initialPosPauseMenu = pauseMenu.transform.localPosition;
+        initialPosExitScreen = exitScreenUI.transform.localPosition;
+        initialRateUsPosition = rateUsUI.transform.localPosition;
+    }
+
+    void ShowBalance(float coins)
+    {
+        // a general number of up to 7 significant digits: plain digits below 10 000 000
+        if (MathF.Abs(coins) < 10_000_000f) scoreText.SetNumber((long)coins);
+        else scoreText.text = coins.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
+    // ---- Begin a run ----
+
+    /// <summary>The menu's play button: offers the head start and slides the menu out.</summary>
+    public void OnClickStartGame()
+    {
+        boostUI.SetActive(true);
+        SlideMenu(false);
+    }
+
+    /// <summary>The head-start offer was left: the burglar steals and the run starts 3 s later.</summary>
+    public void BeginGame()
+    {
+        burglarAnim.SetBool(Statics.BURGLAR_STEAL, true);
+        chatBubble.SetActive(false);
+        menuVisible = false;
+        Invoke(initiateGame, 3f);
+        am?.PlayOneShot(Statics.PLAY_CLIP);
+    }
+
+    void InitiateGame()
+    {
+        childAnim.SetBool(Statics.CHILD_CURSE, true);
+        chatBubble.SetActive(true);
+        StartGame();
+    }
+
+    /// <summary>Starts (or, after a revive, continues) the run.</summary>
+    public void StartGame()
+    {
+        EventManager.GameStart();
+        scoreText.SetNumber((long)MathF.Truncate(playerScore));
+        pauseButton.SetActive(true);
+    }
+
+    // ---- Scoring ----
+
+    void ScoreChanged(float value)
+    {
+        if (paused) return;
+        playerScore += scoreMultiplier * value;
+        var shown = (long)MathF.Truncate(playerScore);
+        scoreText.SetNumber(shown);
+        gameOverScoreText.SetNumber(shown);
+        pauseScoreText.SetNumber(shown);
+    }
+
+    /// <summary>A coin's value goes straight to the score; the labels follow at the next tick.</summary>
+    public void IncreasePlayerScore(int value) => playerScore += value;
+
+    void OnDragonBoostActivated()
+    {
+        blackScreen.SetActive(true);
+        scoreMultiplier = 4;
+    }
+
+    void OnDragonBoostDeactivated()
+    {
+        blackScreen.SetActive(false);
+        scoreMultiplier = 1;
+    }
+
+    // ---- Game over and restart ----
+
+    void OnGameOver()
+    {
+        pauseButton.SetActive(false);
+        StopCoroutine(resumeRoutine);
+        CaptureScreenshot();
+        var score = (int)MathF.Truncate(playerScore);
+        if (!Prefs.HasKey("LongestRun") || score > Prefs.GetInt("LongestRun")) Prefs.SetInt("LongestRun", score);
+        var services = runtime.Services.GameServices;
+        if (services.IsSignedIn) services.ReportScore(Prefs.GetInt("LongestRun"), GameSettings.Current.leaderboardId, null);
+    }
+
+    /// <summary>Fades out and reloads the scene for a fresh menu.</summary>
+    public void RestartGame()
+    {
+        Time.timeScale = 1;
+        var load = runtime.LoadSceneAsync();
+        load.allowSceneActivation = false;
+        layoverAnim.Play("FadeOut", 0, 0);
+        am?.PlayOneShot(Statics.RESTART_CLIP);
+        StartCoroutine(ActivateWhenFaded(load));
+    }
+
+    static IEnumerator ActivateWhenFaded(AsyncOperation load)
+    {
+        yield return HalfSecond;
+        load.allowSceneActivation = true;
+    }
+}

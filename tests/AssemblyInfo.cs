@@ -1,0 +1,2 @@
+// The event bus and the runtime's statics live for the whole process: game tests run one at a time.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,47 @@
+using Zumbleton.Platform;
+
+namespace Zumbleton.Tests.Platform;
+
+/// <summary>A scene built by a test, with a headless host around it.</summary>
+sealed class TestScene(Action<SceneRuntime> build) : ISceneDefinition
+{
+    public int builds;
+
+    public void Build(SceneRuntime runtime)
+    {
+        builds++;
+        build(runtime);
+    }
+
+    public static (HeadlessHost host, TestScene scene) Run(Action<SceneRuntime> build)
+    {
+        var scene = new TestScene(build);
+        var dir = Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N"));
+        return (new HeadlessHost(scene, HeadlessHost.CreateServices(dir, 7)), scene);
+    }
+}
+
+/// <summary>Records every hook it receives.</summary>
+sealed class Probe : Component
+{
+    public readonly List<string> calls = new();
+    public static List<string>? shared;
+
+    void Note(string what)
+    {
+        calls.Add(what);
+        shared?.Add(gameObject.name + "." + what);
+    }
+
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void Start() => Note("Start");
+    protected override void Update() => Note("Update");
+    protected override void FixedUpdate() => Note("FixedUpdate");
+    protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnTriggerEnter2D(Collider2D other) => Note("Trigger:" + other.gameObject.name);
+    protected override void OnCollisionEnter2D(Collider2D other) => Note("Collision:" + other.gameObject.name);
+
+    public int Count(string what) => calls.Count(c => c == what);
+}
