@@ -120,7 +120,7 @@ public sealed class Animator : Component
 
     bool Holds(Transition t)
     {
-        if (t.exitTime is { } exit && (state!.clip.length <= 0 ? 0 : stateTime / state.clip.length) < exit - 1e-4f) return false;
+        if (t.exitTime is { } exit && !ReachedExit(exit)) return false;
         foreach (var c in t.conditions)
         {
             var v = Get(c.parameter);
@@ -134,6 +134,15 @@ public sealed class Animator : Component
             if (!ok) return false;
         }
         return true;
+    }
+
+    bool ReachedExit(float exit)
+    {
+        var clip = state!.clip;
+        if (clip.length <= 0) return true;
+        // a clip that does not loop leaves at its very end, after its last events
+        if (!clip.loop && exit >= 1f) return stateTime >= clip.length;
+        return stateTime / clip.length >= exit - 1e-4f;
     }
 
     void Take(Transition t)
