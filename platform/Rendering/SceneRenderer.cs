@@ -70,6 +70,7 @@ public sealed class SceneRenderer
     {
         var rect = image.worldRect;
         var tint = image.tint;
+        if (tint.a * alpha <= 0) return;
         backend.DrawSprite(image.sprite, DrawSpace.Interface, rect.center, rect.size, image.transform.rotation, tint.WithAlpha(tint.a * alpha), false);
     }
 

@@ -1,0 +1,55 @@
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>On the first run after installation, freezes the world at the first obstacle until a tap.</summary>
+public sealed class Tutorial : Component
+{
+    public static Tutorial? instance;
+
+    public GameObject tutorial = null!;
+    public bool firstRun { get; private set; }
+    public bool isActive;
+
+    protected override void OnEnable()
+    {
+        EventManager.OnTouchDown += EndTutorial;
+        instance = this;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnTouchDown -= EndTutorial;
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (Prefs.HasKey(Statics.FIRST_RUN))
+        {
+            enabled = false;
+            return;
+        }
+        Prefs.SetInt(Statics.FIRST_RUN, 1);
+        firstRun = true;
+    }
+
+    /// <summary>Called by an obstacle at its tutorial point; acts only the first time.</summary>
+    public void StartTutorial()
+    {
+        if (!firstRun) return;
+        EventManager.TutorialStart();
+        firstRun = false;
+        tutorial.SetActive(true);
+        isActive = true;
+    }
+
+    /// <summary>Every tap: ends a shown tutorial.</summary>
+    public void EndTutorial()
+    {
+        if (!isActive) return;
+        EventManager.TutorialEnd();
+        tutorial.SetActive(false);
+        enabled = false;
+    }
+}

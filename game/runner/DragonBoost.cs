@@ -1,0 +1,89 @@
+using System.Collections;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>The dragon that carries the runner for a few counted seconds and smashes every obstacle it touches.</summary>
+public sealed class DragonBoost : Component
+{
+    public int boostTime = 5;
+    public Animator dragonAnimator = null!;
+    public bool gamePaused;
+    public AudioManager? am;
+    public AudioSource? audioSource;
+
+    static readonly WaitForSeconds OneSecond = new(1f);
+    Action playBoostClip = null!;
+
+    protected override void Awake()
+    {
+        playBoostClip = PlayBoostClip;
+        am = AudioManager.instance;
+        if (audioSource != null) return;
+        audioSource = gameObject.AddComponent<AudioSource>();
+        audioSource.clip = am?.GetAudioClip(Statics.DRAGON_BOOST_CONTINUE_CLIP);
+        audioSource.volume = 0.5f;
+        audioSource.pitch = 1;
+        audioSource.loop = true;
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.OnGamePaused += OnGamePaused;
+        EventManager.OnGameResumed += OnGameResumed;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnGamePaused -= OnGamePaused;
+        EventManager.OnGameResumed -= OnGameResumed;
+    }
+
+    void OnGamePaused() => gamePaused = true;
+
+    void OnGameResumed() => gamePaused = false;
+
+    /// <summary>Starts a boost: the dragon arrives, the countdown runs, the sounds start.</summary>
+    public void EnableBoost()
+    {
+        gameObject.SetActive(true);
+        StartCoroutine(BoostTimeCounter());
+        EventManager.DragonBoostActivated();
+        am?.PlayOneShot(Statics.DRAGON_BOOST_STARTED_CLIP);
+        Invoke(playBoostClip, 1f);
+    }
+
+    /// <summary>Starts the looping boost sound.</summary>
+    public void PlayBoostClip() => audioSource?.Play();
+
+    /// <summary>Counts the boost's seconds; a second inside a game pause is not counted.</summary>
+    public IEnumerator BoostTimeCounter()
+    {
+        var left = boostTime;
+        while (left > 0)
+        {
+            yield return OneSecond;
+            if (!gamePaused) left--;
+        }
+        DisableBoost();
+    }
+
+    /// <summary>Ends the counted part: the dragon leaves.</summary>
+    public void DisableBoost()
+    {
+        dragonAnimator.SetBool("isComplete", true);
+        audioSource?.Stop();
+    }
+
+    /// <summary>The arrival animation calls this once the dragon is in view.</summary>
+    public void OnDragonVisible() => EventManager.DragonVisible();
+
+    /// <summary>The leaving animation calls this at its end.</summary>
+    public void OnAnimationComplete()
+    {
+        gameObject.SetActive(false);
+        EventManager.DragonBoostDeactivated();
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other) => other.GetComponent<Obstacle>()?.Damage();
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>One hazard: enters at the right, moves left, asks for its successor once past x = 0, leaves past the left bound.</summary>
+public class Obstacle : Component
+{
+    public float leftBound = -11.85f;
+    public float boostedSpeed = 30f;
+    public float tutorialXPos;
+    public GameObject? body;
+    public ObstacleType type = ObstacleType.Others;
+    public Transform m_transform = null!;
+    public Collider2D col = null!;
+    public SpriteRenderer sr = null!;
+    public Animator? anim;
+    public float linearSpeed { get; set; }
+    public bool isActive { get; set; }
+    public bool invokeTutorial { get; set; }
+    public bool signalNextObstacle { get; set; }
+    public bool alreadyGeneratedEnemy;
+    public float initialSpeed;
+    public float currentSpeed;
+    public Coroutine? generateEnemy;
+
+    public Vector3 position
+    {
+        get => transform.position;
+        set => transform.position = value;
+    }
+
+    protected override void Awake()
+    {
+        m_transform = transform;
+        col = GetComponent<Collider2D>()!;
+        sr = GetComponentInChildren<SpriteRenderer>(true) ?? GetComponent<SpriteRenderer>()!;
+        anim = GetComponent<Animator>();
+        initialSpeed = linearSpeed;
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.OnGameStart += GameStart;
+        EventManager.OnGameOver += GameOver;
+        EventManager.OnTutorialStart += OnTutorialStart;
+        EventManager.OnTutorialEnd += OnTutorialEnd;
+        EventManager.OnGamePaused += OnTutorialStart;
+        EventManager.OnGameResumed += OnTutorialEnd;
+        EventManager.OnSpeedChange += OnSpeedChange;
+        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnGameStart -= GameStart;
+        EventManager.OnGameOver -= GameOver;
+        EventManager.OnTutorialStart -= OnTutorialStart;
+        EventManager.OnTutorialEnd -= OnTutorialEnd;
+        EventManager.OnGamePaused -= OnTutorialStart;
+        EventManager.OnGameResumed -= OnTutorialEnd;
+        EventManager.OnSpeedChange -= OnSpeedChange;
+        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+    }
+
+    /// <summary>Places the obstacle at the right edge (true) or hides it back into the pool (false).</summary>
+    public virtual void SetActive(bool flag)
+    {
+        isActive = flag;
+        col.enabled = flag;
+        sr.enabled = flag;
+        if (flag)
+        {
+            if (gameObject.activeSelf) anim?.CrossFade("defaultState", 0, 0, 0);
+            var p = m_transform.position;
+            m_transform.position = new Vector3(MathF.Abs(leftBound), p.Y, p.Z);
+            if (body != null) ResetBody(body.transform);
+            signalNextObstacle = false;
+            alreadyGeneratedEnemy = false;
+        }
+        gameObject.SetActive(flag);
+    }
+
+    static void ResetBody(Transform t)
+    {
+        t.localPosition = Vector3.Zero;
+        t.localScale = Vector3.One;
+        t.localRotation = 0;
+    }
+
+    protected override void Update()
+    {
+        if (!isActive || GameManager.paused) return;
+        var p = m_transform.position;
+        if (p.X < leftBound) SetActive(false);
+        if (!signalNextObstacle && p.X <= 0)
+        {
+            signalNextObstacle = true;
+            var d = Random.Range(3f, DistanceToLeftBound());
+            generateEnemy = StartCoroutine(GenerateNextObstacle(d));
+        }
+        m_transform.Translate(new Vector3(-Time.deltaTime * linearSpeed, 0, 0));
+        if (m_transform.position.X <= tutorialXPos) Tutorial.instance?.StartTutorial();
+    }
+
+    float DistanceToLeftBound()
+    {
+        var p = m_transform.position;
+        return Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(leftBound, 0));
+    }
+
+    IEnumerator GenerateNextObstacle(float distance)
+    {
+        while (DistanceToLeftBound() >= distance) yield return null;
+        EventManager.GenerateEnemy();
+        alreadyGeneratedEnemy = true;
+    }
+
+    void GenerateNextObstacleImmediately()
+    {
+        StopCoroutine(generateEnemy);
+        if (alreadyGeneratedEnemy) return;
+        alreadyGeneratedEnemy = true;
+        EventManager.GenerateEnemy();
+    }
+
+    /// <summary>The damage animation calls this at its end.</summary>
+    public void Deactivate()
+    {
+        GenerateNextObstacleImmediately();
+        SetActive(false);
+    }
+
+    /// <summary>Smashed by the dragon: plays the damage animation and stops where it is.</summary>
+    public virtual void Damage()
+    {
+        if (anim == null || type == ObstacleType.Bee) return;
+        anim.SetTrigger("damaged");
+        GenerateNextObstacleImmediately();
+        isActive = false;
+    }
+
+    /// <summary>Asks for the successor now, if not asked for yet.</summary>
+    protected void RequestSuccessor() => GenerateNextObstacleImmediately();
+
+    void GameStart() => SetActive(false);
+
+    void GameOver()
+    {
+        isActive = false;
+        col.enabled = false;
+    }
+
+    void OnTutorialStart() => isActive = false;
+
+    void OnTutorialEnd() => isActive = true;
+
+    void OnSpeedChange(float change)
+    {
+        linearSpeed -= change;
+        if (linearSpeed <= initialSpeed) linearSpeed = initialSpeed;
+    }
+
+    void OnDragonBoostActivated()
+    {
+        currentSpeed = linearSpeed;
+        linearSpeed = boostedSpeed;
+    }
+
+    void OnDragonBoostDeactivated()
+    {
+        linearSpeed = ObstaclesGenerator.currentObstacleSpeed;
+        currentSpeed = ObstaclesGenerator.currentObstacleSpeed;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Zumbleton.Platform;
+using static Zumbleton.Game.UiKit;
+
+namespace Zumbleton.Game;
+
+/// <summary>The interface: the heads-up counters, the menu and every panel at its rest position.</summary>
+sealed class InterfaceScene
+{
+    public const float SlideTime = 0.6f;
+    static readonly Vector3 Above = new(0, 1300, 0), Below = new(0, -1300, 0);
+
+    public readonly GameObject canvas = new("Canvas");
+    readonly GameManager gm;
+
+    public InterfaceScene(GameManager gm)
+    {
+        this.gm = gm;
+        canvas.AddComponent<Canvas>();
+    }
+
+    public void Build()
+    {
+        BlackScreen();
+        Hud();
+        Menu();
+        Credits();
+        BoostPanel();
+        RevivePanel();
+        GameOverPanel();
+        PausePanel();
+        ExitPanel();
+        RateUsPanel();
+        AdErrorMessage();
+        Fade();
+    }
+
+    void BlackScreen()
+    {
+        var go = Node("BlackScreen", canvas, Vector3.Zero, new Vector2(6000, 3000));
+        var image = go.AddComponent<Image>();
+        image.color = new Color(0.05f, 0.02f, 0.12f, 0.35f);
+        image.raycastTarget = false;
+        go.SetActive(false);
+        gm.blackScreen = go;
+    }
+
+    void Hud()
+    {
+        var score = Counter("Score", InterfaceArt.CoinIcon, new Vector2(0, -70), new Vector2(0.5f, 1f));
+        gm.scoreText = score;
+        Counter("gemScore", InterfaceArt.GemIcon, new Vector2(-200, -70), new Vector2(1f, 1f));
+
+        var pause = MakeButton("PauseButton", canvas, Vector3.Zero, InterfaceArt.PauseButton, () => gm.OnClickPauseButton(true));
+        var rect = pause.GetComponent<RectTransform>()!;
+        rect.anchor = new Vector2(0, 1);
+        rect.anchoredPosition = new Vector2(90, -80);
+        pause.gameObject.SetActive(false);
+        gm.pauseButton = pause.gameObject;
+
+        var countdown = Text("ResumeCountdown", canvas, new Vector3(0, 60, 0), new Vector2(400, 300), "3", 220, Gold);
+        countdown.enabled = false;
+        gm.pauseTimerText = countdown;
+    }
+
+    Label Counter(string name, Sprite icon, Vector2 offset, Vector2 anchor)
+    {
+        var pill = Picture(name, canvas, Vector3.Zero, InterfaceArt.CounterPill).gameObject;
+        var rect = pill.GetComponent<RectTransform>()!;
+        rect.anchor = anchor;
+        rect.anchoredPosition = offset;
+        Picture("icon", pill, new Vector3(-115, 0, 0), icon);
+        return Text("value", pill, new Vector3(30, 2, 0), new Vector2(200, 90), "0", 56);
+    }
+
+    void Menu()
+    {
+        var logo = Picture("Logo", canvas, new Vector3(0, 950, 0), InterfaceArt.LogoBadge).gameObject;
+        Text("title", logo, new Vector3(0, 30, 0), new Vector2(900, 200), "Zumbleton", 150, Cream);
+        Text("tagline", logo, new Vector3(0, -105, 0), new Vector2(900, 70), "Chase the burglar!", 46, Gold);
+        gm.logo = logo;
+        gm.logoPositionScreen = new Vector3(0, 250, 0);
+
+        var play = MakeButton("PlayButton", canvas, new Vector3(0, -900, 0), InterfaceArt.PlayButton, gm.OnClickStartGame);
+        gm.playButton = play.gameObject;
+        gm.playButtonPositionScreen = new Vector3(0, -70, 0);
+
+        var row = Node("BottomButtons", canvas, Vector3.Zero, new Vector2(700, 160));
+        var rowRect = row.GetComponent<RectTransform>()!;
+        rowRect.anchor = new Vector2(0.5f, 0);
+        rowRect.anchoredPosition = new Vector2(0, -250);
+        MakeButton("CreditsButton", row, new Vector3(-100, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
+        MakeButton("QuitButton", row, new Vector3(100, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
+        gm.bottomButtons = rowRect;
+        gm.bottomButtonPositionScreen = new Vector2(0, 120);
+    }
+
+    CreditsHandler credits = null!;
+
+    void OpenCredits()
+    {
+        credits.Reset();
+        credits.SetActive(true);
+        gm.SlideCreditScreen(true);
+    }
+
+    void CloseCredits()
+    {
+        credits.SetActive(false);
+        gm.SlideCreditScreen(false);
+    }
+
+    void Credits()
+    {
+        var screen = Node("CreditsScreen", canvas, Below, new Vector2(1920, 1080));
+        var dim = screen.AddComponent<Image>();
+        dim.color = new Color(0.08f, 0.05f, 0.12f, 0.6f);
+        Picture("card", screen, Vector3.Zero, InterfaceArt.CreditsCard, new Vector2(760, 1040));
+        var roll = Node("Roll", screen, new Vector3(0, -620, 0), new Vector2(700, 900));
+        var y = 0f;
+        foreach (var (line, size) in CreditLines)
+        {
+            Text("line", roll, new Vector3(0, y, 0), new Vector2(680, size * 1.4f), line, size, size > 50 ? Gold : Cream);
+            y -= size * 1.6f;
+        }
+        credits = roll.AddComponent<CreditsHandler>();
+        credits.scrollSpeed = 70;
+        MakeButton("CloseCredits", screen, new Vector3(430, 440, 0), InterfaceArt.RoundButton, CloseCredits, glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
+        gm.creditsScreen = screen;
+    }
+
+    static readonly (string, float)[] CreditLines =
+    [
+        ("Zumbleton", 80), ("A chase through the countryside", 40), ("", 30),
+        ("Game design and code", 52), ("The Zumbleton team", 40), ("", 30),
+        ("Art", 52), ("Drawn in vector by the team", 40), ("", 30),
+        ("Music and sound", 52), ("Synthesised by the team", 40), ("", 30),
+        ("Type", 52), ("Noto Sans, SIL Open Font Licence", 40), ("", 30),
+        ("Thank you for playing!", 52), ("Sky will bring the pet home.", 40),
+    ];
+
+    void BoostPanel()
+    {
+        var panel = Picture("BoostPanel", canvas, new Vector3(2300, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
+        Text("heading", panel, new Vector3(0, 170, 0), new Vector2(760, 100), "Ready to chase?", 70, Ink, outlined: false);
+        Text("hint", panel, new Vector3(0, 60, 0), new Vector2(700, 80), "Tap, click or press Space to jump", 40, Ink, outlined: false);
+        var boost = panel.AddComponent<InitialBoost>();
+        MakeButton("SkipButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "Run!", InterfaceArt.IconPlay);
+        panel.SetActive(false);
+        gm.boostUI = panel;
+    }
+
+    GameObject BackdropPanel(string name, Sprite sprite, Vector3 rest, out GameObject parent, bool startActive = false)
+    {
+        parent = Backdrop(name + "Parent", canvas);
+        var panel = Picture(name, parent, rest, sprite, catchesPointer: true).gameObject;
+        parent.SetActive(startActive);
+        return panel;
+    }
+
+    void Heading(GameObject panel, string name, string text, float y)
+    {
+        var ribbon = Picture(name + "Ribbon", panel, new Vector3(0, y, 0), InterfaceArt.Ribbon).gameObject;
+        Text(name, ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), text, 62, Cream);
+    }
+
+    void RevivePanel()
+    {
+        var panel = BackdropPanel("RevivePanel", InterfaceArt.Panel, Above, out _);
+        Heading(panel, "reviveHeading", "Keep chasing?", 370);
+        var badge = Picture("CountdownBadge", panel, new Vector3(0, 130, 0), InterfaceArt.CountdownCircle).gameObject;
+        gm.reviveTimerText = Text("ReviveTimer", badge, new Vector3(0, 6, 0), new Vector2(240, 240), "5", 150, Gold);
+        gm.gemsReviveButton = MakeButton("GemsReviveButton", panel, new Vector3(-240, -140, 0), InterfaceArt.WideButtonGreen, gm.OnCLickReviveGems, "x1", InterfaceArt.GemIcon);
+        gm.watchAdBtn = MakeButton("WatchAdButton", panel, new Vector3(240, -140, 0), InterfaceArt.WideButtonBlue, gm.OnClickWatchAd, "Watch", InterfaceArt.IconVideo);
+        MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "No thanks", size: new Vector2(360, 110), fontSize: 46);
+        gm.restartUI = panel;
+        gm.desPosReviveUI = Vector3.Zero;
+    }
+
+    void GameOverPanel()
+    {
+        var panel = BackdropPanel("GameOverPanel", InterfaceArt.Panel, Below, out _);
+        Heading(panel, "gameOverHeading", "Chase over!", 370);
+        Text("scoreCaption", panel, new Vector3(0, 200, 0), new Vector2(700, 70), "Coins earned", 48, Ink, outlined: false);
+        Picture("coin", panel, new Vector3(-210, 80, 0), InterfaceArt.CoinIcon, new Vector2(110, 110));
+        gm.gameOverScoreText = Text("GameOverScore", panel, new Vector3(40, 80, 0), new Vector2(420, 150), "0", 120, Gold);
+        var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -90, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "Double!", InterfaceArt.IconVideo);
+        gm.doubleRewardButton = doubleButton;
+        gm.doubleRewardsButton = doubleButton;
+        MakeButton("RestartButton", panel, new Vector3(0, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "Again", InterfaceArt.IconRestart);
+        gm.gameOverUI = panel;
+        gm.desPosGameOverUI = Vector3.Zero;
+    }
+
+    void PausePanel()
+    {
+        var panel = BackdropPanel("PauseMenu", InterfaceArt.PanelSmall, Above, out _, startActive: true);
+        Heading(panel, "pauseHeading", "Paused", 250);
+        Text("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "Score", 44, Ink, outlined: false);
+        gm.pauseScoreText = Text("PauseScore", panel, new Vector3(0, 30, 0), new Vector2(500, 110), "0", 90, Gold);
+        MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "Resume", InterfaceArt.IconPlay);
+        gm.pauseMenu = panel;
+        gm.desPosPauseMenu = Vector3.Zero;
+    }
+
+    void ExitPanel()
+    {
+        var panel = BackdropPanel("ExitScreen", InterfaceArt.PanelSmall, Below, out _, startActive: true);
+        Text("quitHeading", panel, new Vector3(0, 120, 0), new Vector2(720, 120), "Leave the chase?", 66, Ink, outlined: false);
+        MakeButton("YesButton", panel, new Vector3(-200, -110, 0), InterfaceArt.WideButtonRed, gm.OnClickExitYes, "Yes", size: new Vector2(330, 130));
+        MakeButton("NoButton", panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "No", size: new Vector2(330, 130));
+        gm.exitScreenUI = panel;
+        gm.desPosExitScreen = Vector3.Zero;
+    }
+
+    void RateUsPanel()
+    {
+        var panel = Picture("RateUsPanel", canvas, new Vector3(2400, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
+        Text("heading", panel, new Vector3(0, 150, 0), new Vector2(720, 100), "Enjoying the chase?", 64, Ink, outlined: false);
+        Text("ask", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "A rating helps Sky a lot!", 42, Ink, outlined: false);
+        MakeButton("RateButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "Rate", InterfaceArt.IconCredits);
+        MakeButton("CloseRateUs", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, gm.OnClickCloseRateUs, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        gm.rateUsUI = panel;
+    }
+
+    void AdErrorMessage()
+    {
+        var parent = Node("AdErrorParent", canvas, Vector3.Zero, new Vector2(10, 10));
+        var message = Picture("AdLoadErrorMessage", parent, new Vector3(0, -900, 0), InterfaceArt.PanelSmall, new Vector2(720, 380), catchesPointer: true).gameObject;
+        Text("text", message, new Vector3(0, 60, 0), new Vector2(640, 160), "No video right now.\nTry again later!", 52, Ink, outlined: false);
+        MakeButton("OkButton", message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "OK", size: new Vector2(300, 110));
+        parent.SetActive(false);
+        gm.adLoadErrorMessage = message;
+        gm.finalAdLoadErrorPos = Vector3.Zero;
+    }
+
+    void Fade()
+    {
+        var go = Node("Layover", canvas, Vector3.Zero, new Vector2(6000, 3000));
+        var image = go.AddComponent<Image>();
+        image.color = Color.Black;
+        image.raycastTarget = false;
+        var anim = go.AddComponent<Animator>();
+        var c = new AnimatorController();
+        c.State("FadeIn", new AnimationClip("fade-in", 0.6f, false, curves: [Clips.Curve("", CurveProperty.Alpha, 0.6f, 1, 0)])).To("Clear", 1f);
+        c.State("Clear", new AnimationClip("clear", 1f, true, curves: [Clips.Curve("", CurveProperty.Alpha, 1f, 0)]));
+        c.State("FadeOut", new AnimationClip("fade-out", 0.5f, false, curves: [Clips.Curve("", CurveProperty.Alpha, 0.5f, 0, 1)]));
+        anim.controller = c;
+        gm.layoverAnim = anim;
+    }
+}

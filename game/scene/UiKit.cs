@@ -1,0 +1,80 @@
+using System.Numerics;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>Small builders for interface objects: nodes, pictures, labels, buttons and backdrops.</summary>
+static class UiKit
+{
+    public static readonly Color Ink = Color.Hex("#3b2a20");
+    public static readonly Color Cream = Color.Hex("#fff7e6");
+    public static readonly Color Gold = Color.Hex("#ffd23f");
+
+    public static GameObject Node(string name, GameObject parent, Vector3 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        go.AddComponent<RectTransform>().size = size;
+        return go;
+    }
+
+    public static Image Picture(string name, GameObject parent, Vector3 position, Sprite sprite, Vector2? size = null, bool catchesPointer = false)
+    {
+        var go = Node(name, parent, position, size ?? sprite.size);
+        var image = go.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = catchesPointer;
+        return image;
+    }
+
+    public static Label Text(string name, GameObject parent, Vector3 position, Vector2 size, string text, float fontSize,
+        Color? color = null, bool outlined = true, TextAlign align = TextAlign.Center)
+    {
+        var go = Node(name, parent, position, size);
+        var label = go.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color ?? Color.White;
+        label.bold = true;
+        label.alignment = align;
+        if (outlined)
+        {
+            label.outline = Ink;
+            label.outlineWidth = fontSize * 0.09f;
+        }
+        return label;
+    }
+
+    /// <summary>A button with its picture, an optional glyph on the left (or centre) and an optional caption.</summary>
+    public static Button MakeButton(string name, GameObject parent, Vector3 position, Sprite sprite, Action onClick,
+        string? caption = null, Sprite? glyph = null, float fontSize = 54, Vector2? size = null)
+    {
+        var image = Picture(name, parent, position, sprite, size, catchesPointer: true);
+        var go = image.gameObject;
+        var rect = go.GetComponent<RectTransform>()!.size;
+        if (glyph != null)
+        {
+            var glyphX = caption == null ? 0 : -rect.X / 2 + rect.Y * 0.55f;
+            Picture("glyph", go, new Vector3(glyphX, 4, 0), glyph, new Vector2(rect.Y * 0.6f, rect.Y * 0.6f));
+        }
+        if (caption != null)
+        {
+            var left = glyph == null ? 0 : rect.Y * 0.45f;
+            Text("caption", go, new Vector3(left, 4, 0), new Vector2(rect.X - left * 2 - 30, rect.Y), caption, fontSize);
+        }
+        var button = go.AddComponent<Button>();
+        button.onClick += () => AudioManager.instance?.PlayOneShot(Sounds.ClickClip);
+        button.onClick += onClick;
+        return button;
+    }
+
+    /// <summary>A full-screen dimming backdrop, off until a panel slides in; it catches the pointer while on.</summary>
+    public static GameObject Backdrop(string name, GameObject parent, float opacity = 0.55f)
+    {
+        var go = Node(name, parent, Vector3.Zero, new Vector2(6000, 3000));
+        var image = go.AddComponent<Image>();
+        image.color = new Color(0.08f, 0.05f, 0.12f, opacity);
+        image.enabled = false;
+        return go;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Numerics;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>Sends a random free background prop across the screen every so many seconds while the run moves.</summary>
+public sealed class BackgroundElementGenerator : Component
+{
+    public float elementSpeed = 7f;
+    public float genFrequency = 2f;
+    public float boostedSpeed = 17.142857f;
+    public float boostedFrequency = 1f;
+    public List<BackgroundElement> elements = new();
+    public float speedChangeFactor = 0.0007f;
+    public float initialBackgroundSpeed;
+    public static float currentElementSpeed;
+    public float currentGenFrequency;
+    public bool boostActivated;
+    public Coroutine? generateElement;
+    public float percentChange;
+
+    readonly WaitForSeconds wait = new(2f);
+
+    protected override void OnEnable()
+    {
+        EventManager.OnGameStart += GameStart;
+        EventManager.OnTutorialEnd += GameStart;
+        EventManager.OnGameResumed += GameStart;
+        EventManager.OnGameOver += GameOver;
+        EventManager.OnTutorialStart += GameOver;
+        EventManager.OnGamePaused += GameOver;
+        EventManager.OnEnemyGenerate += OnEnemyGenerate;
+        EventManager.OnSpeedChange += OnSpeedChange;
+        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnGameStart -= GameStart;
+        EventManager.OnTutorialEnd -= GameStart;
+        EventManager.OnGameResumed -= GameStart;
+        EventManager.OnGameOver -= GameOver;
+        EventManager.OnTutorialStart -= GameOver;
+        EventManager.OnGamePaused -= GameOver;
+        EventManager.OnEnemyGenerate -= OnEnemyGenerate;
+        EventManager.OnSpeedChange -= OnSpeedChange;
+        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+    }
+
+    protected override void Start()
+    {
+        initialBackgroundSpeed = elementSpeed;
+        percentChange = speedChangeFactor / elementSpeed * 100f;
+    }
+
+    void GameStart() => generateElement = StartCoroutine(Send());
+
+    void GameOver() => StopCoroutine(generateElement);
+
+    IEnumerator Send()
+    {
+        while (true)
+        {
+            wait.seconds = genFrequency;
+            yield return wait;
+            GenerateElement();
+        }
+    }
+
+    void GenerateElement()
+    {
+        elements.ShuffleList(Random);
+        foreach (var e in elements)
+        {
+            if (e.isActive) continue;
+            e.linearSpeed = elementSpeed;
+            e.SetActive(true);
+            return;
+        }
+    }
+
+    void OnEnemyGenerate()
+    {
+        if (boostActivated) return;
+        elementSpeed += speedChangeFactor;
+        genFrequency += genFrequency * percentChange / -100f;
+    }
+
+    void OnSpeedChange(float change)
+    {
+        elementSpeed += change / -0.1f * speedChangeFactor;
+        if (elementSpeed <= initialBackgroundSpeed) elementSpeed = initialBackgroundSpeed;
+    }
+
+    void OnDragonBoostActivated()
+    {
+        currentElementSpeed = elementSpeed;
+        currentGenFrequency = genFrequency;
+        elementSpeed = boostedSpeed;
+        genFrequency = boostedFrequency;
+        boostActivated = true;
+    }
+
+    void OnDragonBoostDeactivated()
+    {
+        boostActivated = false;
+        elementSpeed = currentElementSpeed;
+        genFrequency = currentGenFrequency;
+    }
+}
+
+/// <summary>A background prop that crosses the screen once per send.</summary>
+public sealed class BackgroundElement : Component
+{
+    public float leftRange = -20f;
+    public bool isActive;
+    public float boostedSpeed = 17.142857f;
+    public float linearSpeed;
+    public SpriteRenderer sr = null!;
+
+    protected override void Awake() => sr = GetComponent<SpriteRenderer>()!;
+
+    protected override void OnEnable()
+    {
+        EventManager.OnRunningStarted += StartGame;
+        EventManager.OnTutorialEnd += StartGame;
+        EventManager.OnGameResumed += StartGame;
+        EventManager.OnGameOver += GameOver;
+        EventManager.OnTutorialStart += GameOver;
+        EventManager.OnGamePaused += GameOver;
+        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnRunningStarted -= StartGame;
+        EventManager.OnTutorialEnd -= StartGame;
+        EventManager.OnGameResumed -= StartGame;
+        EventManager.OnGameOver -= GameOver;
+        EventManager.OnTutorialStart -= GameOver;
+        EventManager.OnGamePaused -= GameOver;
+        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+    }
+
+    /// <summary>Shows the prop at its entry point and sets it moving (true), or hides it (false).</summary>
+    public void SetActive(bool flag)
+    {
+        sr.enabled = flag;
+        isActive = flag;
+        if (!flag) return;
+        var p = transform.position;
+        transform.position = new Vector3(MathF.Abs(leftRange), p.Y, p.Z);
+    }
+
+    protected override void Update()
+    {
+        if (!isActive) return;
+        if (transform.position.X <= leftRange) SetActive(false);
+        transform.Translate(new Vector3(-linearSpeed * Time.deltaTime, 0, 0));
+    }
+
+    void StartGame()
+    {
+        if (sr.enabled) isActive = true;
+    }
+
+    void GameOver() => isActive = false;
+
+    void OnDragonBoostActivated()
+    {
+        if (isActive) linearSpeed = boostedSpeed;
+    }
+
+    void OnDragonBoostDeactivated() => linearSpeed = BackgroundElementGenerator.currentElementSpeed;
+}

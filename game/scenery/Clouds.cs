@@ -1,0 +1,193 @@
+using System.Collections;
+using System.Numerics;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>Keeps a pool of clouds and sends one from a random spawn point at once and then every few seconds while the run moves.</summary>
+public sealed class CloudManager : Component
+{
+    public List<Template> cloudTemplates = new();
+    public List<Cloud>? cloudPool;
+    public GameObject? cloudsParent;
+    public float cloudDuration = 4f;
+    public List<GameObject> positions = new();
+    public Coroutine? generateClouds;
+
+    readonly WaitForSeconds wait = new(4f);
+
+    protected override void Awake()
+    {
+        var pool = cloudPool ??= new List<Cloud>();
+        foreach (var template in cloudTemplates)
+            for (var copy = 0; copy < 2; copy++)
+                pool.Add(runtime.Instantiate(template, null, cloudsParent?.transform).GetComponent<Cloud>()!);
+        foreach (var cloud in pool) cloud.SetInActive();
+    }
+
+    protected override void OnEnable()
+    {
+        EventManager.OnGameStart += StartGame;
+        EventManager.OnTutorialEnd += StartGame;
+        EventManager.OnGameResumed += StartGame;
+        EventManager.OnGameOver += GameOver;
+        EventManager.OnTutorialStart += GameOver;
+        EventManager.OnGamePaused += GameOver;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnGameStart -= StartGame;
+        EventManager.OnTutorialEnd -= StartGame;
+        EventManager.OnGameResumed -= StartGame;
+        EventManager.OnGameOver -= GameOver;
+        EventManager.OnTutorialStart -= GameOver;
+        EventManager.OnGamePaused -= GameOver;
+    }
+
+    void StartGame() => generateClouds = StartCoroutine(Send());
+
+    void GameOver() => StopCoroutine(generateClouds);
+
+    IEnumerator Send()
+    {
+        while (true)
+        {
+            InstantiateCloud();
+            wait.seconds = cloudDuration;
+            yield return wait;
+        }
+    }
+
+    void InstantiateCloud()
+    {
+        var at = positions[Random.Range(0, positions.Count)].transform.position;
+        var pool = cloudPool!;
+        pool.ShuffleList(Random);
+        foreach (var cloud in pool)
+        {
+            if (cloud.active) continue;
+            cloud.SetActive(at);
+            return;
+        }
+    }
+}
+
+/// <summary>A cloud drifting left at a speed of its own.</summary>
+public sealed class Cloud : Component
+{
+    public float minLinearSpeed = 7f;
+    public float maxLinearSpeed = 7f;
+    public float leftBound = -12f;
+    public float linearSpeed = 7f;
+    public bool canTakeBoost;
+    public float boostedSpeed = 30f;
+    public float lastLinearSpeed;
+    public bool active;
+    public SpriteRenderer? sr;
+    public bool destroy;
+
+    protected override void Awake() => sr = GetComponent<SpriteRenderer>();
+
+    protected override void OnEnable()
+    {
+        EventManager.OnRunningStarted += StartGame;
+        EventManager.OnTutorialEnd += StartGame;
+        EventManager.OnGameResumed += StartGame;
+        EventManager.OnGameOver += GameOver;
+        EventManager.OnTutorialStart += GameOver;
+        EventManager.OnGamePaused += GameOver;
+        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnRunningStarted -= StartGame;
+        EventManager.OnTutorialEnd -= StartGame;
+        EventManager.OnGameResumed -= StartGame;
+        EventManager.OnGameOver -= GameOver;
+        EventManager.OnTutorialStart -= GameOver;
+        EventManager.OnGamePaused -= GameOver;
+        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
+        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+    }
+
+    /// <summary>Sends the cloud from a position at a speed drawn between its bounds.</summary>
+    public void SetActive(Vector3 position)
+    {
+        active = true;
+        if (sr != null) sr.enabled = true;
+        linearSpeed = Random.Range(minLinearSpeed, maxLinearSpeed);
+        transform.position = position;
+    }
+
+    /// <summary>The cloud leaves: hidden (or removed, when marked to be).</summary>
+    public void SetInActive()
+    {
+        active = false;
+        if (sr != null) sr.enabled = false;
+        if (destroy) runtime.Destroy(gameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!active) return;
+        if (transform.position.X <= leftBound) SetInActive();
+        transform.Translate(new Vector3(-linearSpeed * Time.deltaTime, 0, 0));
+    }
+
+    void StartGame() => active = true;
+
+    void GameOver() => active = false;
+
+    void OnDragonBoostActivated()
+    {
+        lastLinearSpeed = linearSpeed;
+        if (canTakeBoost) linearSpeed = boostedSpeed;
+    }
+
+    void OnDragonBoostDeactivated() => linearSpeed = lastLinearSpeed;
+}
+
+/// <summary>Moves a one-off dust effect left with the scenery; its animation removes it at the end.</summary>
+public sealed class Destroy : Component
+{
+    public float linearSpeed = 7f;
+    public Vector3 initialPosition;
+    public bool active = true;
+
+    protected override void OnEnable()
+    {
+        EventManager.OnGamePaused += OnGamePause;
+        EventManager.OnGameResumed += OnGameResume;
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.OnGamePaused -= OnGamePause;
+        EventManager.OnGameResumed -= OnGameResume;
+        transform.localPosition = initialPosition;
+    }
+
+    protected override void Start() => initialPosition = transform.localPosition;
+
+    void OnGamePause() => active = false;
+
+    void OnGameResume() => active = true;
+
+    protected override void Update()
+    {
+        if (active) transform.Translate(new Vector3(-linearSpeed * Time.deltaTime, 0, 0));
+    }
+
+    /// <summary>The effect's animation calls this at its end: a loose effect is removed; one that belongs to a runner is only switched off, to be shown again.</summary>
+    public void DestroyOnComplete()
+    {
+        if (transform.parent != null) Disable();
+        else runtime.Destroy(gameObject);
+    }
+
+    /// <summary>Switches the effect off.</summary>
+    public void Disable() => gameObject.SetActive(false);
+}
