@@ -13,6 +13,8 @@ sealed class InterfaceScene
     public readonly GameObject canvas = new("Canvas");
     readonly GameManager gm;
 
+    public GameObject tutorialPanel = null!, gemsAdded = null!, coinsAdded = null!;
+
     public InterfaceScene(GameManager gm)
     {
         this.gm = gm;
@@ -23,6 +25,7 @@ sealed class InterfaceScene
     {
         BlackScreen();
         Hud();
+        Tutorial();
         Menu();
         Credits();
         BoostPanel();
@@ -70,7 +73,56 @@ sealed class InterfaceScene
         rect.anchor = anchor;
         rect.anchoredPosition = offset;
         Picture("icon", pill, new Vector3(-115, 0, 0), icon);
-        return Text("value", pill, new Vector3(30, 2, 0), new Vector2(200, 90), "0", 56);
+        var value = Text("value", pill, new Vector3(30, 2, 0), new Vector2(200, 90), "0", 56);
+        var type = name == "Score" ? CollectibleType.Coin : CollectibleType.Gem;
+        var flourish = Flourish(pill);
+        var handler = pill.AddComponent<UIEffectHandler>();
+        handler.effect = flourish;
+        handler.type = type;
+        var added = PopUp(pill, type == CollectibleType.Coin ? "+25" : "+1");
+        if (type == CollectibleType.Coin) coinsAdded = added;
+        else gemsAdded = added;
+        return value;
+    }
+
+    /// <summary>A star-burst behind a counter, shown when a pickup of its kind is found.</summary>
+    static GameObject Flourish(GameObject pill)
+    {
+        var burst = Picture("Flourish", pill, new Vector3(-115, 0, 0), InterfaceArt.Sparkles, new Vector2(220, 220)).gameObject;
+        var c = new AnimatorController();
+        c.State("Pop", new AnimationClip("flourish-pop", 0.6f, false,
+            curves: [Clips.Curve("", CurveProperty.ScaleX, 0.6f, 0.3f, 1.2f, 1f), Clips.Curve("", CurveProperty.ScaleY, 0.6f, 0.3f, 1.2f, 1f), Clips.Curve("", CurveProperty.Alpha, 0.6f, 1f, 1f, 0f)],
+            events: [new ClipEvent(0.6f, nameof(GCMethods.Deactivate))]));
+        burst.AddComponent<Animator>().controller = c;
+        burst.AddComponent<GCMethods>();
+        burst.SetActive(false);
+        return burst;
+    }
+
+    /// <summary>A "+n" that rises from a counter and fades.</summary>
+    static GameObject PopUp(GameObject pill, string text)
+    {
+        var label = Text("Added", pill, new Vector3(20, -80, 0), new Vector2(200, 80), text, 54, Gold).gameObject;
+        var c = new AnimatorController();
+        c.State("Rise", new AnimationClip("added-rise", 0.8f, false,
+            curves: [Clips.Curve("", CurveProperty.PositionY, 0.8f, -60f, -110f, -130f)],
+            events: [new ClipEvent(0.8f, nameof(GCMethods.Deactivate))]));
+        label.AddComponent<Animator>().controller = c;
+        label.AddComponent<GCMethods>();
+        label.SetActive(false);
+        return label;
+    }
+
+    void Tutorial()
+    {
+        var panel = Node("TutorialPanel", canvas, new Vector3(0, 60, 0), new Vector2(700, 500));
+        var hand = Picture("Hand", panel, new Vector3(0, -60, 0), InterfaceArt.TutorialHand);
+        var c = new AnimatorController();
+        c.State("Tap", new AnimationClip("hand-tap", 0.7f, true, curves: [Clips.Curve("", CurveProperty.PositionY, 0.7f, -60f, -90f, -60f)]));
+        hand.gameObject.AddComponent<Animator>().controller = c;
+        Text("tutorialHeading", panel, new Vector3(0, 150, 0), new Vector2(900, 120), "Tap to jump!", 90, Cream);
+        panel.SetActive(false);
+        tutorialPanel = panel;
     }
 
     void Menu()

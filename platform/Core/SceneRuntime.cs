@@ -31,6 +31,7 @@ public sealed class SceneRuntime
     readonly List<Component> fixedUpdaters = new();
     readonly List<Component> pendingStarts = new();
     readonly List<GameObject> pendingDestroy = new();
+    readonly Stack<List<GameObject>> spareLists = new();
     readonly ISceneDefinition scene;
     AsyncOperation? pendingLoad;
     double physicsClock;
@@ -194,6 +195,7 @@ public sealed class SceneRuntime
     public void Frame(float realDeltaTime)
     {
         Time.Advance(realDeltaTime);
+        Interface.Layout();
         Interface.DispatchPointer();
         RunPendingStarts();
         StepPhysics();
@@ -327,15 +329,32 @@ public sealed class SceneRuntime
         var desired = go.activeSelf && !go.destroyed && go.runtime == this
                       && (parent == null ? roots.Contains(go) : parent.gameObject.activeInHierarchy);
         if (desired == go.activeInHierarchy) return;
-        go.activeInHierarchy = desired;
-        for (var i = 0; i < go.components.Count; i++)
+        // flip the whole subtree first, so hooks see their children's state, then run hooks in tree order
+        var changed = spareLists.Count > 0 ? spareLists.Pop() : new List<GameObject>();
+        Flip(go, desired, changed);
+        foreach (var target in changed)
         {
-            if (go.activeInHierarchy != desired) return;
-            Activate(go.components[i]);
+            for (var i = 0; i < target.components.Count; i++)
+            {
+                if (target.activeInHierarchy != desired) break;
+                Activate(target.components[i]);
+            }
+            if (!desired) Routines.StopAll(target);
         }
-        if (!desired) Routines.StopAll(go);
-        var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].gameObject);
+        changed.Clear();
+        spareLists.Push(changed);
+    }
+
+    static void Flip(GameObject go, bool desired, List<GameObject> changed)
+    {
+        go.activeInHierarchy = desired;
+        changed.Add(go);
+        foreach (var child in go.transform.children)
+        {
+            var c = child.gameObject;
+            var childDesired = desired && c.activeSelf && !c.destroyed;
+            if (c.activeInHierarchy != childDesired) Flip(c, childDesired, changed);
+        }
     }
 
     internal void Activate(Component c)

@@ -15,7 +15,8 @@ public sealed class Canvas : Component
     {
         get
         {
-            var screen = runtime.Input.screenSize;
+            if (gameObject.runtime == null) return new Vector2(ReferenceWidth, ReferenceHeight);
+            var screen = gameObject.runtime.Input.screenSize;
             var aspect = screen.Y <= 0 ? 16f / 9f : screen.X / screen.Y;
             return new Vector2(ReferenceHeight * aspect, ReferenceHeight);
         }
@@ -37,23 +38,33 @@ public sealed class RectTransform : Component
     /// <summary>Anchor point in the parent's rectangle, 0..1 from the lower left; the centre by default.</summary>
     public Vector2 anchor { get; set; } = new(0.5f, 0.5f);
 
+    Vector2 appliedParentSize;
+
     /// <summary>Position relative to the anchor point.</summary>
     public Vector2 anchoredPosition
     {
         get
         {
             var p = transform.localPosition;
-            var a = AnchorOffset();
+            var a = AnchorOffset(appliedParentSize);
             return new Vector2(p.X - a.X, p.Y - a.Y);
         }
         set
         {
-            var a = AnchorOffset();
+            appliedParentSize = ParentSize();
+            var a = AnchorOffset(appliedParentSize);
             transform.localPosition = new Vector3(a.X + value.X, a.Y + value.Y, transform.localPosition.Z);
         }
     }
 
-    Vector2 AnchorOffset() => (anchor - new Vector2(0.5f, 0.5f)) * ParentSize();
+    /// <summary>Keeps the element at its anchored place after the parent (the window) changed size.</summary>
+    internal void Reanchor()
+    {
+        if (anchor == new Vector2(0.5f, 0.5f) || ParentSize() == appliedParentSize) return;
+        anchoredPosition = anchoredPosition;
+    }
+
+    Vector2 AnchorOffset(Vector2 parentSize) => (anchor - new Vector2(0.5f, 0.5f)) * parentSize;
 
     Vector2 ParentSize()
     {

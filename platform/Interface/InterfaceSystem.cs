@@ -6,7 +6,9 @@ namespace Zumbleton.Platform;
 public sealed class InterfaceSystem
 {
     readonly SceneRuntime runtime;
+    readonly List<RectTransform> rects = new();
     Button? pressedButton;
+    Vector2 laidOutFor;
 
     internal InterfaceSystem(SceneRuntime runtime) => this.runtime = runtime;
 
@@ -84,6 +86,21 @@ public sealed class InterfaceSystem
             if (b is { isActiveAndEnabled: true }) return b;
         }
         return null;
+    }
+
+    /// <summary>Re-places anchored elements when the window size changed.</summary>
+    internal void Layout()
+    {
+        var screen = runtime.Input.screenSize;
+        if (screen == laidOutFor) return;
+        laidOutFor = screen;
+        foreach (var root in runtime.Roots)
+        {
+            if (root.GetComponent<Canvas>() == null) continue;
+            rects.Clear();
+            root.GetComponentsInChildren(rects);
+            foreach (var r in rects) r.Reanchor();
+        }
     }
 
     internal void DispatchPointer()

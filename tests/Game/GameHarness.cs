@@ -1,0 +1,58 @@
+using System.Reflection;
+using Zumbleton.Game;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Tests.Game;
+
+/// <summary>The real game scene in a headless host, on a fresh data directory, a fresh bus and a seeded random source.</summary>
+sealed class GameHarness : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly string dataDir;
+    public readonly ManualClock clock = new(new DateTime(2026, 12, 22, 12, 0, 0));
+
+    public GameHarness(string? dataDir = null, ulong seed = 1, IRewardedVideo? video = null)
+    {
+        AssertBusEmpty();
+        GameManager.paused = false;
+        this.dataDir = dataDir ?? NewDataDir();
+        var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, resources: ZumbletonGame.Resources, video: video);
+        host = new HeadlessHost(ZumbletonGame.CreateScene(), services);
+    }
+
+    public static string NewDataDir() =>
+        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N"))).FullName;
+
+    public SceneRuntime Runtime => host.Runtime;
+    public GameManager Gm => Runtime.FindObjectOfType<GameManager>()!;
+    public PlayerController Runner => Runtime.FindObjectOfType<PlayerController>()!;
+    public T Find<T>() where T : class => Runtime.FindObjectOfType<T>()!;
+
+    public void Step(float seconds) => host.StepSeconds(seconds);
+
+    /// <summary>Menu to a running runner: play, skip the head start, the 3 s intro and the ready animation.</summary>
+    public void StartRun()
+    {
+        host.StepFrames(2);
+        Assert.True(host.Click("PlayButton"));
+        Step(0.5f);
+        Assert.True(host.Click("SkipButton"));
+        Step(3.8f);
+    }
+
+    public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataDir, name));
+
+    public void Dispose()
+    {
+        host.Dispose();
+        AssertBusEmpty();
+    }
+
+    /// <summary>Every bus list is empty: no component of an old scene still listens.</summary>
+    public static void AssertBusEmpty()
+    {
+        foreach (var field in typeof(EventManager).GetFields(BindingFlags.Static | BindingFlags.NonPublic))
+            if (typeof(Delegate).IsAssignableFrom(field.FieldType))
+                Assert.True(field.GetValue(null) == null, $"{field.Name} still has subscribers");
+    }
+}
