@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Zumbleton.Platform;
 
@@ -114,12 +113,8 @@ public sealed partial class GameManager : Component
         initialRateUsPosition = rateUsUI.transform.localPosition;
     }
 
-    void ShowBalance(float coins)
-    {
-        // a general number of up to 7 significant digits: plain digits below 10 000 000
-        if (MathF.Abs(coins) < 10_000_000f) scoreText.SetNumber((long)coins);
-        else scoreText.text = coins.ToString("G7", CultureInfo.InvariantCulture);
-    }
+    // Whole numbers in plain digits at any size: the wallet reads its coins back from this label.
+    void ShowBalance(float coins) => scoreText.SetNumber((long)coins);
 
     // ---- Begin a run ----
 

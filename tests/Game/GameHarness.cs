@@ -11,11 +11,13 @@ sealed class GameHarness : IDisposable
     public readonly string dataDir;
     public readonly ManualClock clock = new(new DateTime(2026, 12, 22, 12, 0, 0));
 
-    public GameHarness(string? dataDir = null, ulong seed = 1, IRewardedVideo? video = null)
+    public GameHarness(string? dataDir = null, ulong seed = 1, IRewardedVideo? video = null, bool tutorialSeen = true)
     {
         AssertBusEmpty();
         GameManager.paused = false;
         this.dataDir = dataDir ?? NewDataDir();
+        if (tutorialSeen && !File.Exists(Path.Combine(this.dataDir, Prefs.FileName)))
+            File.WriteAllText(Path.Combine(this.dataDir, Prefs.FileName), "{\"FirstRun\":1}");
         var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, resources: ZumbletonGame.Resources, video: video);
         host = new HeadlessHost(ZumbletonGame.CreateScene(), services);
     }
@@ -38,6 +40,13 @@ sealed class GameHarness : IDisposable
         Step(0.5f);
         Assert.True(host.Click("SkipButton"));
         Step(3.8f);
+    }
+
+    /// <summary>Steps until the runner has taken a fatal hit (it never jumps), or fails after a minute.</summary>
+    public void RunIntoObstacle()
+    {
+        for (var i = 0; i < 600 && !Runner.isDead; i++) host.StepFrames(6);
+        Assert.True(Runner.isDead, "no obstacle hit the runner within a minute");
     }
 
     public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataDir, name));

@@ -7,7 +7,7 @@ public class SmokeTests
     [Fact]
     public void A_run_starts_after_the_intro_and_ends_on_a_hit()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(tutorialSeen: false);
         var started = 0;
         Action onStart = () => started++;
         EventManager.OnGameStart += onStart;

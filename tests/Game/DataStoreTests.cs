@@ -1,0 +1,125 @@
+using Zumbleton.Game;
+
+namespace Zumbleton.Tests.Game;
+
+public class DataStoreTests
+{
+    const string FirstData = "|CountrySide,0\n|gems,0\n";
+    const string FirstPets = "{\"pets\":[{\"name\":\"Sky\",\"state\":\"Active\"},{\"name\":\"Chilli\",\"state\":\"Locked\"},{\"name\":\"Nandu\",\"state\":\"Locked\"},{\"name\":\"Chick\",\"state\":\"Locked\"},{\"name\":\"Monkey\",\"state\":\"Locked\"}]}";
+
+    [Fact]
+    public void A_fresh_install_writes_the_first_start_files_and_a_second_start_changes_nothing()
+    {
+        string dir;
+        using (var first = new GameHarness())
+        {
+            dir = first.dataDir;
+            first.host.StepFrames(5);
+            Assert.Equal(FirstData, first.ReadFile("Zumbleton.sav"));
+            Assert.Equal(FirstPets, first.ReadFile("PetsStatus"));
+        }
+        var stamp = File.GetLastWriteTimeUtc(Path.Combine(dir, "Zumbleton.sav"));
+        using var second = new GameHarness(dir);
+        second.host.StepFrames(5);
+        Assert.Equal(FirstData, second.ReadFile("Zumbleton.sav"));
+        Assert.Equal(FirstPets, second.ReadFile("PetsStatus"));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(Path.Combine(dir, "Zumbleton.sav")));
+    }
+
+    [Theory]
+    [InlineData("|CountrySide,120\n|gems,7\n", 120, 7)]
+    [InlineData("|CountrySide,12345678\n|gems,3\n", 12345678, 3)]
+    [InlineData("|CountrySide,-40\n|gems,12.5\n", -40, 0)]
+    [InlineData("|CountrySide,5\n|gems,5\n|gems,9\n", 5, 5)]
+    [InlineData("|CountrySide, +8 \n|gems,abc\n", 8, 0)]
+    [InlineData("|CountrySide,1e3\n|gems,2,7\n", 0, 2)]
+    [InlineData("|gems,4\n", 0, 4)]
+    [InlineData("", 0, 0)]
+    public void The_data_file_reads_as_these_balances(string text, int coins, int gems)
+    {
+        var dir = GameHarness.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "Zumbleton.sav"), text);
+        using var game = new GameHarness(dir);
+        game.host.StepFrames(2);
+        var dm = DataManager.instance!;
+        Assert.Equal(coins, (int)dm.GetLevelScore(LevelName.CountrySide).value);
+        Assert.Equal(gems, (int)dm.GetGems().value);
+        Assert.Equal(gems, game.Find<Wallet>().gems);
+        Assert.Equal(coins.ToString(), game.host.LabelText("Score"));
+        Assert.Equal(gems.ToString(), game.host.LabelText("gemScore"));
+    }
+
+    [Fact]
+    public void Balance_changes_truncate_toward_zero_and_land_in_the_file_at_once()
+    {
+        using var game = new GameHarness();
+        game.host.StepFrames(2);
+        var dm = DataManager.instance!;
+        Assert.Equal(2, dm.UpdateData(LevelName.CountrySide, 2.9f));
+        Assert.Equal(-498, dm.UpdateData(LevelName.CountrySide, -500.7f));
+        Assert.Equal(12345678 - 498, dm.UpdateData(LevelName.CountrySide, 12345678));
+        Assert.Equal(3, dm.UpdateGems(3.99f));
+        dm.OverWriteGems(-1.5f);
+        Assert.Equal("|CountrySide,12345180\n|gems,-1\n", game.ReadFile("Zumbleton.sav"));
+    }
+
+    [Fact]
+    public void A_damaged_data_file_is_kept_aside_before_it_is_rewritten()
+    {
+        var dir = GameHarness.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "Zumbleton.sav"), "|CountrySide,9x\n|gems,4\n");
+        using var game = new GameHarness(dir);
+        game.host.StepFrames(2);
+        game.Find<Wallet>().AddAndUpdateGems(1);
+        Assert.Equal("|CountrySide,0\n|gems,5\n", game.ReadFile("Zumbleton.sav"));
+        var copy = Assert.Single(Directory.GetFiles(dir, "Zumbleton.sav.damaged-*"));
+        Assert.Equal("|CountrySide,9x\n|gems,4\n", File.ReadAllText(copy));
+    }
+
+    [Fact]
+    public void A_damaged_pets_file_is_kept_aside_and_replaced_by_the_first_start_pets()
+    {
+        var dir = GameHarness.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "PetsStatus"), "{\"pets\":[{\"name\":\"Sky\"");
+        using var game = new GameHarness(dir);
+        Assert.Equal(FirstPets, game.ReadFile("PetsStatus"));
+        Assert.Single(Directory.GetFiles(dir, "PetsStatus.damaged-*"));
+        Assert.Equal("Sky", DataManager.instance!.GetActivePet());
+    }
+
+    [Theory]
+    [InlineData(new[] { "Sky", "Chick" }, "Active,Locked,Locked,Bought,Locked")]
+    [InlineData(new[] { "Chick", "Sky" }, "Locked,Locked,Locked,Bought,Locked")]
+    [InlineData(new string[0], "Locked,Locked,Locked,Locked,Locked")]
+    public void A_restore_sets_balances_longest_run_and_pets_once(string[] unlocked, string states)
+    {
+        using var game = new GameHarness();
+        game.host.StepFrames(2);
+        var loaded = new List<(int, int)>();
+        Action<int, int> onLoad = (c, g) => loaded.Add((c, g));
+        EventManager.OnLoadData += onLoad;
+        try
+        {
+            var token = new SaveGameToken("7", "350", "99") { petsUnlocked = unlocked };
+            DataManager.instance!.SaveLoadedData(Zumbleton.Platform.PlainJson.ToJson(token));
+            DataManager.instance.SaveLoadedData(Zumbleton.Platform.PlainJson.ToJson(new SaveGameToken("1", "1", "1")));
+        }
+        finally { EventManager.OnLoadData -= onLoad; }
+        Assert.Equal([(350, 7)], loaded);
+        Assert.Equal("|CountrySide,350\n|gems,7\n", game.ReadFile("Zumbleton.sav"));
+        Assert.Equal(99, game.Runtime.Services.Prefs.GetInt("LongestRun"));
+        Assert.Equal(states, string.Join(",", DataManager.instance!.GetPetsInfo().Select(p => p.state)));
+        Assert.Equal("350", game.host.LabelText("Score"));
+        Assert.Equal("7", game.host.LabelText("gemScore"));
+    }
+
+    [Fact]
+    public void A_restore_token_with_numbers_that_are_not_whole_is_refused()
+    {
+        using var game = new GameHarness();
+        game.host.StepFrames(2);
+        DataManager.instance!.SaveLoadedData("{\"gems\":\"x\",\"coins\":\"5\",\"longestRun\":\"1\"}");
+        Assert.Equal(FirstData, game.ReadFile("Zumbleton.sav"));
+        Assert.False(game.Runtime.Services.Prefs.HasKey("IsDataFirstTime"));
+    }
+}
