@@ -13,9 +13,9 @@ public static class SvgKit
     /// <summary>Formats an interpolated string with the invariant culture.</summary>
     public static string I(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A whole SVG document with a viewBox of w × h and round line joins and caps.</summary>
+    /// <summary>A whole SVG document with a viewBox of w × h, clipped to it, with round line joins and caps.</summary>
     public static string Doc(float w, float h, string body) =>
-        I($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w:0.#}\" height=\"{h:0.#}\" viewBox=\"0 0 {w:0.#} {h:0.#}\"><g stroke-linejoin=\"round\" stroke-linecap=\"round\">{body}</g></svg>");
+        I($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w:0.#}\" height=\"{h:0.#}\" viewBox=\"0 0 {w:0.#} {h:0.#}\"><defs><clipPath id=\"frame\"><rect width=\"{w:0.#}\" height=\"{h:0.#}\"/></clipPath></defs><g clip-path=\"url(#frame)\" stroke-linejoin=\"round\" stroke-linecap=\"round\">{body}</g></svg>");
 
     /// <summary>A group with a transform (and optional opacity).</summary>
     public static string G(string transform, string body, float opacity = 1f) => opacity < 1f

@@ -127,7 +127,8 @@ public static class WorldArt
     private static string FieldPatch(float xa, float xb, float slant, Func<float, float> top, Func<float, float> next, int colour)
     {
         var (fill, furrow) = FieldColours[colour];
-        var sb = new StringBuilder(Path(Curve(xa, xb, top, 8) + I($"L{xb + slant:0.#} {next(xb + slant):0.#}L{xa + slant:0.#} {next(xa + slant):0.#}Z"), fill, 0));
+        // The patch runs down past the next row's edge; the next row is drawn over it.
+        var sb = new StringBuilder(Path(Curve(xa, xb, top, 8) + I($"L{xb + slant:0.#} {next(xb + slant):0.#}V{next(xb + slant) + 30:0.#}H{xa + slant:0.#}V{next(xa + slant):0.#}Z"), fill, 0));
         for (int k = 1; k <= 3; k++)
         {
             float t = k / 4f;
@@ -216,7 +217,7 @@ public static class WorldArt
         + Rect(80, 46, 200, 12, 5, "#b53d2e", 3)
         + Circle(180, 98, 17, "#ffffff", 3) + Circle(180, 98, 11, "#8fd0f0", 0) + Line("M180 87V109M169 98H191", "#ffffff", 3)
         + Path("M154 286V226A26 26 0 0 1 206 226V286Z", "#8a5a34", 3.5f)
-        + Path("M180 286V200", "none", 0) + Line("M180 204V284", "#6e4426", 3) + Circle(194, 250, 3.5f, "#ffd25a", 2)
+        + Line("M180 204V284", "#6e4426", 3) + Circle(194, 250, 3.5f, "#ffd25a", 2)
         + Rect(146, 284, 68, 10, 3, "#d8c3a4", 3)
         + HouseWindow(80, 176) + HouseWindow(240, 176);
 
@@ -237,7 +238,7 @@ public static class WorldArt
         sb.Append(Path("M111 236V222A9 9 0 0 1 129 222V236Z", "#8fd0f0", 3));
         sb.Append(Path("M111 316V302A9 9 0 0 1 129 302V316Z", "#8fd0f0", 3));
         sb.Append(Path("M74 166C74 108 166 108 166 166Z", "#d9503c", 3.5f));
-        sb.Append(Path("M96 130C100 118 110 112 120 112", "none", 0) + Line("M92 148C94 128 106 118 120 116", "#ef7a62", 5, 0.8f));
+        sb.Append(Line("M92 148C94 128 106 118 120 116", "#ef7a62", 5, 0.8f));
         sb.Append(Rect(66, 158, 108, 12, 5, "#b53d2e", 3));
         foreach (var angle in new[] { 20f, 110f, 200f, 290f }) sb.Append(G(Turn(angle, 120, 132), Sail()));
         sb.Append(Circle(120, 132, 10, "#b53d2e", 3) + Circle(118, 130, 3, "#ef7a62", 0));
@@ -255,8 +256,7 @@ public static class WorldArt
         const string wall = "M30 260V118L70 62L160 30L250 62L290 118V260Z";
         var sb = new StringBuilder(Path(wall, "#d94c3a", 3.5f));
         for (float x = 52; x < 290; x += 24) sb.Append(Line(I($"M{x:0.#} {BarnTop(x) + 12:0.#}V256"), "#c23f30", 3));
-        sb.Append(Path("M30 260V150L290 150V260Z", "none", 0));
-        sb.Append(Path("M238 260V118L250 62L290 118V260Z", "#b53d2e", 0));
+        sb.Append(Path("M252 260V64L290 118V260Z", "#b53d2e", 0));
         sb.Append(Path(wall, "none", 3.5f));
         sb.Append(Tube("M24 124L68 58L160 24L252 58L296 124", 8, "#7a5048", 3));
         sb.Append(Rect(102, 154, 116, 106, 2, "#fff4e6", 3));
