@@ -31,8 +31,6 @@ internal static class ItemKit
     public static string TwinkleShape(float cx, float cy, float r, string fill, float opacity = 1f) =>
         Fade(Path(Twinkle(cx, cy, r), fill, MathF.Max(1f, r * 0.12f)), opacity);
 
-    /// <summary>Markup drawn at an overall opacity (as one layer).</summary>
-    public static string Fade(string body, float opacity) => opacity < 1f ? I($"<g opacity=\"{opacity:0.##}\">{body}</g>") : body;
 
     /// <summary>A soft round glow (a radial gradient that fades to nothing at its edge).</summary>
     public static string Glow(string id, float cx, float cy, float r, string colour, float strength = 0.85f) =>
