@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Zumbleton.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The data directory; null for the default one.</summary>
+    public string? DataDirectory { get; set; }
+    /// <summary>The random seed; null to take one from the clock.</summary>
+    public ulong? Seed { get; set; }
+    /// <summary>Start fullscreen.</summary>
+    public bool Fullscreen { get; set; }
+    /// <summary>Run without a window or sound, as fast as possible.</summary>
+    public bool Headless { get; set; }
+    /// <summary>Stop after this many seconds of game time.</summary>
+    public double? Seconds { get; set; }
+    /// <summary>Save the screen to this PNG file just before stopping.</summary>
+    public string? Screenshot { get; set; }
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; set; }
+}
+
+/// <summary>The outcome of reading the command line: options, or a one-line reason they were refused.</summary>
+public readonly record struct ParseResult(LaunchOptions? Options, string? Error);
+
+/// <summary>Reads the command line. Each option is one entry of the table below.</summary>
+public static class CommandLine
+{
+    sealed record Option(string Name, string? Value, string Help, Action<LaunchOptions, string> Apply);
+
+    static readonly Option[] Options =
+    [
+        new("--data-dir", "DIR", "keep saves, preferences and game.log in DIR", (o, v) => o.DataDirectory = v),
+        new("--seed", "N", "seed the random numbers with N (a non-negative integer; default from the clock)", (o, v) => o.Seed = Whole(v)),
+        new("--fullscreen", null, "start fullscreen", (o, _) => o.Fullscreen = true),
+        new("--windowed", null, "start in a window (default)", (o, _) => o.Fullscreen = false),
+        new("--headless", null, "run without window or sound, 1/60 s per frame, as fast as possible", (o, _) => o.Headless = true),
+        new("--seconds", "S", "stop after S seconds of game time (a positive number)", (o, v) => o.Seconds = Positive(v)),
+        new("--screenshot", "FILE", "save the screen to FILE (PNG) just before stopping", (o, v) => o.Screenshot = v),
+        new("--help", null, "show this help", (o, _) => o.Help = true),
+    ];
+
+    /// <summary>Reads the arguments; later options override earlier ones.</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var option = Array.Find(Options, o => o.Name == args[i]);
+            if (option == null) return Fail($"unknown option '{args[i]}'");
+            var value = "";
+            if (option.Value != null)
+            {
+                if (i + 1 >= args.Count) return Fail($"{option.Name} needs a value ({option.Value})");
+                value = args[++i];
+            }
+            try { option.Apply(options, value); }
+            catch (FormatException e) { return Fail($"{option.Name} {e.Message}, not '{value}'"); }
+        }
+        if (options.Headless && options.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless");
+        return new ParseResult(options, null);
+    }
+
+    static ParseResult Fail(string reason) => new(null, $"{reason}; see --help");
+
+    /// <summary>The usage text.</summary>
+    public static string Usage()
+    {
+        var lines = new List<string> { "Usage: Zumbleton [options]", "", "Options:" };
+        foreach (var o in Options)
+            lines.Add($"  {(o.Value == null ? o.Name : $"{o.Name} {o.Value}"),-20} {o.Help}");
+        return string.Join(Environment.NewLine, lines) + Environment.NewLine;
+    }
+
+    static ulong Whole(string text) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
+            : throw new FormatException("needs a non-negative integer");
+
+    static double Positive(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s) ? s
+            : throw new FormatException("needs a positive number");
+}

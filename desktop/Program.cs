@@ -1,0 +1,105 @@
+using Microsoft.Extensions.Logging;
+using Zumbleton.Game;
+using Zumbleton.Platform;
+using Zumbleton.Platform.Raylib;
+
+namespace Zumbleton.Desktop;
+
+/// <summary>The desktop game: reads the command line, wires the services and runs the scene in a window or headless.</summary>
+public static class Program
+{
+    /// <summary>Exit status for a command line that could not be read.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Runs the game; 0 on a normal stop.</summary>
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Zumbleton: {parsed.Error}");
+            return UsageError;
+        }
+        if (options.Help)
+        {
+            Console.Write(CommandLine.Usage());
+            return 0;
+        }
+        var data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath());
+        using var logs = CreateLogging(data);
+        var log = logs.CreateLogger("Zumbleton");
+        try
+        {
+            Run(options, data, logs, log);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            log.LogCritical(e, "The game stopped on an error");
+            return 1;
+        }
+    }
+
+    static void Run(LaunchOptions options, DataDirectory data, ILoggerFactory logs, ILogger log)
+    {
+        var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        log.LogInformation("Starting ({Mode}, seed {Seed}, data in {Data})", options.Headless ? "headless" : "window", seed, data.path);
+        var capture = options.Headless ? null : new WindowCapture(log);
+        var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture());
+        var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
+        try
+        {
+            if (capture == null) RunHeadless(runtime, options.Seconds);
+            else RunWindow(runtime, capture, options, log);
+        }
+        finally { runtime.Unload(); }
+    }
+
+    static void RunWindow(SceneRuntime runtime, WindowCapture capture, LaunchOptions options, ILogger log)
+    {
+        var window = new WindowOptions { Fullscreen = options.Fullscreen, StopAfterSeconds = options.Seconds, ScreenshotOnStop = options.Screenshot };
+        using var host = new DesktopWindow(window, capture, log);
+        runtime.Start();
+        host.Run(runtime);
+    }
+
+    /// <summary>Steps the scene at a fixed 1/60 s per frame until the game quits or the seconds are up; sound is skipped, not played.</summary>
+    static void RunHeadless(SceneRuntime runtime, double? seconds)
+    {
+        runtime.Start();
+        var mixer = runtime.Services.Mixer;
+        var frames = seconds is { } s ? (long)Math.Round(s / HeadlessHost.FrameTime) : long.MaxValue;
+        var samplesPerFrame = (int)Math.Round(mixer.sampleRate * HeadlessHost.FrameTime);
+        for (long i = 0; i < frames && !runtime.QuitRequested; i++)
+        {
+            runtime.Frame(HeadlessHost.FrameTime);
+            mixer.Skip(samplesPerFrame);
+            runtime.Input.state.EndFrame();
+        }
+    }
+
+    static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture) => new()
+    {
+        Data = data,
+        Prefs = new Prefs(data, log),
+        Random = new SeededRandom(seed),
+        Clock = new SystemClock(),
+        Logs = logs,
+        Resources = ZumbletonGame.Resources,
+        Capture = capture,
+        Urls = new SystemUrlOpener(log),
+        GameServices = new LocalGameServices(data, log),
+        RewardedVideo = new NoRewardedVideo(),
+    };
+
+    static ILoggerFactory CreateLogging(DataDirectory data) => LoggerFactory.Create(builder =>
+    {
+        builder.SetMinimumLevel(LogLevel.Information);
+        builder.AddSimpleConsole(o =>
+        {
+            o.SingleLine = true;
+            o.TimestampFormat = "HH:mm:ss ";
+        });
+        builder.AddProvider(new FileLog(Path.Combine(data.path, "game.log")));
+    });
+}

@@ -1,0 +1,113 @@
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+
+namespace Zumbleton.Platform.Raylib;
+
+/// <summary>How the window starts and when it stops by itself.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>Start fullscreen (borderless, the size of the monitor).</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>Stop after this many seconds of unscaled game time; null runs until the game or the player closes it.</summary>
+    public double? StopAfterSeconds { get; init; }
+    /// <summary>Save the last frame drawn to this PNG file when stopping.</summary>
+    public string? ScreenshotOnStop { get; init; }
+}
+
+/// <summary>The desktop window: runs a scene's frames, draws them, plays their sound and feeds them mouse and keyboard.</summary>
+public sealed class DesktopWindow : IDisposable
+{
+    const int DefaultWidth = 1280;
+    const int DefaultHeight = 720;
+    static readonly Raylib_cs.Color Sky = new(135, 196, 235, 255);
+    readonly WindowOptions options;
+    readonly WindowCapture capture;
+    readonly ILogger log;
+    readonly FontSet fonts;
+    readonly RaylibRenderer renderer;
+    readonly SceneRenderer scene = new();
+    int frameRate;
+
+    /// <summary>Opens the window; the capture is the one the game's services hold.</summary>
+    public DesktopWindow(WindowOptions options, WindowCapture capture, ILogger log)
+    {
+        this.options = options;
+        this.capture = capture;
+        this.log = log;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
+        else log.LogInformation("No GPU found; drawing without multisampling");
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, "Zumbleton");
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
+        // Escape is the game's back key, not a way out
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 180);
+        if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+        fonts = new FontSet(FontSet.DefaultFolder);
+        renderer = new RaylibRenderer(fonts, log);
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits or the time given in the options is up.</summary>
+    public void Run(SceneRuntime runtime)
+    {
+        using var audio = new WindowAudio(runtime.Services.Mixer, log);
+        var input = runtime.Input.state;
+        var focused = Rl.IsWindowFocused();
+        ApplyFrameRate(runtime.Time.targetFrameRate);
+        while (true)
+        {
+            var closing = Rl.WindowShouldClose();
+            if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+            focused = TrackFocus(runtime, focused);
+            WindowInput.Fill(input);
+            var dt = Rl.GetFrameTime();
+            runtime.Frame(dt);
+            ApplyFrameRate(runtime.Time.targetFrameRate);
+            var stopping = closing || runtime.QuitRequested || TimeIsUp(runtime);
+            if (stopping && options.ScreenshotOnStop is { } shot) capture.CaptureScreenshot(shot);
+            Draw(runtime);
+            audio.Pump(dt);
+            input.EndFrame();
+            if (stopping) return;
+        }
+    }
+
+    void Draw(SceneRuntime runtime)
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Sky);
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        renderer.BeginFrame(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        scene.Draw(runtime, renderer);
+        renderer.EndFrame();
+        Rl.EndBlendMode();
+        capture.Complete();
+        Rl.EndDrawing();
+    }
+
+    static bool TrackFocus(SceneRuntime runtime, bool wasFocused)
+    {
+        var focused = Rl.IsWindowFocused();
+        if (focused && !wasFocused) runtime.NotifyFocusRegained();
+        return focused;
+    }
+
+    void ApplyFrameRate(int target)
+    {
+        if (target == frameRate) return;
+        frameRate = target;
+        Rl.SetTargetFPS(target);
+    }
+
+    bool TimeIsUp(SceneRuntime runtime) => options.StopAfterSeconds is { } limit && runtime.Time.unscaledTime >= limit;
+
+    /// <summary>Frees the textures and closes the window.</summary>
+    public void Dispose()
+    {
+        renderer.Dispose();
+        fonts.Dispose();
+        Rl.CloseWindow();
+    }
+}

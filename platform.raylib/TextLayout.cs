@@ -1,0 +1,123 @@
+using HarfBuzzSharp;
+using SkiaSharp;
+
+namespace Zumbleton.Platform.Raylib;
+
+/// <summary>
+/// Shapes one line of text at a pixel size into a text blob: the text is split by script and each run
+/// is shaped with its own face (with the rest of the text as context). Buffers are reused between calls.
+/// </summary>
+sealed class TextLayout : IDisposable
+{
+    static readonly Feature[] NoFeatures = [];
+    readonly FontSet fonts;
+    readonly HarfBuzzSharp.Buffer buffer = new();
+    readonly SKTextBlobBuilder builder = new();
+    readonly List<ScriptRun> runs = new();
+    readonly Func<TextScript, char, bool> covers;
+    float[] widths = new float[64];
+    SKRect[] glyphBounds = new SKRect[64];
+
+    public TextLayout(FontSet fonts)
+    {
+        this.fonts = fonts;
+        covers = fonts.Covers;
+    }
+
+    /// <summary>Pen advance of the last shaped text, in pixels.</summary>
+    public float Advance { get; private set; }
+    /// <summary>Ink bounds of the last shaped text relative to the pen start on the baseline (y down), in pixels.</summary>
+    public SKRect Ink { get; private set; }
+
+    /// <summary>Shapes a text; null when it draws nothing.</summary>
+    public SKTextBlob? Shape(string text, float pixelSize, bool bold)
+    {
+        ScriptRuns.Split(text, runs, covers);
+        var pen = 0f;
+        var ink = SKRect.Empty;
+        foreach (var run in runs)
+        {
+            var face = fonts.For(run.script, bold);
+            ShapeRun(text, run, face);
+            pen = AddRun(face, pixelSize, pen, ref ink);
+        }
+        Advance = pen;
+        Ink = ink;
+        // building also empties the builder for the next text
+        var blob = builder.Build();
+        if (!ink.IsEmpty) return blob;
+        blob?.Dispose();
+        return null;
+    }
+
+    /// <summary>Line metrics of the Latin face at a size: ascent (negative) and descent (positive).</summary>
+    public (float ascent, float descent) LineMetrics(float pixelSize, bool bold)
+    {
+        var font = fonts.For(TextScript.Latin, bold).Drawing;
+        font.Size = pixelSize;
+        font.GetFontMetrics(out var m);
+        return (m.Ascent, m.Descent);
+    }
+
+    void ShapeRun(string text, ScriptRun run, FontFace face)
+    {
+        buffer.ClearContents();
+        buffer.AddUtf16(text, run.start, run.length);
+        buffer.Direction = Direction.LeftToRight;
+        buffer.Script = run.script switch
+        {
+            TextScript.Devanagari => Script.Devanagari,
+            TextScript.Telugu => Script.Telugu,
+            _ => Script.Latin,
+        };
+        buffer.GuessSegmentProperties();
+        face.Shaping.Shape(buffer, NoFeatures);
+    }
+
+    float AddRun(FontFace face, float pixelSize, float pen, ref SKRect ink)
+    {
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        var count = infos.Length;
+        if (count == 0) return pen;
+        var font = face.Drawing;
+        font.Size = pixelSize;
+        var k = pixelSize / face.UnitsPerEm;
+        var blobRun = builder.AllocatePositionedRun(font, count);
+        var glyphs = blobRun.Glyphs;
+        var points = blobRun.Positions;
+        for (var i = 0; i < count; i++)
+        {
+            glyphs[i] = (ushort)infos[i].Codepoint;
+            points[i] = new SKPoint(pen + positions[i].XOffset * k, -positions[i].YOffset * k);
+            pen += positions[i].XAdvance * k;
+        }
+        UnionInk(font, glyphs, points, ref ink);
+        return pen;
+    }
+
+    void UnionInk(SKFont font, ReadOnlySpan<ushort> glyphs, ReadOnlySpan<SKPoint> points, ref SKRect ink)
+    {
+        if (widths.Length < glyphs.Length)
+        {
+            widths = new float[glyphs.Length * 2];
+            glyphBounds = new SKRect[glyphs.Length * 2];
+        }
+        var bounds = glyphBounds.AsSpan(0, glyphs.Length);
+        font.GetGlyphWidths(glyphs, widths.AsSpan(0, glyphs.Length), bounds, null);
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var b = bounds[i];
+            if (b.IsEmpty) continue;
+            b.Offset(points[i]);
+            if (ink.IsEmpty) ink = b;
+            else ink.Union(b);
+        }
+    }
+
+    public void Dispose()
+    {
+        builder.Dispose();
+        buffer.Dispose();
+    }
+}

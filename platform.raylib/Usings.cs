@@ -1,0 +1,2 @@
+// the namespace's last part hides raylib's own class name
+global using Rl = Raylib_cs.Raylib;
