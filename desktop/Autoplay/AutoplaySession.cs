@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Desktop;
+
+/// <summary>Drives a runtime with the built-in player for a number of runs and reports what happened as one line of JSON.</summary>
+public sealed class AutoplaySession
+{
+    const int WarmUpFrames = 600;
+
+    readonly SceneRuntime runtime;
+    readonly AutoPlayer player;
+    readonly Stopwatch wall = new();
+    long frames, measuredFrames, measuredTicks, measuredBytes;
+
+    public AutoplaySession(SceneRuntime runtime, ulong seed)
+    {
+        this.runtime = runtime;
+        player = new AutoPlayer(runtime, seed);
+    }
+
+    /// <summary>Runs were all played (or the game quit).</summary>
+    public bool Done(int? runs) => runs is { } n && player.FinishedRuns >= n;
+
+    /// <summary>Plays one frame: the bot's input, then the frame, measured after the warm-up.</summary>
+    public void Frame(float dt)
+    {
+        if (frames == 0) wall.Start();
+        player.BeforeFrame();
+        var measure = frames >= WarmUpFrames;
+        var bytes = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        var start = measure ? Stopwatch.GetTimestamp() : 0;
+        runtime.Frame(dt);
+        if (measure)
+        {
+            measuredTicks += Stopwatch.GetTimestamp() - start;
+            measuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            measuredFrames++;
+        }
+        frames++;
+    }
+
+    /// <summary>The report line.</summary>
+    public string Report()
+    {
+        var prefs = runtime.Services.Prefs;
+        var dm = Zumbleton.Game.DataManager.instance;
+        var coins = (long)(dm?.GetLevelScore(Zumbleton.Game.LevelName.CountrySide).value ?? 0);
+        var gems = (long)(dm?.GetGems().value ?? 0);
+        var ms = measuredFrames == 0 ? 0 : measuredTicks * 1000.0 / Stopwatch.Frequency / measuredFrames;
+        var perFrame = measuredFrames == 0 ? 0 : (double)measuredBytes / measuredFrames;
+        var json = new StringBuilder();
+        json.Append(CultureInfo.InvariantCulture, $"{{\"runs\":{player.FinishedRuns},\"frames\":{frames},\"seconds\":{runtime.Time.time:0.###},");
+        json.Append(CultureInfo.InvariantCulture, $"\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.###},\"logicMsPerFrame\":{ms:0.####},\"allocatedBytesPerFrame\":{perFrame:0.##},");
+        json.Append("\"scores\":[").Append(string.Join(",", player.Scores)).Append("],");
+        json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},\"credited\":{player.Credited}}}");
+        return json.ToString();
+    }
+}
