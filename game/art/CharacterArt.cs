@@ -7,7 +7,6 @@ namespace Zumbleton.Game;
 /// <summary>The characters and their effects, all facing right (100 px per world unit).</summary>
 public static class CharacterArt
 {
-    private const float Px = 100f;
     private static readonly Vector2 Foot = new(0.5f, 0f);
 
     /// <summary>Sky the puppy standing: breathing and wagging.</summary>
@@ -26,7 +25,7 @@ public static class CharacterArt
     ];
     /// <summary>Sky rising in a jump, stretched upward.</summary>
     public static readonly Sprite SkyJumpUp = PupSprite("char.sky.jumpup",
-        new Pup(new(60, -30), new(-22, -12), new(72, -18), new(-32, -22)) { Tilt = -20, Bob = -4, Ear = -12, Tail = 28, Breath = 1.05f });
+        new Pup(new(60, -30), new(-22, -12), new(72, -18), new(-32, -22)) { Tilt = -20, Bob = -10, Ear = -12, Tail = 28, Breath = 1.05f });
     /// <summary>Sky falling, legs forward to land.</summary>
     public static readonly Sprite SkyJumpDown = PupSprite("char.sky.jumpdown",
         new Pup(new(26, 18), new(20, 26), new(36, 26), new(30, 32)) { Tilt = 10, Bob = -4, Ear = 72, Tail = -34 });
@@ -61,7 +60,7 @@ public static class CharacterArt
     /// <summary>A speech bubble full of cursing symbols.</summary>
     public static readonly Sprite ChatBubble = new("char.bubble", Doc(260, 160, BubbleSvg()), 2.6f, 1.6f);
     /// <summary>The dragon flying with Sky on its back: wings up, mid, down.</summary>
-    public static readonly Sprite[] DragonFly = [DragonSprite(0, 12, 4), DragonSprite(1, -48, 0), DragonSprite(2, -112, -4)];
+    public static readonly Sprite[] DragonFly = [DragonSprite(0, -4, 4), DragonSprite(1, -52, 0), DragonSprite(2, -112, -4)];
     /// <summary>The heart shown above the runner while it carries one.</summary>
     public static readonly Sprite HeartIcon = new("char.heart", Doc(110, 100, HeartSvg(55, 12, 96, 80)), 0.55f, 0.5f);
     /// <summary>A heart breaking apart, then a fading sparkle.</summary>
@@ -107,7 +106,7 @@ public static class CharacterArt
             + Shaded("M34 112A40 20 0 1 0 114 112A40 20 0 1 0 34 112Z", Fur, "M40 120C56 130 92 132 110 120C106 128 90 132 74 132C58 132 46 128 40 120Z", FurShade, 3)
             + Ellipse(76, 100, 26, 8, Cream, 0)
             + PupLeg(new(94, 102), new(162 - twitch, 184 + twitch), Fur) + PupLeg(new(46, 102), new(198 + twitch, 178), Fur)
-            + G(I($"translate(10 46) rotate({-24 - frame * 4} 122 56)"), PupHead(Face.Dizzy, 70 + frame * 16));
+            + G(I($"translate(0 44) rotate({-24 - frame * 4} 122 56)"), PupHead(Face.Dizzy, 70 + frame * 16));
     }
 
     // The puppy drawn in its 170 × 140 box, feet near the bottom edge.
@@ -118,7 +117,7 @@ public static class CharacterArt
             + G(I($"translate(72 84) scale(1 {p.Breath:0.###}) translate(-72 -84)"),
                 Shaded("M34 84A38 23 0 1 0 110 84A38 23 0 1 0 34 84Z", Fur, "M46 100C60 108 92 108 106 94C104 104 88 108 72 107C60 107 50 104 46 100Z", FurShade, 3)
                 + Ellipse(80, 96, 20, 8, Cream, 0) + Ellipse(58, 74, 13, 8, "#8ecdf5", 0))
-            + Tube("M94 80L112 64", 24, Fur, 0)
+            + Line("M94 80L112 64", Fur, 24)
             + PupLeg(new(96, 94), p.NearFront, Fur) + PupLeg(new(48, 92), p.NearHind, Fur)
             + Tube("M92 68C94 78 100 84 108 88", 7, "#e84b4b", 3)
             + G(I($"translate(0 {p.HeadY:0.#}) rotate({p.HeadTilt:0.#} 118 60)"), PupHead(p.Face, p.Ear))
@@ -192,7 +191,7 @@ public static class CharacterArt
             + (t.Carry ? Tube(I($"M{nearHand.X:0.#} {nearHand.Y:0.#}C96 80 84 80 70 84"), 4, Rope, 2) : Tube(I($"M{nearHand.X:0.#} {nearHand.Y:0.#}v-13"), 5, Glove, 2))
             + Circle(nearHand.X, nearHand.Y, 9, Glove, 3);
         var lean = Turn(t.Lean, 95, 170);
-        return G(Move(-t.Lean * 0.9f, lift), G(lean, upperBack) + legs + G(lean, upper));
+        return G(Move(-t.Lean * 0.6f, lift), G(lean, upperBack) + legs + G(lean, upper));
     }
 
     // The two ends of a two-part limb from its root.
@@ -268,7 +267,7 @@ public static class CharacterArt
             + Tube("M52 154C58 158 64 158 70 152", 4, Rope, 2));
 
     // The child's palette.
-    private const string Hair = "#8a4b2a", HairShade = "#6e3a20", Tee = "#ffcf3a", TeeShade = "#f0a92a", Shorts = "#4a7fd8", Sneaker = "#e84b4b";
+    private const string Hair = "#8a4b2a", Tee = "#ffcf3a", TeeShade = "#f0a92a", Shorts = "#4a7fd8", Sneaker = "#e84b4b";
 
     // One pose of the child in the 120 × 190 box; Sway tilts the head, Tail swings the ponytail.
     private readonly record struct Kid(Limb FarLeg, Limb NearLeg, Limb FarArm, Limb NearArm)
@@ -386,7 +385,7 @@ public static class CharacterArt
         + Path("M80 114L86 124L76 126Z", "#ff4d6d", 2.5f) + Path("M62 120L66 130L56 128Z", "#ff4d6d", 2.5f) + Path("M98 118L106 124L98 130Z", "#ff4d6d", 2.5f)
         + Line("M80 14V4M60 20L54 12M100 20L106 12", "#ffd23f", 4);
 
-    private static string SparkleSvg() => G("", Sparkle(80, 64, 22) + Sparkle(40, 36, 12) + Sparkle(124, 42, 14) + Sparkle(46, 104, 10) + Sparkle(118, 104, 12)
+    private static string SparkleSvg() => Fade(Sparkle(80, 64, 22) + Sparkle(40, 36, 12) + Sparkle(124, 42, 14) + Sparkle(46, 104, 10) + Sparkle(118, 104, 12)
         + Path(Heart(80, 112, 14, 12), "#ff8fa8", 2) + Path(Heart(28, 70, 10, 9), "#ff8fa8", 2) + Path(Heart(138, 76, 10, 9), "#ff8fa8", 2), 0.75f);
 
     private static string Sparkle(float x, float y, float r) => Path(Star(x, y, r, r * 0.28f, 4), "#fff3a8", 2.5f) + Circle(x, y, r * 0.18f, "#ffffff", 0);
@@ -419,17 +418,17 @@ public static class CharacterArt
     private static string DragonSvg(int frame, float wing, float bob)
     {
         var rider = new Pup(new(30, 10), new(-20, 30), new(40, 20), new(-10, 40)) { Ear = 64, Tail = -20 };
-        var dragon = G(I($"rotate({wing + 8:0.#} 180 112) translate(180 112) scale(0.8)"), Wing(FarScale, MembraneShade, "#e48a3a"))
+        var dragon = G(I($"rotate({wing - 14:0.#} 176 112) translate(176 112) scale(0.8)"), Wing(FarScale, MembraneShade, "#e48a3a"))
             + G(Turn(frame * 4 - 4, 104, 150), DragonTail())
             + DragonLeg(new(154, 182), FarScale, -1) + DragonLeg(new(228, 176), FarScale, 1)
+            + DragonLeg(new(138, 186), Scale, -1) + DragonLeg(new(212, 184), Scale, 1)
             + BackSpikes()
             + Tube("M222 140C246 126 262 108 282 92", 40, Scale, 3.5f)
             + Shaded("M98 150A78 44 0 1 0 254 150A78 44 0 1 0 98 150Z", Scale, "M104 160C134 180 218 182 250 156C246 180 214 194 176 194C140 194 112 182 104 160Z", Belly, 3.5f)
             + Line("M128 183L132 171M152 190L154 176M178 193L178 179M204 191L202 177M228 183L224 170", BellyShade, 3)
             + Line("M222 140C236 132 246 124 256 114", Scale, 34)
-            + Tube("M246 148C262 136 276 120 292 104", 10, Belly, 0)
+            + Line("M238 164C262 140 276 120 292 104", Belly, 10)
             + DragonHead()
-            + DragonLeg(new(140, 184), Scale, -1) + DragonLeg(new(216, 180), Scale, 1)
             + G(I($"rotate({wing:0.#} 158 118) translate(158 118) scale(0.9)"), Wing(ScaleShade, Membrane, MembraneShade))
             + Path("M186 112C198 102 230 102 242 112L240 128C226 122 202 122 188 128Z", "#e84b4b", 3) + Line("M190 123C206 117 224 117 238 123", "#ffd166", 3)
             + G("translate(150 32) scale(0.72)", PupSvg(rider));
@@ -461,13 +460,12 @@ public static class CharacterArt
         return sb.ToString();
     }
 
-    // A short leg tucked for flight: hind legs (-1) trail back, front legs (1) fold forward.
+    // A stubby leg hanging under the belly: hind legs (-1) trail back, front legs (1) fold forward.
     private static string DragonLeg(Vector2 hip, string colour, float way)
     {
-        var foot = hip + new Vector2(way * 10 - 6, 20);
-        return Tube(Poly(hip, foot), 13, colour, 3)
-            + Ellipse(hip.X, hip.Y - 4, 15, 13, colour, 3)
-            + Path(I($"M{foot.X - 8:0.#} {foot.Y - 2:0.#}l2 10l5 -5l4 6l3 -8l3 4l1 -9Z"), "#fff3d6", 2.5f);
+        var foot = hip + new Vector2(way * 10 - 6, 22);
+        return Tube(Poly(hip - new Vector2(0, 16), foot), 15, colour, 3)
+            + Path(I($"M{foot.X - 9:0.#} {foot.Y - 2:0.#}l2 10l5 -5l4 6l3 -8l3 4l1 -9Z"), "#fff3d6", 2.5f);
     }
 
     private static string DragonHead() =>
@@ -482,12 +480,4 @@ public static class CharacterArt
         + Ellipse(318, 96, 6, 3.5f, "#ff9fb4", 0)
         + Ellipse(304, 68, 11, 13, "#ffffff", 3) + Circle(307, 69, 6, Ink, 0) + Circle(309, 66, 2.2f, "#ffffff", 0)
         + Line("M292 52C298 48 306 48 312 52", Ink, 3);
-
-    private static Sprite[] Frames(string name, int count, float w, float h, Vector2? pivot)
-    {
-        var frames = new Sprite[count];
-        for (int i = 0; i < count; i++)
-            frames[i] = new Sprite(count > 1 ? $"{name}.{i}" : name, Doc(w * Px, h * Px, Ellipse(w * Px / 2, h * Px / 2, w * Px / 2 - 4, h * Px / 2 - 4, "#ff00ff")), w, h, pivot);
-        return frames;
-    }
 }

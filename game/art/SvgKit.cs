@@ -22,6 +22,9 @@ public static class SvgKit
         ? I($"<g transform=\"{transform}\" opacity=\"{opacity:0.##}\">{body}</g>")
         : I($"<g transform=\"{transform}\">{body}</g>");
 
+    /// <summary>A group drawn with the given opacity.</summary>
+    public static string Fade(string body, float opacity) => I($"<g opacity=\"{opacity:0.##}\">{body}</g>");
+
     /// <summary>A translate transform.</summary>
     public static string Move(float x, float y) => I($"translate({x:0.#} {y:0.#})");
 
@@ -82,7 +85,7 @@ public static class SvgKit
 
     /// <summary>A thick rounded stroke along points (a limb or tube) with an outline around it.</summary>
     public static string Tube(string d, float width, string colour, float stroke = 3f) =>
-        Line(d, Ink, width + 2 * stroke) + Line(d, colour, width);
+        (stroke > 0 ? Line(d, Ink, width + 2 * stroke) : "") + Line(d, colour, width);
 
     /// <summary>Path data for a polyline through points.</summary>
     public static string Poly(params Vector2[] p)

@@ -177,6 +177,11 @@ public static class WorldArt
         sb.Append(Path(Band(W, 0, x => Grass(x) - 8, 60), "#7fcb4c", 0));
         sb.Append(Line(I($"M-5 5H{W + 5:0.#}"), "#a8e06a", 5));
         sb.Append(Line(Edge(W, Grass, 60), "#3f7d2e", 3));
+        for (int i = 0; i < 24; i++)
+        {
+            float x = Scatter(i + 120) * W, y = 16 + i % 3 * 3;
+            sb.Append(Wrapped(x, 8, W, cx => Line(I($"M{cx - 6:0.#} {y + 4:0.#}L{cx - 3:0.#} {y - 3:0.#}L{cx:0.#} {y + 4:0.#}L{cx + 3:0.#} {y - 4:0.#}L{cx + 6:0.#} {y + 4:0.#}"), "#55a236", 2.5f)));
+        }
         return sb.ToString();
     }
 
@@ -203,7 +208,7 @@ public static class WorldArt
             light[i] = new Vector3(c.X - c.Z * 0.1f, c.Y - c.Z * 0.16f, c.Z * 0.8f);
             shine[i] = new Vector3(c.X - c.Z * 0.32f, c.Y - c.Z * 0.42f, c.Z * 0.3f);
         }
-        return Blob(clumps, "#4f9a36", stroke) + Blob(light, "#6cc24a", 0) + G("", Blob(shine, "#92d867", 0), 0.8f);
+        return Blob(clumps, "#4f9a36", stroke) + Blob(light, "#6cc24a", 0) + Fade(Blob(shine, "#92d867", 0), 0.8f);
     }
 
     private static string FarmhouseSvg() =>
