@@ -31,8 +31,19 @@ public class Obstacle : Component
         set => transform.position = value;
     }
 
+    // Obstacles subscribe at every placement: their handlers are made once.
+    Action gameStart = null!, gameOver = null!, freeze = null!, thaw = null!, boostOn = null!, boostOff = null!;
+    Action<float> speedChange = null!;
+
     protected override void Awake()
     {
+        gameStart = GameStart;
+        gameOver = GameOver;
+        freeze = OnTutorialStart;
+        thaw = OnTutorialEnd;
+        boostOn = OnDragonBoostActivated;
+        boostOff = OnDragonBoostDeactivated;
+        speedChange = OnSpeedChange;
         m_transform = transform;
         col = GetComponent<Collider2D>()!;
         sr = GetComponentInChildren<SpriteRenderer>(true) ?? GetComponent<SpriteRenderer>()!;
@@ -42,28 +53,28 @@ public class Obstacle : Component
 
     protected override void OnEnable()
     {
-        EventManager.OnGameStart += GameStart;
-        EventManager.OnGameOver += GameOver;
-        EventManager.OnTutorialStart += OnTutorialStart;
-        EventManager.OnTutorialEnd += OnTutorialEnd;
-        EventManager.OnGamePaused += OnTutorialStart;
-        EventManager.OnGameResumed += OnTutorialEnd;
-        EventManager.OnSpeedChange += OnSpeedChange;
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        EventManager.OnGameStart += gameStart;
+        EventManager.OnGameOver += gameOver;
+        EventManager.OnTutorialStart += freeze;
+        EventManager.OnTutorialEnd += thaw;
+        EventManager.OnGamePaused += freeze;
+        EventManager.OnGameResumed += thaw;
+        EventManager.OnSpeedChange += speedChange;
+        EventManager.OnDragonBoostActivated += boostOn;
+        EventManager.OnDragonBoostDeactivated += boostOff;
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnGameStart -= GameStart;
-        EventManager.OnGameOver -= GameOver;
-        EventManager.OnTutorialStart -= OnTutorialStart;
-        EventManager.OnTutorialEnd -= OnTutorialEnd;
-        EventManager.OnGamePaused -= OnTutorialStart;
-        EventManager.OnGameResumed -= OnTutorialEnd;
-        EventManager.OnSpeedChange -= OnSpeedChange;
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        EventManager.OnGameStart -= gameStart;
+        EventManager.OnGameOver -= gameOver;
+        EventManager.OnTutorialStart -= freeze;
+        EventManager.OnTutorialEnd -= thaw;
+        EventManager.OnGamePaused -= freeze;
+        EventManager.OnGameResumed -= thaw;
+        EventManager.OnSpeedChange -= speedChange;
+        EventManager.OnDragonBoostActivated -= boostOn;
+        EventManager.OnDragonBoostDeactivated -= boostOff;
     }
 
     /// <summary>Places the obstacle at the right edge (true) or hides it back into the pool (false).</summary>

@@ -12,20 +12,27 @@ static class RunnerScene
     public const float GravityScale = 3f;
     public static readonly Vector2 BodySize = new(1.0f, 1.3f);
 
+    static readonly AnimatorController DustPuff = Puff("Dust", ItemArt.Dust, 0.45f), FeatherPuff = Puff("Feathers", ItemArt.Feathers, 0.5f);
+
     /// <summary>The template of a dust puff that drifts left and removes itself when its animation ends.</summary>
-    public static readonly Template Dust = new("Dust", () => Puff("Dust", ItemArt.Dust, 0.45f));
+    public static readonly Template Dust = new("Dust", () => PuffObject("Dust", ItemArt.Dust[0], DustPuff));
 
     /// <summary>The puff left where a bee is knocked out.</summary>
-    public static readonly Template Feathers = new("Feathers", () => Puff("Feathers", ItemArt.Feathers, 0.5f));
+    public static readonly Template Feathers = new("Feathers", () => PuffObject("Feathers", ItemArt.Feathers[0], FeatherPuff));
 
-    static GameObject Puff(string name, Sprite[] frames, float length)
+    static AnimatorController Puff(string name, Sprite[] frames, float length)
     {
-        var go = WorldScene.SpriteObject(name, frames[0], Vector3.Zero, WorldScene.EffectOrder);
-        go.AddComponent<Destroy>().linearSpeed = 7f;
         var c = new AnimatorController();
         c.State("Puff", Cycle(name + "-puff", frames, frames.Length / length, length, false,
             [Curve("", CurveProperty.Alpha, length, 1f, 1f, 0f)], [new ClipEvent(length, nameof(Game.Destroy.DestroyOnComplete))]));
-        go.AddComponent<Animator>().controller = c;
+        return c;
+    }
+
+    static GameObject PuffObject(string name, Sprite first, AnimatorController puff)
+    {
+        var go = WorldScene.SpriteObject(name, first, Vector3.Zero, WorldScene.EffectOrder);
+        go.AddComponent<Destroy>().linearSpeed = 7f;
+        go.AddComponent<Animator>().controller = puff;
         return go;
     }
 

@@ -12,12 +12,13 @@ public sealed class SceneRenderer
     public void Draw(SceneRuntime runtime, IRenderBackend backend)
     {
         sprites.Clear();
-        foreach (var root in runtime.Roots)
-            if (root.activeInHierarchy && root.GetComponent<Canvas>() == null) Collect(root.transform);
+        var roots = runtime.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].activeInHierarchy && roots[i].GetComponent<Canvas>() == null) Collect(roots[i].transform);
         SortStable();
         foreach (var r in sprites) DrawSprite(r, backend);
-        foreach (var root in runtime.Roots)
-            if (root.activeInHierarchy && root.GetComponent<Canvas>() != null) DrawInterface(root.transform, backend, 1f);
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].activeInHierarchy && roots[i].GetComponent<Canvas>() != null) DrawInterface(roots[i].transform, backend, 1f);
     }
 
     void SortStable()

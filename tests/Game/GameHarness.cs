@@ -60,8 +60,10 @@ sealed class GameHarness : IDisposable
     /// <summary>Every bus list is empty: no component of an old scene still listens.</summary>
     public static void AssertBusEmpty()
     {
-        foreach (var field in typeof(EventManager).GetFields(BindingFlags.Static | BindingFlags.NonPublic))
-            if (typeof(Delegate).IsAssignableFrom(field.FieldType))
-                Assert.True(field.GetValue(null) == null, $"{field.Name} still has subscribers");
+        foreach (var field in typeof(EventManager).GetFields(BindingFlags.Static | BindingFlags.Public))
+        {
+            var count = (int)field.FieldType.GetProperty("Count")!.GetValue(field.GetValue(null))!;
+            Assert.True(count == 0, $"{field.Name} still has {count} subscribers");
+        }
     }
 }

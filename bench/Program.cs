@@ -1,0 +1,45 @@
+using System.Diagnostics.Tracing;
+using Zumbleton.Desktop;
+using Zumbleton.Game;
+using Zumbleton.Platform;
+
+// Headless autoplay benchmark: frame cost and managed allocation of the game's logic, and which types allocate.
+var runs = args.Length > 0 ? int.Parse(args[0]) : 10;
+var dir = Directory.CreateTempSubdirectory("zumbleton-bench").FullName;
+var services = HeadlessHost.CreateServices(dir, 1, resources: ZumbletonGame.Resources);
+var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
+runtime.Start();
+var session = new AutoplaySession(runtime, 1);
+using var sampler = new AllocationSampler();
+while (!session.Done(runs))
+{
+    session.Frame(HeadlessHost.FrameTime);
+    runtime.Input.state.EndFrame();
+}
+Console.WriteLine(session.Report());
+foreach (var (type, bytes) in sampler.Top(12)) Console.WriteLine($"  {bytes / 1024,8} KiB sampled  {type}");
+runtime.Unload();
+
+/// <summary>Listens to the runtime's allocation ticks (one per ~100 KiB) and adds them up by type.</summary>
+sealed class AllocationSampler : EventListener
+{
+    readonly Dictionary<string, long> byType = new();
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+        var type = e.Payload[e.PayloadNames!.IndexOf("TypeName")]?.ToString() ?? "?";
+        var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount64")]);
+        lock (byType) byType[type] = byType.GetValueOrDefault(type) + amount;
+    }
+
+    public IEnumerable<(string, long)> Top(int n)
+    {
+        lock (byType) return byType.OrderByDescending(p => p.Value).Take(n).Select(p => (p.Key, p.Value)).ToList();
+    }
+}
