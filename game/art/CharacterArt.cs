@@ -73,7 +73,7 @@ public static class CharacterArt
     public static readonly Sprite DeathRing = new("char.deathring", Doc(160, 60, DeathRingSvg()), 1.6f, 0.6f);
 
     // Sky's palette.
-    private const string Fur = "#a9dcfb", FurShade = "#7cc2ee", FarFur = "#78b8e4", Ear = "#4f97d6", EarShade = "#3b7dbd", Cream = "#ffffff";
+    private const string Fur = "#a9dcfb", FurShade = "#7cc2ee", FarFur = "#78b8e4", EarFur = "#4f97d6", EarShade = "#3b7dbd", Cream = "#ffffff";
 
     private enum Face { Happy, Dizzy }
 
@@ -127,8 +127,7 @@ public static class CharacterArt
 
     private static string PupLeg(Vector2 root, Limb limb, string colour)
     {
-        var knee = root + Swing(limb.Upper, 20);
-        var foot = knee + Swing(limb.Lower, 17);
+        var (knee, foot) = Joint(root, limb, 20, 17);
         return Tube(Poly(root, knee, foot), 13, colour, 3)
             + G(Turn(-limb.Lower, foot.X, foot.Y), Ellipse(foot.X + 2, foot.Y + 1, 8.5f, 5.5f, Cream, 3));
     }
@@ -150,7 +149,7 @@ public static class CharacterArt
         + Path("M152 80C154 92 146 96 142 88C142 84 146 80 152 80Z", "#ff7a96", 2.5f)
         + Line("M158 70C156 78 150 80 144 77", Ink, 2.5f)
         + Ellipse(158, 62, 7, 5.5f, Ink, 0) + Ellipse(156, 60, 2.5f, 1.6f, "#ffffff", 0)
-        + G(Turn(ear, 108, 32), Shaded("M112 28C98 30 88 48 90 68C92 80 104 80 108 70C112 56 118 40 116 30Z", Ear,
+        + G(Turn(ear, 108, 32), Shaded("M112 28C98 30 88 48 90 68C92 80 104 80 108 70C112 56 118 40 116 30Z", EarFur,
             "M112 36C106 46 102 60 104 74C108 70 112 56 114 42Z", EarShade, 3));
 
     private static string PupEyes(Face face) => face == Face.Happy
@@ -183,8 +182,8 @@ public static class CharacterArt
         Vector2 farShoulder = new(84, 100), nearShoulder = new(102, 100);
         var (farElbow, farHand) = Joint(farShoulder, t.FarArm, 30, 30);
         var (nearElbow, nearHand) = Joint(nearShoulder, t.NearArm, 29, 29);
-        var back = t.Carry ? "" : IdleSack(farHand);
-        var upperBack = back + StripedArm(farShoulder, farElbow, farHand, "#d9d9e2") + (t.Carry ? ShoulderSack() : "");
+        var farArm = StripedArm(farShoulder, farElbow, farHand, "#d9d9e2");
+        var upperBack = t.Carry ? farArm + ShoulderSack() : IdleSack(farHand) + farArm;
         var legs = ThiefLeg(farHip, farKnee, farFoot, t.FarLeg.Lower, FarTrousers) + ThiefLeg(nearHip, nearKnee, nearFoot, t.NearLeg.Lower, Trousers)
             + Rect(64, 156, 62, 24, 9, Trousers, 3);
         var upper = StripedShirt() + ThiefHead(t.Look) + StripedArm(nearShoulder, nearElbow, nearHand, Shirt)

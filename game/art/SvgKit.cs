@@ -145,7 +145,7 @@ public static class SvgKit
     public static string Edge(float width, Func<float, float> top, int samples) =>
         Curve(-width / samples, width + width / samples, top, samples + 2);
 
-    /// <summary>Path data for the area under the top edge y = top(x) down to y = bottom.</summary>
+    /// <summary>Path data for the area between the line y = top(x) and the level y = bottom (below or above it).</summary>
     public static string Band(float width, float bottom, Func<float, float> top, int samples) =>
         I($"M0 {bottom:0.#}") + Curve(0, width, top, samples, false) + I($"L{width:0.#} {bottom:0.#}Z");
 

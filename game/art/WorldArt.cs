@@ -100,7 +100,7 @@ public static class WorldArt
         for (int i = 0; i < dividers.Length; i++)
         {
             var d = dividers[i];
-            float slant = 14 + 12 * i;
+            float slant = Slant(i);
             for (int j = 0; j < d.Length; j++)
             {
                 float xa = d[j], xb = j + 1 < d.Length ? d[j + 1] : d[0] + W;
@@ -109,14 +109,7 @@ public static class WorldArt
                 if (xb > W) sb.Append(G(Move(-W, 0), patch));
             }
         }
-        for (int i = 1; i < rows.Length - 1; i++) sb.Append(Hedge(Edge(W, rows[i], 28)));
-        for (int i = 0; i < dividers.Length; i++)
-            foreach (var x in dividers[i])
-            {
-                float x1 = x + 14 + 12 * i;
-                sb.Append(Hedge(I($"M{x:0.#} {rows[i](x):0.#}L{x1:0.#} {rows[i + 1](x1):0.#}")));
-            }
-        sb.Append(Line(Edge(W, rows[0], 28), "#5d9a45", 4));
+        sb.Append(FieldHedges(W, rows, dividers));
         foreach (var x in new[] { 120f, 150f, 390f, 640f, 905f, 930f, 1150f, 1330f })
             sb.Append(FarTree(x, rows[0](x) + 4, 12, "#5ea746", "#478a37"));
         foreach (var x in new[] { 250f, 700f, 1040f })
@@ -124,15 +117,32 @@ public static class WorldArt
         return sb.ToString();
     }
 
+    // Field boundaries lean more in the nearer rows.
+    private static float Slant(int row) => 14 + 12 * row;
+
+    private static string FieldHedges(float w, Func<float, float>[] rows, float[][] dividers)
+    {
+        var sb = new StringBuilder(Line(Edge(w, rows[0], 28), "#5d9a45", 4));
+        for (int i = 1; i < rows.Length - 1; i++) sb.Append(Hedge(Edge(w, rows[i], 28)));
+        for (int i = 0; i < dividers.Length; i++)
+            foreach (var x in dividers[i])
+            {
+                float x1 = x + Slant(i);
+                sb.Append(Hedge(I($"M{x:0.#} {rows[i](x):0.#}L{x1:0.#} {rows[i + 1](x1):0.#}")));
+            }
+        return sb.ToString();
+    }
+
     private static string FieldPatch(float xa, float xb, float slant, Func<float, float> top, Func<float, float> next, int colour)
     {
         var (fill, furrow) = FieldColours[colour];
         // The patch runs down past the next row's edge; the next row is drawn over it.
-        var sb = new StringBuilder(Path(Curve(xa, xb, top, 8) + I($"L{xb + slant:0.#} {next(xb + slant):0.#}V{next(xb + slant) + 30:0.#}H{xa + slant:0.#}V{next(xa + slant):0.#}Z"), fill, 0));
+        int samples = (int)MathF.Max(3, (xb - xa) / 60);
+        var sb = new StringBuilder(Path(Curve(xa, xb, top, samples) + I($"L{xb + slant:0.#} {next(xb + slant):0.#}V{next(xb + slant) + 30:0.#}H{xa + slant:0.#}V{next(xa + slant):0.#}Z"), fill, 0));
         for (int k = 1; k <= 3; k++)
         {
             float t = k / 4f;
-            sb.Append(Line(Curve(xa + slant * t + 6, xb + slant * t - 6, x => top(x) + (next(x) - top(x)) * t, 8), furrow, 3, 0.9f));
+            sb.Append(Line(Curve(xa + slant * t + 6, xb + slant * t - 6, x => top(x) + (next(x) - top(x)) * t, samples), furrow, 3, 0.9f));
         }
         return sb.ToString();
     }
@@ -142,41 +152,59 @@ public static class WorldArt
 
     private static string Hedge(string d) => Line(d, "#3f7d33", 12) + Line(d, "#5fa444", 7);
 
-    private static string GroundSvg()
+    // The ground tile's width and its three wavy lines: grass edge, path verge and the deeper earth layer.
+    private const float GroundW = 1200;
+    private static float GrassLine(float x) => 30 + Wave(x, GroundW, 5, 30) + Wave(x, GroundW, 2, 13, 1f);
+    private static float VergeLine(float x) => 100 + Wave(x, GroundW, 4, 6, 0.7f) + Wave(x, GroundW, 3, 17);
+    private static float LayerLine(float x) => 180 + Wave(x, GroundW, 9, 4, 1.9f) + Wave(x, GroundW, 4, 9);
+
+    private static string GroundSvg() => Earth() + DirtPath() + GrassTop();
+
+    private static string Earth()
     {
-        const float W = 1200, H = 260;
-        static float Grass(float x) => 30 + Wave(x, W, 5, 30) + Wave(x, W, 2, 13, 1f);
-        static float Verge(float x) => 100 + Wave(x, W, 4, 6, 0.7f) + Wave(x, W, 3, 17);
-        static float Layer(float x) => 180 + Wave(x, W, 9, 4, 1.9f) + Wave(x, W, 4, 9);
-        var sb = new StringBuilder(Rect(0, 0, W, H, 0, "#a8703f", 0));
-        sb.Append(Path(Band(W, H, Layer, 40), "#925f36", 0));
-        sb.Append(Line(Edge(W, x => Layer(x) + 6, 40), "#bd8651", 4, 0.6f));
+        const float W = GroundW;
+        var sb = new StringBuilder(Rect(0, 0, W, 260, 0, "#a8703f", 0));
+        sb.Append(Path(Band(W, 260, LayerLine, 40), "#925f36", 0));
+        sb.Append(Line(Edge(W, x => LayerLine(x) + 6, 40), "#bd8651", 4, 0.6f));
         for (int i = 0; i < 14; i++)
         {
             float x = Scatter(i + 40) * W, y = 136 + (i * 53 % 104);
             float rx = 10 + i % 4 * 4, ry = 7 + i % 3 * 2;
             sb.Append(Wrapped(x, rx + 4, W, cx => Ellipse(cx, y, rx, ry, "#bf8b58", 2.5f) + Ellipse(cx - rx * 0.25f, y - ry * 0.3f, rx * 0.45f, ry * 0.35f, "#d7a877", 0)));
         }
-        sb.Append(Path(Band(W, 0, Verge, 60), "#e6c285", 0));
-        sb.Append(Line(Edge(W, x => (Grass(x) + Verge(x)) / 2 + 2, 30), "#d3a96a", 6, 0.8f));
-        sb.Append(Line(Edge(W, x => (Grass(x) + Verge(x)) / 2 + 22, 30), "#f5dcaa", 4, 0.9f));
+        return sb.ToString();
+    }
+
+    private static string DirtPath()
+    {
+        const float W = GroundW;
+        var sb = new StringBuilder(Path(Band(W, 0, VergeLine, 60), "#e6c285", 0));
+        sb.Append(Line(Edge(W, x => (GrassLine(x) + VergeLine(x)) / 2 + 2, 30), "#d3a96a", 6, 0.8f));
+        sb.Append(Line(Edge(W, x => (GrassLine(x) + VergeLine(x)) / 2 + 22, 30), "#f5dcaa", 4, 0.9f));
         for (int i = 0; i < 26; i++)
         {
             float x = Scatter(i) * W, y = 50 + (i * 37 % 36);
             sb.Append(Wrapped(x, 10, W, cx => Ellipse(cx, y, 5 + i % 3 * 2, 3 + i % 2, i % 3 == 0 ? "#c99e62" : "#f6e0b2", 0)));
         }
-        sb.Append(Line(Edge(W, x => Verge(x) + 2, 60), "#5a9c3c", 12));
-        sb.Append(Line(Edge(W, x => Verge(x) - 2, 60), "#86c952", 5));
+        sb.Append(Line(Edge(W, x => VergeLine(x) + 2, 60), "#5a9c3c", 12));
+        sb.Append(Line(Edge(W, x => VergeLine(x) - 2, 60), "#86c952", 5));
         for (int i = 0; i < 10; i++)
         {
             float x = Scatter(i + 80) * W;
             string petal = i % 2 == 0 ? "#fff6e8" : "#ffd84a";
-            sb.Append(Wrapped(x, 12, W, cx => Circle(cx, Verge(cx) - 4, 5, petal, 2) + Circle(cx, Verge(cx) - 4, 2, "#f29b38", 0)));
+            sb.Append(Wrapped(x, 12, W, cx => Circle(cx, VergeLine(cx) - 4, 5, petal, 2) + Circle(cx, VergeLine(cx) - 4, 2, "#f29b38", 0)));
         }
-        sb.Append(Path(Band(W, 0, Grass, 60), "#62ad3f", 0));
-        sb.Append(Path(Band(W, 0, x => Grass(x) - 8, 60), "#7fcb4c", 0));
+        return sb.ToString();
+    }
+
+    // The walking surface: a grass strip along the top edge with a scalloped lower rim and small tufts.
+    private static string GrassTop()
+    {
+        const float W = GroundW;
+        var sb = new StringBuilder(Path(Band(W, 0, GrassLine, 60), "#62ad3f", 0));
+        sb.Append(Path(Band(W, 0, x => GrassLine(x) - 8, 60), "#7fcb4c", 0));
         sb.Append(Line(I($"M-5 5H{W + 5:0.#}"), "#a8e06a", 5));
-        sb.Append(Line(Edge(W, Grass, 60), "#3f7d2e", 3));
+        sb.Append(Line(Edge(W, GrassLine, 60), "#3f7d2e", 3));
         for (int i = 0; i < 24; i++)
         {
             float x = Scatter(i + 120) * W, y = 16 + i % 3 * 3;
