@@ -17,6 +17,10 @@ public sealed class LaunchOptions
     public double? Seconds { get; set; }
     /// <summary>Save the screen to this PNG file just before stopping.</summary>
     public string? Screenshot { get; set; }
+    /// <summary>Let the built-in player play.</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>Stop after this many game overs.</summary>
+    public int? Runs { get; set; }
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; set; }
 }
@@ -38,6 +42,8 @@ public static class CommandLine
         new("--headless", null, "run without window or sound, 1/60 s per frame, as fast as possible", (o, _) => o.Headless = true),
         new("--seconds", "S", "stop after S seconds of game time (a positive number)", (o, v) => o.Seconds = Positive(v)),
         new("--screenshot", "FILE", "save the screen to FILE (PNG) just before stopping", (o, v) => o.Screenshot = v),
+        new("--autoplay", null, "let the built-in player play; prints a JSON report at exit", (o, _) => o.Autoplay = true),
+        new("--runs", "N", "stop after N game overs (a positive integer)", (o, v) => o.Runs = Count(v)),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -76,6 +82,10 @@ public static class CommandLine
     static ulong Whole(string text) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
             : throw new FormatException("needs a non-negative integer");
+
+    static int Count(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n
+            : throw new FormatException("needs a positive integer");
 
     static double Positive(string text) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s) ? s

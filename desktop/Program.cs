@@ -47,32 +47,45 @@ public static class Program
         var capture = options.Headless ? null : new WindowCapture(log);
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture());
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
+        var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed) : null;
         try
         {
-            if (capture == null) RunHeadless(runtime, options.Seconds);
-            else RunWindow(runtime, capture, options, log);
+            if (capture == null) RunHeadless(runtime, options, autoplay);
+            else RunWindow(runtime, capture, options, autoplay, log);
         }
-        finally { runtime.Unload(); }
+        finally
+        {
+            if (autoplay != null) Console.WriteLine(autoplay.Report());
+            runtime.Unload();
+        }
     }
 
-    static void RunWindow(SceneRuntime runtime, WindowCapture capture, LaunchOptions options, ILogger log)
+    static void RunWindow(SceneRuntime runtime, WindowCapture capture, LaunchOptions options, AutoplaySession? autoplay, ILogger log)
     {
-        var window = new WindowOptions { Fullscreen = options.Fullscreen, StopAfterSeconds = options.Seconds, ScreenshotOnStop = options.Screenshot };
+        var window = new WindowOptions
+        {
+            Fullscreen = options.Fullscreen,
+            StopAfterSeconds = options.Seconds,
+            ScreenshotOnStop = options.Screenshot,
+            Frame = autoplay == null ? null : autoplay.Frame,
+            Done = () => autoplay?.Done(options.Runs) == true,
+        };
         using var host = new DesktopWindow(window, capture, log);
         runtime.Start();
         host.Run(runtime);
     }
 
-    /// <summary>Steps the scene at a fixed 1/60 s per frame until the game quits or the seconds are up; sound is skipped, not played.</summary>
-    static void RunHeadless(SceneRuntime runtime, double? seconds)
+    /// <summary>Steps the scene at a fixed 1/60 s per frame until the game quits, the seconds are up or the runs are played; sound is skipped, not played.</summary>
+    static void RunHeadless(SceneRuntime runtime, LaunchOptions options, AutoplaySession? autoplay)
     {
         runtime.Start();
         var mixer = runtime.Services.Mixer;
-        var frames = seconds is { } s ? (long)Math.Round(s / HeadlessHost.FrameTime) : long.MaxValue;
+        var frames = options.Seconds is { } s ? (long)Math.Round(s / HeadlessHost.FrameTime) : long.MaxValue;
         var samplesPerFrame = (int)Math.Round(mixer.sampleRate * HeadlessHost.FrameTime);
-        for (long i = 0; i < frames && !runtime.QuitRequested; i++)
+        for (long i = 0; i < frames && !runtime.QuitRequested && autoplay?.Done(options.Runs) != true; i++)
         {
-            runtime.Frame(HeadlessHost.FrameTime);
+            if (autoplay != null) autoplay.Frame(HeadlessHost.FrameTime);
+            else runtime.Frame(HeadlessHost.FrameTime);
             mixer.Skip(samplesPerFrame);
             runtime.Input.state.EndFrame();
         }

@@ -12,6 +12,10 @@ public sealed record WindowOptions
     public double? StopAfterSeconds { get; init; }
     /// <summary>Save the last frame drawn to this PNG file when stopping.</summary>
     public string? ScreenshotOnStop { get; init; }
+    /// <summary>Runs one frame of a given length in place of the runtime's own (a driver that also gives input); null for the runtime's.</summary>
+    public Action<float>? Frame { get; init; }
+    /// <summary>Asked after every frame whether to stop.</summary>
+    public Func<bool>? Done { get; init; }
 }
 
 /// <summary>The desktop window: runs a scene's frames, draws them, plays their sound and feeds them mouse and keyboard.</summary>
@@ -63,9 +67,10 @@ public sealed class DesktopWindow : IDisposable
             focused = TrackFocus(runtime, focused);
             WindowInput.Fill(input);
             var dt = Rl.GetFrameTime();
-            runtime.Frame(dt);
+            if (options.Frame is { } frame) frame(dt);
+            else runtime.Frame(dt);
             ApplyFrameRate(runtime.Time.targetFrameRate);
-            var stopping = closing || runtime.QuitRequested || TimeIsUp(runtime);
+            var stopping = closing || runtime.QuitRequested || TimeIsUp(runtime) || options.Done?.Invoke() == true;
             if (stopping && options.ScreenshotOnStop is { } shot) capture.CaptureScreenshot(shot);
             Draw(runtime);
             audio.Pump(dt);
