@@ -22,6 +22,7 @@ public sealed class AutoPlayer
     readonly List<int> scores = new();
     const int ClickCooldownFrames = 45;
     bool releasePointer, releaseKey;
+    Vector2 pressedAt;
     int cooldown;
     bool onGameOverPanel;
     int creditShown;
@@ -53,6 +54,7 @@ public sealed class AutoPlayer
         var input = runtime.Input.state;
         if (releasePointer)
         {
+            input.mousePosition = pressedAt;
             input.mouseUp = true;
             input.mouseHeld = false;
             releasePointer = false;
@@ -127,7 +129,7 @@ public sealed class AutoPlayer
     void Press(Vector2 canvasPoint)
     {
         var input = runtime.Input.state;
-        input.mousePosition = runtime.Interface.CanvasToScreen(canvasPoint);
+        input.mousePosition = pressedAt = runtime.Interface.CanvasToScreen(canvasPoint);
         input.mouseDown = true;
         input.mouseHeld = true;
         releasePointer = true;
