@@ -8,7 +8,7 @@ namespace Zumbleton.Game;
 static class RunnerScene
 {
     public static readonly Vector3 RunnerPosition = new(-5f, WorldScene.GroundTop + 0.66f, 0);
-    public const float JumpStrength = 13.5f;
+    public const float JumpStrength = 12f;
     public const float GravityScale = 3f;
     public static readonly Vector2 BodySize = new(1.0f, 1.3f);
 
