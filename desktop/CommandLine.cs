@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zumbleton.Platform;
 
 namespace Zumbleton.Desktop;
 
@@ -21,6 +22,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; set; }
     /// <summary>Stop after this many game overs.</summary>
     public int? Runs { get; set; }
+    /// <summary>Whether the sponsor break has videos.</summary>
+    public AdAvailability Ads { get; set; } = AdAvailability.Always;
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; set; }
 }
@@ -44,6 +47,7 @@ public static class CommandLine
         new("--screenshot", "FILE", "save the screen to FILE (PNG) just before stopping", (o, v) => o.Screenshot = v),
         new("--autoplay", null, "let the built-in player play; prints a JSON report at exit", (o, _) => o.Autoplay = true),
         new("--runs", "N", "stop after N game overs (a positive integer)", (o, v) => o.Runs = Count(v)),
+        new("--ads", "always|never|flaky", "whether rewarded videos can be had (default always)", (o, v) => o.Ads = Availability(v)),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -82,6 +86,14 @@ public static class CommandLine
     static ulong Whole(string text) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n
             : throw new FormatException("needs a non-negative integer");
+
+    static AdAvailability Availability(string text) => text switch
+    {
+        "always" => AdAvailability.Always,
+        "never" => AdAvailability.Never,
+        "flaky" => AdAvailability.Flaky,
+        _ => throw new FormatException("needs always, never or flaky"),
+    };
 
     static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n

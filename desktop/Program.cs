@@ -45,7 +45,7 @@ public static class Program
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.LogInformation("Starting ({Mode}, seed {Seed}, data in {Data})", options.Headless ? "headless" : "window", seed, data.path);
         var capture = options.Headless ? null : new WindowCapture(log);
-        var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture());
+        var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art));
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed) : null;
         try
@@ -91,7 +91,7 @@ public static class Program
         }
     }
 
-    static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture) => new()
+    static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video) => new()
     {
         Data = data,
         Prefs = new Prefs(data, log),
@@ -102,7 +102,7 @@ public static class Program
         Capture = capture,
         Urls = new SystemUrlOpener(log),
         GameServices = new LocalGameServices(data, log),
-        RewardedVideo = new NoRewardedVideo(),
+        RewardedVideo = video,
     };
 
     static ILoggerFactory CreateLogging(DataDirectory data) => LoggerFactory.Create(builder =>

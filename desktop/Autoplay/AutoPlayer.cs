@@ -21,6 +21,7 @@ public sealed class AutoPlayer
     readonly List<Obstacle> obstacles = new();
     readonly List<int> scores = new();
     const int ClickCooldownFrames = 45;
+    const int AfterVideoFrames = 90;
     bool releasePointer, releaseKey;
     Vector2 pressedAt;
     int cooldown;
@@ -52,6 +53,11 @@ public sealed class AutoPlayer
     public void BeforeFrame()
     {
         var input = runtime.Input.state;
+        if (runtime.Services.RewardedVideo is IOverlay { IsShowing: true })
+        {
+            cooldown = AfterVideoFrames;   // a video plays: watch it to the end, then let the game carry on
+            return;
+        }
         if (releasePointer)
         {
             input.mousePosition = pressedAt;

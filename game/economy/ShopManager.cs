@@ -13,6 +13,7 @@ public sealed partial class ShopManager : Component
     public Vector3 finalPositionWarning;
     public Vector3 initialPositionWarning;
     public bool shopVisible;
+    public bool warningVisible { get; private set; }
 
     protected override void OnEnable() => instance = this;
 
@@ -31,6 +32,7 @@ public sealed partial class ShopManager : Component
 
     void SlideWarning(bool flag)
     {
+        warningVisible = flag;
         var backdrop = insufficientGemsOrCoins.transform.parent?.gameObject.GetComponent<Image>();
         if (backdrop != null) backdrop.enabled = flag;
         var from = flag ? initialPositionWarning : finalPositionWarning;

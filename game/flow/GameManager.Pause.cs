@@ -55,6 +55,13 @@ public sealed partial class GameManager
 
     void OnBackButtonPress()
     {
+        if (ShopManager.instance is { warningVisible: true } shop)
+        {
+            // the warning is the topmost panel: the back key closes it and lets a frozen revive countdown run again
+            shop.OnClickCloseWarningButton();
+            pauseTimer = false;
+            return;
+        }
         if (menuVisible)
         {
             if (!BackdropShown(exitScreenUI)) SlideExitScreen(true);

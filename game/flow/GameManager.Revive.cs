@@ -54,6 +54,8 @@ public sealed partial class GameManager
 
     void EndRun()
     {
+        // a revive owed to a video that was just watched is dropped: the player chose to end the run
+        CancelInvoke(revive);
         dm.UpdateData(LevelName.CountrySide, playerScore);
         SlideGameOverMenu(true);
         SlideReviveMenu(false);

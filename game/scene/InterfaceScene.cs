@@ -35,6 +35,7 @@ sealed class InterfaceScene
         ExitPanel();
         RateUsPanel();
         AdErrorMessage();
+        Warning();
         Fade();
     }
 
@@ -284,6 +285,25 @@ sealed class InterfaceScene
         parent.SetActive(false);
         gm.adLoadErrorMessage = message;
         gm.finalAdLoadErrorPos = Vector3.Zero;
+    }
+
+    public ShopManager shop = null!;
+
+    void Warning()
+    {
+        var panel = BackdropPanel("InsufficientGemsOrCoins", InterfaceArt.PanelSmall, Below, out var parent, startActive: true);
+        Picture("gem", panel, new Vector3(-90, 130, 0), InterfaceArt.GemIcon, new Vector2(110, 110));
+        Picture("coin", panel, new Vector3(90, 130, 0), InterfaceArt.CoinIcon, new Vector2(110, 110));
+        Text("text", panel, new Vector3(0, 0, 0), new Vector2(720, 120), "Not enough gems or coins!", 56, Ink, outlined: false);
+        shop = parent.AddComponent<ShopManager>();
+        shop.insufficientGemsOrCoins = panel;
+        shop.finalPositionWarning = Vector3.Zero;
+        shop.animationDuration = SlideTime;
+        MakeButton("CloseWarningButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () =>
+        {
+            shop.OnClickCloseWarningButton();
+            gm.PauseTimer(false);
+        }, "OK", size: new Vector2(300, 110));
     }
 
     void Fade()

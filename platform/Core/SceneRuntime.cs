@@ -194,6 +194,13 @@ public sealed class SceneRuntime
     /// <summary>Runs one frame of a given real length.</summary>
     public void Frame(float realDeltaTime)
     {
+        // a full-screen break (a sponsor video) holds the whole game still while it is up
+        if (Services.RewardedVideo is IOverlay overlay)
+        {
+            var wasShowing = overlay.IsShowing;
+            overlay.Step(realDeltaTime, Input, Interface);
+            if (wasShowing || overlay.IsShowing) return;
+        }
         Time.Advance(realDeltaTime);
         Interface.Layout();
         Interface.DispatchPointer();

@@ -19,6 +19,7 @@ public sealed class SceneRenderer
         foreach (var r in sprites) DrawSprite(r, backend);
         for (var i = 0; i < roots.Count; i++)
             if (roots[i].activeInHierarchy && roots[i].GetComponent<Canvas>() != null) DrawInterface(roots[i].transform, backend, 1f);
+        if (runtime.Services.RewardedVideo is IOverlay overlay) overlay.Draw(backend, runtime.Interface);
     }
 
     void SortStable()

@@ -1,0 +1,16 @@
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>The card of the game's sponsor break: a dog-snack advert of our own.</summary>
+public static class Sponsor
+{
+    /// <summary>The sponsor break's pictures and words.</summary>
+    public static SponsorArt Art { get; } = new(
+        InterfaceArt.Panel,
+        new Sprite("ui.sponsor.snack", ItemArt.PowerFood.svg, 340, 340),
+        InterfaceArt.RoundButton,
+        InterfaceArt.IconClose,
+        "Crunchy Bones",
+        "The snack that keeps every pup running!");
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Zumbleton.Platform;
+
+/// <summary>Whether the sponsor break has a video to show.</summary>
+public enum AdAvailability { Always, Never, Flaky }
+
+/// <summary>Something drawn over the whole game that, while up, holds the game still and takes the input.</summary>
+public interface IOverlay
+{
+    /// <summary>Whether the overlay is up (the game is held).</summary>
+    bool IsShowing { get; }
+    /// <summary>Advances the overlay by a frame of real time with the frame's input.</summary>
+    void Step(float realDeltaTime, Input input, InterfaceSystem ui);
+    /// <summary>Draws the overlay on top of everything.</summary>
+    void Draw(IRenderBackend backend, InterfaceSystem ui);
+}
+
+/// <summary>The pictures and words of a sponsor card: a card, an animated product, a close control and its glyph.</summary>
+public sealed record SponsorArt(Sprite card, Sprite product, Sprite close, Sprite closeGlyph, string sponsor, string slogan);
+
+/// <summary>
+/// The desktop rewarded video: a short sponsor break of our own making. Loading takes a moment; shown, it covers the
+/// game with an animated card and a countdown; watched to the end it grants the reward, closed early it does not.
+/// Every subscriber hears every callback, on the game thread.
+/// </summary>
+public sealed class SponsorBreak : IRewardedVideo, IOverlay
+{
+    /// <summary>Seconds a break lasts.</summary>
+    public const float Length = 5f;
+    /// <summary>Seconds a load takes.</summary>
+    public const float LoadTime = 0.6f;
+    static readonly Vector2 CloseAt = new(760, 400);
+    static readonly Vector2 CloseSize = new(110, 110);
+
+    readonly AdAvailability availability;
+    readonly SponsorArt art;
+    readonly SeededRandom dice;
+    readonly Label title = NewLabel(64), slogan = NewLabel(40), countdown = NewLabel(44);
+    float loading = -1, shownFor;
+    bool loaded;
+    int shownSecond = -1;
+
+    /// <summary>Creates the service with its availability, its own dice (for flaky loads) and the card's art.</summary>
+    public SponsorBreak(AdAvailability availability, ulong seed, SponsorArt art)
+    {
+        this.availability = availability;
+        this.art = art;
+        dice = new SeededRandom(seed ^ 0xad);
+        title.text = art.sponsor;
+        slogan.text = art.slogan;
+    }
+
+    static Label NewLabel(float size)
+    {
+        var label = new GameObject("sponsor").AddComponent<Label>();
+        label.fontSize = size;
+        label.bold = true;
+        return label;
+    }
+
+    /// <inheritdoc/>
+    public event Action? OnAdRewarded;
+    /// <inheritdoc/>
+    public event Action? OnAdClosed;
+    /// <inheritdoc/>
+    public bool IsShowing { get; private set; }
+
+    /// <inheritdoc/>
+    public void LoadAd(AdRequest request, string adUnitId)
+    {
+        if (!loaded && loading < 0) loading = 0;
+    }
+
+    /// <inheritdoc/>
+    public bool IsLoaded() => loaded;
+
+    /// <inheritdoc/>
+    public void Show()
+    {
+        if (!loaded || IsShowing) return;
+        loaded = false;
+        IsShowing = true;
+        shownFor = 0;
+        shownSecond = -1;
+    }
+
+    /// <inheritdoc/>
+    public void Step(float realDeltaTime, Input input, InterfaceSystem ui)
+    {
+        Load(realDeltaTime);
+        if (!IsShowing) return;
+        shownFor += realDeltaTime;
+        ShowCountdown();
+        if (shownFor >= Length) Close(rewarded: true);
+        else if (input.GetMouseButtonDown(0) && !input.primaryFromKeyboard && OverClose(ui.ScreenToCanvas(input.mousePosition))) Close(rewarded: false);
+    }
+
+    void Load(float dt)
+    {
+        if (loading < 0) return;
+        loading += dt;
+        if (loading < LoadTime) return;
+        loading = -1;
+        loaded = availability switch
+        {
+            AdAvailability.Always => true,
+            AdAvailability.Never => false,
+            _ => dice.Range(0, 2) == 0,
+        };
+    }
+
+    void ShowCountdown()
+    {
+        var left = (int)MathF.Ceiling(Length - shownFor);
+        if (left == shownSecond) return;
+        shownSecond = left;
+        countdown.text = left > 0 ? $"Reward in {left}" : "Reward!";
+    }
+
+    static bool OverClose(Vector2 p) => new Bounds(CloseAt, CloseSize).Contains(p);
+
+    void Close(bool rewarded)
+    {
+        IsShowing = false;
+        if (rewarded) OnAdRewarded?.Invoke();
+        OnAdClosed?.Invoke();
+    }
+
+    /// <inheritdoc/>
+    public void Draw(IRenderBackend backend, InterfaceSystem ui)
+    {
+        if (!IsShowing) return;
+        var wobble = MathF.Sin(shownFor * 5f);
+        backend.DrawSprite(null, DrawSpace.Interface, Vector2.Zero, new Vector2(6000, 3000), 0, new Color(0.05f, 0.03f, 0.1f, 0.92f), false);
+        backend.DrawSprite(art.card, DrawSpace.Interface, new Vector2(0, -20), art.card.size, wobble * 1.5f, Color.White, false);
+        var bounce = MathF.Abs(MathF.Sin(shownFor * 3.5f)) * 40f;
+        backend.DrawSprite(art.product, DrawSpace.Interface, new Vector2(0, 40 + bounce), art.product.size * (1f + 0.05f * wobble), wobble * 8f, Color.White, false);
+        backend.DrawLabel(title, new Vector2(0, 250), new Vector2(900, 110), 0, Color.Hex("#ffd23f"));
+        backend.DrawLabel(slogan, new Vector2(0, -210), new Vector2(900, 70), 0, Color.White);
+        backend.DrawLabel(countdown, new Vector2(0, -330), new Vector2(600, 70), 0, Color.White);
+        var progress = MathF.Min(1f, shownFor / Length);
+        backend.DrawSprite(null, DrawSpace.Interface, new Vector2(-300 + 300 * progress, -400), new Vector2(600 * progress, 16), 0, Color.Hex("#ffd23f"), false);
+        backend.DrawSprite(art.close, DrawSpace.Interface, CloseAt, CloseSize, 0, Color.White, false);
+        backend.DrawSprite(art.closeGlyph, DrawSpace.Interface, CloseAt, CloseSize * 0.6f, 0, Color.White, false);
+    }
+}
