@@ -28,11 +28,15 @@ public sealed class InterfaceSystem
         return new Vector2(screen.X / 2 + point.X * scale, screen.Y / 2 - point.Y * scale);
     }
 
-    /// <summary>Whether the mouse pointer is over an interface element (false for a keyboard press).</summary>
+    /// <summary>
+    /// Whether this frame's mouse press or release is over an interface element. A pointer that only hovers does not
+    /// count (on a desktop the mouse is always somewhere), nor does a keyboard press.
+    /// </summary>
     public bool IsPointerOverGameObject()
     {
-        if (runtime.Input.primaryFromKeyboard) return false;
-        return HitTest(runtime.Input.mousePosition) != null;
+        var state = runtime.Input.state;
+        if (!state.mouseDown && !state.mouseUp || runtime.Input.primaryFromKeyboard) return false;
+        return HitTest(state.mousePosition) != null;
     }
 
     /// <summary>Whether a finger is over an interface element.</summary>

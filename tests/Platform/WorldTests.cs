@@ -239,10 +239,14 @@ public class InterfaceTests
         Assert.Equal(["front", "back"], clicks);
 
         var ui = host.Runtime.Interface;
-        host.Runtime.Input.state.mousePosition = ui.CanvasToScreen(new Vector2(150, 0));
+        var input = host.Runtime.Input.state;
+        input.mousePosition = ui.CanvasToScreen(new Vector2(150, 0));
+        Assert.False(ui.IsPointerOverGameObject());                   // hovering is not a press
+        input.mouseDown = true;
         Assert.True(ui.IsPointerOverGameObject());
-        host.Runtime.Input.state.mousePosition = ui.CanvasToScreen(new Vector2(700, 0));
+        input.mousePosition = ui.CanvasToScreen(new Vector2(700, 0));
         Assert.False(ui.IsPointerOverGameObject());
+        input.mouseDown = false;
 
         row.anchoredPosition = new Vector2(0, 80);
         Assert.Equal(-540 + 80, row.transform.localPosition.Y, 3);
