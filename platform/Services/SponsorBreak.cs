@@ -32,6 +32,7 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
     public const float LoadTime = 0.6f;
     static readonly Vector2 CloseAt = new(760, 400);
     static readonly Vector2 CloseSize = new(110, 110);
+    static readonly Color Ink = Color.Hex("#3b2a20"), Accent = Color.Hex("#e2561b");
 
     readonly AdAvailability availability;
     readonly SponsorArt art;
@@ -136,11 +137,11 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
         backend.DrawSprite(art.card, DrawSpace.Interface, new Vector2(0, -20), art.card.size, wobble * 1.5f, Color.White, false);
         var bounce = MathF.Abs(MathF.Sin(shownFor * 3.5f)) * 40f;
         backend.DrawSprite(art.product, DrawSpace.Interface, new Vector2(0, 40 + bounce), art.product.size * (1f + 0.05f * wobble), wobble * 8f, Color.White, false);
-        backend.DrawLabel(title, new Vector2(0, 250), new Vector2(900, 110), 0, Color.Hex("#ffd23f"));
-        backend.DrawLabel(slogan, new Vector2(0, -210), new Vector2(900, 70), 0, Color.White);
-        backend.DrawLabel(countdown, new Vector2(0, -330), new Vector2(600, 70), 0, Color.White);
+        backend.DrawLabel(title, new Vector2(0, 250), new Vector2(900, 110), 0, Accent);
+        backend.DrawLabel(slogan, new Vector2(0, -190), new Vector2(900, 70), 0, Ink);
+        backend.DrawLabel(countdown, new Vector2(0, -290), new Vector2(600, 70), 0, Ink);
         var progress = MathF.Min(1f, shownFor / Length);
-        backend.DrawSprite(null, DrawSpace.Interface, new Vector2(-300 + 300 * progress, -400), new Vector2(600 * progress, 16), 0, Color.Hex("#ffd23f"), false);
+        backend.DrawSprite(null, DrawSpace.Interface, new Vector2(-300 + 300 * progress, -340), new Vector2(600 * progress, 14), 0, Accent, false);
         backend.DrawSprite(art.close, DrawSpace.Interface, CloseAt, CloseSize, 0, Color.White, false);
         backend.DrawSprite(art.closeGlyph, DrawSpace.Interface, CloseAt, CloseSize * 0.6f, 0, Color.White, false);
     }
