@@ -127,12 +127,12 @@ static class WorldScene
 
     public static Animator Burglar()
     {
-        var go = SpriteObject("Burglar", CharacterArt.BurglarIdle[0], new Vector3(-1.2f, GroundTop, 0), CastOrder);
+        var go = SpriteObject("Burglar", CharacterArt.BurglarIdle[0], new Vector3(-2.6f, GroundTop, 0), CastOrder);
         var anim = go.AddComponent<Animator>();
         var c = new AnimatorController().Parameter(Statics.BURGLAR_STEAL, ParameterType.Bool);
         c.State("Idle", Clips.Cycle("burglar-idle", CharacterArt.BurglarIdle, 2.5f, 0.8f, true)).To("Steal", null, Clips.If(Statics.BURGLAR_STEAL));
         c.State("Steal", Clips.Cycle("burglar-steal", CharacterArt.BurglarRun, 10, 2.6f, false,
-            [Clips.Curve("", CurveProperty.PositionX, 2.6f, -1.2f, -0.6f, 3f, 7f, 11f, 15f)]))
+            [Clips.Curve("", CurveProperty.PositionX, 2.6f, -2.6f, -1.8f, 2f, 6.5f, 11f, 15f)]))
             .To("Gone", 1f);
         c.State("Gone", Clips.Still("burglar-gone", CharacterArt.BurglarRun[0], 1f, true, [Clips.Curve("", CurveProperty.PositionX, 1f, 15f)]));
         anim.controller = c;
