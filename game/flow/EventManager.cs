@@ -29,6 +29,30 @@ public static class EventManager
     public static GameEvent OnGameResumed = new();
     public static GameEvent<int, int> OnLoadData = new();
 
+    /// <summary>
+    /// Adds (or removes) one pair of handlers that follow the run: thaw on running started, tutorial end and resume;
+    /// freeze on game over, tutorial start and pause.
+    /// </summary>
+    public static void FollowRun(Action thaw, Action freeze, bool subscribe)
+    {
+        if (subscribe)
+        {
+            OnRunningStarted += thaw;
+            OnTutorialEnd += thaw;
+            OnGameResumed += thaw;
+            OnGameOver += freeze;
+            OnTutorialStart += freeze;
+            OnGamePaused += freeze;
+            return;
+        }
+        OnRunningStarted -= thaw;
+        OnTutorialEnd -= thaw;
+        OnGameResumed -= thaw;
+        OnGameOver -= freeze;
+        OnTutorialStart -= freeze;
+        OnGamePaused -= freeze;
+    }
+
     public static void TouchDown() => OnTouchDown.Raise();
     public static void TouchUp() => OnTouchUp.Raise();
     public static void BackDown() => OnBackDown.Raise();

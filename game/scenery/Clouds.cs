@@ -91,24 +91,14 @@ public sealed class Cloud : Component
 
     protected override void OnEnable()
     {
-        EventManager.OnRunningStarted += StartGame;
-        EventManager.OnTutorialEnd += StartGame;
-        EventManager.OnGameResumed += StartGame;
-        EventManager.OnGameOver += GameOver;
-        EventManager.OnTutorialStart += GameOver;
-        EventManager.OnGamePaused += GameOver;
+        EventManager.FollowRun(StartGame, GameOver, true);
         EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnRunningStarted -= StartGame;
-        EventManager.OnTutorialEnd -= StartGame;
-        EventManager.OnGameResumed -= StartGame;
-        EventManager.OnGameOver -= GameOver;
-        EventManager.OnTutorialStart -= GameOver;
-        EventManager.OnGamePaused -= GameOver;
+        EventManager.FollowRun(StartGame, GameOver, false);
         EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
     }

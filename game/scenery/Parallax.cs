@@ -19,12 +19,7 @@ public sealed class Parallax : Component
 
     protected override void OnEnable()
     {
-        EventManager.OnRunningStarted += GameStart;
-        EventManager.OnTutorialEnd += GameStart;
-        EventManager.OnGameResumed += GameStart;
-        EventManager.OnGameOver += GameOver;
-        EventManager.OnTutorialStart += GameOver;
-        EventManager.OnGamePaused += GameOver;
+        EventManager.FollowRun(GameStart, GameOver, true);
         EventManager.OnEnemyGenerate += OnEnemyGenerate;
         EventManager.OnBoostSpeed += BoostSpeed;
         EventManager.OnSpeedChange += OnSpeedChange;
@@ -34,12 +29,7 @@ public sealed class Parallax : Component
 
     protected override void OnDisable()
     {
-        EventManager.OnRunningStarted -= GameStart;
-        EventManager.OnTutorialEnd -= GameStart;
-        EventManager.OnGameResumed -= GameStart;
-        EventManager.OnGameOver -= GameOver;
-        EventManager.OnTutorialStart -= GameOver;
-        EventManager.OnGamePaused -= GameOver;
+        EventManager.FollowRun(GameStart, GameOver, false);
         EventManager.OnEnemyGenerate -= OnEnemyGenerate;
         EventManager.OnBoostSpeed -= BoostSpeed;
         EventManager.OnSpeedChange -= OnSpeedChange;
