@@ -205,12 +205,6 @@ public sealed class DataManager : Component
         return UPets;
     }
 
-    /// <summary>Rewrites the pets file from a whole pets list (the shop's), when the file exists.</summary>
-    public void SavePetData(string petsJson)
-    {
-        if (DataDirectory.Exists(PetsPath)) Write(PetsPath, petsJson);
-    }
-
     /// <summary>A one-time restore from a restore token; a token with numbers that are not whole numbers is refused.</summary>
     public void SaveLoadedData(string dataString)
     {

@@ -88,10 +88,10 @@ public class DataStoreTests
     }
 
     [Theory]
-    [InlineData(new[] { "Sky", "Chick" }, "Active,Locked,Locked,Bought,Locked")]
-    [InlineData(new[] { "Chick", "Sky" }, "Locked,Locked,Locked,Bought,Locked")]
-    [InlineData(new string[0], "Locked,Locked,Locked,Locked,Locked")]
-    public void A_restore_sets_balances_longest_run_and_pets_once(string[] unlocked, string states)
+    [InlineData(new[] { "Sky", "Chick" }, "Active,Locked,Locked,Bought,Locked", "Sky,Chick")]
+    [InlineData(new[] { "Chick", "Sky" }, "Locked,Locked,Locked,Bought,Locked", "Chick")]
+    [InlineData(new string[0], "Locked,Locked,Locked,Locked,Locked", "")]
+    public void A_restore_sets_balances_longest_run_and_pets_once(string[] unlocked, string states, string owned)
     {
         using var game = new GameHarness();
         game.host.StepFrames(2);
@@ -109,6 +109,9 @@ public class DataStoreTests
         Assert.Equal("|CountrySide,350\n|gems,7\n", game.ReadFile("Zumbleton.sav"));
         Assert.Equal(99, game.Runtime.Services.Prefs.GetInt("LongestRun"));
         Assert.Equal(states, string.Join(",", DataManager.instance!.GetPetsInfo().Select(p => p.state)));
+        var listed = DataManager.instance.GetUnlockedPets(out var same);
+        Assert.Same(listed, same);
+        Assert.Equal(owned, string.Join(",", listed));
         Assert.Equal("350", game.host.LabelText("Score"));
         Assert.Equal("7", game.host.LabelText("gemScore"));
     }
