@@ -9,11 +9,15 @@ public class AutoplayTests
     {
         using var game = new GameHarness(tutorialSeen: false);
         var session = new AutoplaySession(game.Runtime, 1);
+        var startRoots = game.Runtime.Roots.Count;
+        var mostRoots = 0;
         for (var frame = 0; frame < 60 * 60 * 20 && !session.Done(3); frame++)
         {
             session.Frame(1f / 60f);
             game.Runtime.Input.state.EndFrame();
+            mostRoots = Math.Max(mostRoots, game.Runtime.Roots.Count);
         }
+        Assert.InRange(mostRoots, startRoots, startRoots + 12);       // dust and power-ups come and go; nothing piles up
         Assert.True(session.Done(3), session.Report());
         var report = System.Text.Json.JsonDocument.Parse(session.Report()).RootElement;
         Assert.Equal(3, report.GetProperty("runs").GetInt32());
