@@ -13,7 +13,7 @@ public sealed class AutoplaySession
     readonly SceneRuntime runtime;
     readonly AutoPlayer player;
     readonly Stopwatch wall = new();
-    long frames, measuredFrames, measuredTicks, measuredBytes;
+    long frames, measuredFrames, measuredTicks, measuredBytes, steadyFrames, steadyBytes;
 
     public AutoplaySession(SceneRuntime runtime, ulong seed)
     {
@@ -32,12 +32,18 @@ public sealed class AutoplaySession
         var measure = frames >= WarmUpFrames;
         var bytes = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var start = measure ? Stopwatch.GetTimestamp() : 0;
+        var reloads = runtime.Reloads;
         runtime.Frame(dt);
         if (measure)
         {
             measuredTicks += Stopwatch.GetTimestamp() - start;
-            measuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            measuredBytes += allocated;
             measuredFrames++;
+            if (runtime.Reloads != reloads) return;
+            // frames that rebuilt the scene for a new run are not steady state
+            steadyBytes += allocated;
+            steadyFrames++;
         }
         frames++;
     }
@@ -51,9 +57,10 @@ public sealed class AutoplaySession
         var gems = (long)(dm?.GetGems().value ?? 0);
         var ms = measuredFrames == 0 ? 0 : measuredTicks * 1000.0 / Stopwatch.Frequency / measuredFrames;
         var perFrame = measuredFrames == 0 ? 0 : (double)measuredBytes / measuredFrames;
+        var steady = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture, $"{{\"runs\":{player.FinishedRuns},\"frames\":{frames},\"seconds\":{runtime.Time.time:0.###},");
-        json.Append(CultureInfo.InvariantCulture, $"\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.###},\"logicMsPerFrame\":{ms:0.####},\"allocatedBytesPerFrame\":{perFrame:0.##},");
+        json.Append(CultureInfo.InvariantCulture, $"\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.###},\"logicMsPerFrame\":{ms:0.####},\"allocatedBytesPerFrame\":{perFrame:0.##},\"steadyBytesPerFrame\":{steady:0.##},");
         json.Append("\"scores\":[").Append(string.Join(",", player.Scores)).Append("],");
         json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},\"credited\":{player.Credited}}}");
         return json.ToString();

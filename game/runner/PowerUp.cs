@@ -13,24 +13,30 @@ public sealed class PowerUp : Component
     public Transform? targetTransform;
     public Action? successCallback;
 
-    Action moveTowardsTarget = null!;
+    // power-ups come and go all run long: their handlers are made once per power-up
+    readonly Action moveTowardsTarget, startGame, gameOver;
 
-    protected override void Awake() => moveTowardsTarget = MoveTowardsTarget;
+    public PowerUp()
+    {
+        moveTowardsTarget = MoveTowardsTarget;
+        startGame = StartGame;
+        gameOver = GameOver;
+    }
 
     protected override void OnEnable()
     {
-        EventManager.OnRunningStarted += StartGame;
-        EventManager.OnGameResumed += StartGame;
-        EventManager.OnGameOver += GameOver;
-        EventManager.OnGamePaused += GameOver;
+        EventManager.OnRunningStarted += startGame;
+        EventManager.OnGameResumed += startGame;
+        EventManager.OnGameOver += gameOver;
+        EventManager.OnGamePaused += gameOver;
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnRunningStarted -= StartGame;
-        EventManager.OnGameResumed -= StartGame;
-        EventManager.OnGameOver -= GameOver;
-        EventManager.OnGamePaused -= GameOver;
+        EventManager.OnRunningStarted -= startGame;
+        EventManager.OnGameResumed -= startGame;
+        EventManager.OnGameOver -= gameOver;
+        EventManager.OnGamePaused -= gameOver;
     }
 
     void StartGame() => isActive = true;

@@ -79,6 +79,16 @@ static class HazardScene
         return go;
     }
 
+    static void ResetPower(GameObject go)
+    {
+        go.transform.localScale = Vector3.One;
+        var power = go.GetComponent<PowerUp>()!;
+        power.linearSpeed = TrackSpeed;
+        power.isActive = false;
+        power.targetTransform = null;
+        power.successCallback = null;
+    }
+
     static Template Power(string name, PowerType type, Sprite sprite) => new(name, () =>
     {
         var go = WorldScene.SpriteObject(name, sprite, Vector3.Zero, WorldScene.PickupOrder);
@@ -90,7 +100,7 @@ static class HazardScene
         go.AddComponent<Animator>().controller = c;
         go.AddComponent<PowerUp>().type = type;
         return go;
-    }, new Vector3(17.8f, -1.55f, 0));
+    }, new Vector3(17.8f, -1.55f, 0)) { reset = ResetPower };
 
     public static DragonBoost Dragon()
     {

@@ -15,10 +15,21 @@ static class RunnerScene
     static readonly AnimatorController DustPuff = Puff("Dust", ItemArt.Dust, 0.45f), FeatherPuff = Puff("Feathers", ItemArt.Feathers, 0.5f);
 
     /// <summary>The template of a dust puff that drifts left and removes itself when its animation ends.</summary>
-    public static readonly Template Dust = new("Dust", () => PuffObject("Dust", ItemArt.Dust[0], DustPuff));
+    public static readonly Template Dust = new("Dust", () => PuffObject("Dust", ItemArt.Dust[0], DustPuff)) { reset = ResetPuff };
 
     /// <summary>The puff left where a bee is knocked out.</summary>
-    public static readonly Template Feathers = new("Feathers", () => PuffObject("Feathers", ItemArt.Feathers[0], FeatherPuff));
+    public static readonly Template Feathers = new("Feathers", () => PuffObject("Feathers", ItemArt.Feathers[0], FeatherPuff)) { reset = ResetPuff };
+
+    static void ResetPuff(GameObject go)
+    {
+        go.transform.localScale = Vector3.One;
+        go.transform.localRotation = 0;
+        var puff = go.GetComponent<Destroy>()!;
+        puff.linearSpeed = PuffSpeed;
+        puff.active = true;
+    }
+
+    const float PuffSpeed = 7f;
 
     static AnimatorController Puff(string name, Sprite[] frames, float length)
     {
@@ -31,7 +42,7 @@ static class RunnerScene
     static GameObject PuffObject(string name, Sprite first, AnimatorController puff)
     {
         var go = WorldScene.SpriteObject(name, first, Vector3.Zero, WorldScene.EffectOrder);
-        go.AddComponent<Destroy>().linearSpeed = 7f;
+        go.AddComponent<Destroy>().linearSpeed = PuffSpeed;
         go.AddComponent<Animator>().controller = puff;
         return go;
     }

@@ -147,16 +147,25 @@ public sealed class Destroy : Component
     public Vector3 initialPosition;
     public bool active = true;
 
+    // puffs come and go all run long: their handlers are made once per puff
+    readonly Action pause, resume;
+
+    public Destroy()
+    {
+        pause = OnGamePause;
+        resume = OnGameResume;
+    }
+
     protected override void OnEnable()
     {
-        EventManager.OnGamePaused += OnGamePause;
-        EventManager.OnGameResumed += OnGameResume;
+        EventManager.OnGamePaused += pause;
+        EventManager.OnGameResumed += resume;
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnGamePaused -= OnGamePause;
-        EventManager.OnGameResumed -= OnGameResume;
+        EventManager.OnGamePaused -= pause;
+        EventManager.OnGameResumed -= resume;
         transform.localPosition = initialPosition;
     }
 

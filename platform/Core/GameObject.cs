@@ -107,6 +107,18 @@ public sealed class GameObject
     /// <summary>Convenience: the world position.</summary>
     public Vector3 position { get => transform.position; set => transform.position = value; }
 
+    /// <summary>Makes a removed copy new again: detached, never awakened, never started.</summary>
+    internal void Renew()
+    {
+        destroyed = false;
+        activeInHierarchy = false;
+        runtime = null;
+        surviveReload = false;
+        activeSelf = true;
+        foreach (var c in components) c.awakened = c.started = c.live = c.startQueued = false;
+        foreach (var child in transform.children) child.gameObject.Renew();
+    }
+
     internal void OnParentChanged()
     {
         var parentRuntime = transform.parent?.gameObject.runtime;

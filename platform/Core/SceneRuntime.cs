@@ -32,6 +32,7 @@ public sealed class SceneRuntime
     readonly List<Component> pendingStarts = new();
     readonly List<GameObject> pendingDestroy = new();
     readonly Stack<List<GameObject>> spareLists = new();
+    readonly List<GameObject> removedCopies = new();
     readonly ISceneDefinition scene;
     AsyncOperation? pendingLoad;
     double physicsClock;
@@ -67,6 +68,8 @@ public sealed class SceneRuntime
     /// <summary>The interface: canvas, pointer tests and clicks.</summary>
     public InterfaceSystem Interface { get; }
     internal AnimatorSystem Animators { get; }
+    /// <summary>How many times the scene has been built afresh since the start.</summary>
+    public int Reloads { get; private set; }
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>The root objects of the scene, in order.</summary>
@@ -123,6 +126,7 @@ public sealed class SceneRuntime
         CallOnDestroy(go);
         if (go.transform.parent != null) go.transform.SetParent(null, false);
         roots.Remove(go);
+        if (go.template?.reset != null) removedCopies.Add(go);
     }
 
     /// <summary>Marks a root object to survive scene reloads.</summary>
@@ -260,7 +264,19 @@ public sealed class SceneRuntime
         pendingDestroy.Clear();
         updaters.RemoveAll(c => c.gameObject.destroyed);
         fixedUpdaters.RemoveAll(c => c.gameObject.destroyed);
+        KeepRemovedCopies();
         if (pendingLoad is { allowSceneActivation: true } load) Reload(load);
+    }
+
+    // Handed back to their templates only now, once no list of this frame refers to them.
+    void KeepRemovedCopies()
+    {
+        foreach (var go in removedCopies)
+        {
+            Tweens.Cancel(go.transform);
+            go.template!.Keep(go);
+        }
+        removedCopies.Clear();
     }
 
     void Reload(AsyncOperation load)
@@ -283,6 +299,7 @@ public sealed class SceneRuntime
         updaters.RemoveAll(c => c.gameObject.destroyed);
         fixedUpdaters.RemoveAll(c => c.gameObject.destroyed);
         scene.Build(this);
+        Reloads++;
         load.isDone = true;
     }
 

@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Zumbleton.Platform;
 
-/// <summary>A recipe for an object tree; each instantiation builds a fresh copy.</summary>
+/// <summary>
+/// A recipe for an object tree; each instantiation builds a fresh copy. A template with a reset step keeps removed
+/// copies and hands them out again, restored to a fresh copy's values, so short-lived effects cost no new memory.
+/// </summary>
 public sealed class Template
 {
     readonly Func<GameObject> build;
+    readonly Stack<GameObject> spare = new();
 
     /// <summary>Creates a template from a builder; copies stand where the builder puts them unless a position is given here.</summary>
     public Template(string name, Func<GameObject> build, Vector3? position = null)
@@ -19,13 +23,30 @@ public sealed class Template
     public string name { get; }
     /// <summary>The position a copy takes unless another is given (null: the builder's).</summary>
     public Vector3? position { get; }
+    /// <summary>Restores a removed copy's values to those of a fresh copy; null when copies are not reused.</summary>
+    public Action<GameObject>? reset { get; init; }
 
-    /// <summary>Builds a detached copy (not yet in a scene).</summary>
+    /// <summary>Builds a detached copy (not yet in a scene); to the game it is always a new object.</summary>
     public GameObject Build()
     {
-        var go = build();
-        go.template = this;
+        GameObject go;
+        if (spare.Count > 0)
+        {
+            go = spare.Pop();
+            go.Renew();
+            reset!(go);
+        }
+        else
+        {
+            go = build();
+            go.template = this;
+        }
         if (position is { } p) go.transform.localPosition = p;
         return go;
+    }
+
+    internal void Keep(GameObject removed)
+    {
+        if (reset != null) spare.Push(removed);
     }
 }

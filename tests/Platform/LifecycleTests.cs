@@ -123,6 +123,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_reused_copy_is_new_to_the_game_and_never_runs_twice_a_frame()
+    {
+        var builds = 0;
+        var template = new Template("puff", () =>
+        {
+            builds++;
+            var go = new GameObject("puff");
+            go.AddComponent<Probe>();
+            return go;
+        }) { reset = go => go.GetComponent<Probe>()!.calls.Clear() };
+        GameObject first = null!;
+        var (host, _) = TestScene.Run(rt => first = rt.Instantiate(template));
+        host.StepFrames(1);
+        host.Runtime.Destroy(first);
+        host.StepFrames(1);
+        Assert.True(first.isDestroyed);
+        var second = host.Runtime.Instantiate(template);
+        Assert.Same(first, second);
+        Assert.Equal(1, builds);
+        Assert.False(second.isDestroyed);
+        host.StepFrames(3);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update", "Update"], second.GetComponent<Probe>()!.calls.Where(c => c != "FixedUpdate"));
+        host.Dispose();
+    }
+
+    [Fact]
     public void Reload_waits_for_activation_keeps_survivors_and_disables_everything_else_first()
     {
         Probe.shared = new List<string>();
