@@ -21,7 +21,8 @@ public sealed record SponsorArt(Sprite card, Sprite product, Sprite close, Sprit
 
 /// <summary>
 /// The desktop rewarded video: a short sponsor break of our own making. Loading takes a moment; shown, it covers the
-/// game with an animated card and a countdown; watched to the end it grants the reward, closed early it does not.
+/// game with an animated card and a countdown; watched to the end it grants the reward, closed early (its close
+/// control or Escape) it does not.
 /// Every subscriber hears every callback, on the game thread.
 /// </summary>
 public sealed class SponsorBreak : IRewardedVideo, IOverlay
@@ -94,7 +95,8 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
         shownFor += realDeltaTime;
         ShowCountdown();
         if (shownFor >= Length) Close(rewarded: true);
-        else if (input.GetMouseButtonDown(0) && !input.primaryFromKeyboard && OverClose(ui.ScreenToCanvas(input.mousePosition))) Close(rewarded: false);
+        else if (input.GetKeyDown(Key.Escape) || input.GetMouseButtonDown(0) && !input.primaryFromKeyboard && OverClose(ui.ScreenToCanvas(input.mousePosition)))
+            Close(rewarded: false);
     }
 
     void Load(float dt)

@@ -162,12 +162,9 @@ public class ReviveTests
         game.Step(2f);
         game.host.Click("WatchAdButton");
         game.Step(1f);
-        var ui = game.Runtime.Interface;
-        game.Runtime.Input.state.mousePosition = ui.CanvasToScreen(new System.Numerics.Vector2(760, 400));
-        game.Runtime.Input.state.mouseDown = true;
-        game.host.StepFrames(1);
+        game.host.PressBack();                                          // Escape closes the break early, as its close control does
         Assert.False(((SponsorBreak)game.Runtime.Services.RewardedVideo).IsShowing);
-        game.host.StepFrames(2);
+        game.host.StepFrames(1);
         Assert.Equal("5", game.Gm.reviveTimerText.text);
         Assert.False(game.Gm.watchAdBtn.interactable);
         Assert.True(game.Runner.isDead);
