@@ -45,12 +45,8 @@ public sealed class Animator : Component
     public void SetFloat(string name, float value) => Set(name, value);
     /// <summary>Fires a trigger parameter; it stays set until a transition uses it.</summary>
     public void SetTrigger(string name) => Set(name, 1);
-    /// <summary>Clears a trigger parameter.</summary>
-    public void ResetTrigger(string name) => Set(name, 0);
     /// <summary>Reads a bool or trigger parameter.</summary>
     public bool GetBool(string name) => Get(name) != 0;
-    /// <summary>Reads a float parameter.</summary>
-    public float GetFloat(string name) => Get(name);
 
     void Set(string name, float value)
     {

@@ -19,8 +19,6 @@ public sealed class AudioMixer
     public int sampleRate { get; } = 44100;
     /// <summary>Master volume from 0 to 1.</summary>
     public float masterVolume { get; set; } = 1f;
-    /// <summary>How many one-shots play now.</summary>
-    public int activeOneShots => oneShotCount;
 
     internal void Add(AudioSource s) => sources.Add(s);
 

@@ -63,13 +63,6 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Whether a component of a type is on this object.</summary>
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     /// <summary>The first component of a type on this object or its descendants (depth first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

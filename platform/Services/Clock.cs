@@ -21,6 +21,4 @@ public sealed class ManualClock : IClock
     public ManualClock(DateTime start) => Now = start;
     /// <inheritdoc/>
     public DateTime Now { get; set; }
-    /// <summary>Moves the clock on.</summary>
-    public void Advance(TimeSpan span) => Now += span;
 }

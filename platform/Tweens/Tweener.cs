@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zumbleton.Platform;
 
 /// <summary>Easing curves of the tweens.</summary>
-public enum Ease { OutExpo, Linear, InOutSine, OutBack }
+public enum Ease { OutExpo, Linear }
 
 /// <summary>Moves positions, 2D values and audio levels over scaled time; a new tween of the same kind on the same target replaces the running one.</summary>
 public sealed class Tweener
@@ -43,14 +43,6 @@ public sealed class Tweener
     /// <summary>Slides an audio source's pitch, linearly.</summary>
     public void Pitch(AudioSource source, float to, float duration) =>
         Add(Kind.Pitch, source, new Vector3(source.pitch, 0, 0), new Vector3(to, 0, 0), duration, Ease.Linear, null, null);
-
-    /// <summary>Whether a move of a transform is running.</summary>
-    public bool IsMoving(Transform target)
-    {
-        foreach (var t in running)
-            if (!t.dead && t.kind == Kind.Move && t.target == target) return true;
-        return false;
-    }
 
     /// <summary>Stops every tween of a target without completing it.</summary>
     public void Cancel(object target)
@@ -125,8 +117,6 @@ public sealed class Tweener
     {
         Ease.Linear => k,
         Ease.OutExpo => k >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * k),
-        Ease.InOutSine => -(MathF.Cos(MathF.PI * k) - 1f) / 2f,
-        Ease.OutBack => 1f + 2.70158f * MathF.Pow(k - 1f, 3) + 1.70158f * MathF.Pow(k - 1f, 2),
         _ => k,
     };
 
