@@ -73,6 +73,14 @@ public sealed class HeadlessHost : IDisposable
         PointerAt(point, down: false);
     }
 
+    /// <summary>A press and release at a point of the canvas, whatever is there.</summary>
+    public void ClickAt(Vector2 canvasPoint)
+    {
+        var point = Runtime.Interface.CanvasToScreen(canvasPoint);
+        PointerAt(point, down: true);
+        PointerAt(point, down: false);
+    }
+
     /// <summary>Presses a key for one frame.</summary>
     public void PressKey(Key key)
     {
