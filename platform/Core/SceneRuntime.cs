@@ -225,8 +225,15 @@ public sealed class SceneRuntime
     /// <summary>Tells every live component that the window has the focus again.</summary>
     public void NotifyFocusRegained()
     {
-        for (var i = 0; i < updaters.Count; i++)
-            if (updaters[i].live) updaters[i].OnFocusRegained();
+        for (var i = 0; i < roots.Count; i++) NotifyFocusRegained(roots[i]);
+    }
+
+    static void NotifyFocusRegained(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
+        for (var i = 0; i < go.components.Count; i++)
+            if (go.components[i].live) go.components[i].OnFocusRegained();
+        for (var i = 0; i < go.transform.children.Count; i++) NotifyFocusRegained(go.transform.children[i].gameObject);
     }
 
     void StepPhysics()

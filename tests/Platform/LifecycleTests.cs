@@ -36,6 +36,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Focus_regained_reaches_every_live_component_and_no_other()
+    {
+        Probe shown = null!, hidden = null!;
+        var (host, _) = TestScene.Run(rt =>
+        {
+            var root = new GameObject("root");
+            shown = new GameObject("shown", root).AddComponent<Probe>();
+            var off = new GameObject("off", root);
+            hidden = off.AddComponent<Probe>();
+            off.SetActive(false);
+            rt.AddRoot(root);
+        });
+        host.Runtime.NotifyFocusRegained();
+        Assert.Equal(1, shown.Count("Focus"));
+        Assert.Equal(0, hidden.Count("Focus"));
+        host.Dispose();
+    }
+
+    [Fact]
     public void Awake_waits_for_first_activation_and_disabled_components_get_no_frames()
     {
         Probe probe = null!;

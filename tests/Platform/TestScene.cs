@@ -42,6 +42,7 @@ sealed class Probe : Component
     protected override void OnDestroy() => Note("OnDestroy");
     protected override void OnTriggerEnter2D(Collider2D other) => Note("Trigger:" + other.gameObject.name);
     protected override void OnCollisionEnter2D(Collider2D other) => Note("Collision:" + other.gameObject.name);
+    protected override void OnFocusRegained() => Note("Focus");
 
     public int Count(string what) => calls.Count(c => c == what);
 }
