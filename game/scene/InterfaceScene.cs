@@ -280,7 +280,8 @@ sealed class InterfaceScene
     {
         var parent = Node("AdErrorParent", canvas, Vector3.Zero, new Vector2(10, 10));
         var message = Picture("AdLoadErrorMessage", parent, new Vector3(0, -900, 0), InterfaceArt.PanelSmall, new Vector2(720, 380), catchesPointer: true).gameObject;
-        Text("text", message, new Vector3(0, 60, 0), new Vector2(640, 160), "No video right now.\nTry again later!", 52, Ink, outlined: false);
+        Text("text", message, new Vector3(0, 95, 0), new Vector2(640, 70), "No video right now.", 52, Ink, outlined: false);
+        Text("hint", message, new Vector3(0, 25, 0), new Vector2(640, 60), "Try again later!", 42, Ink, outlined: false);
         MakeButton("OkButton", message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "OK", size: new Vector2(300, 110));
         parent.SetActive(false);
         gm.adLoadErrorMessage = message;
