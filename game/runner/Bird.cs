@@ -23,7 +23,7 @@ public sealed class Bird : Obstacle
         var dust = runtime.Instantiate(deathDustTemplate, transform.position);
         dust.transform.rotation = transform.rotation;
         dust.GetComponent<Destroy>()!.linearSpeed = linearSpeed;
-        RequestSuccessor();
+        GenerateNextObstacleImmediately();
         SetActive(false);
     }
 

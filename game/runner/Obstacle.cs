@@ -130,7 +130,8 @@ public class Obstacle : Component
         alreadyGeneratedEnemy = true;
     }
 
-    void GenerateNextObstacleImmediately()
+    /// <summary>Asks for the successor now, if not asked for yet.</summary>
+    protected void GenerateNextObstacleImmediately()
     {
         StopCoroutine(generateEnemy);
         if (alreadyGeneratedEnemy) return;
@@ -153,9 +154,6 @@ public class Obstacle : Component
         GenerateNextObstacleImmediately();
         isActive = false;
     }
-
-    /// <summary>Asks for the successor now, if not asked for yet.</summary>
-    protected void RequestSuccessor() => GenerateNextObstacleImmediately();
 
     void GameStart() => SetActive(false);
 

@@ -190,7 +190,7 @@ public sealed class SceneRuntime
         foreach (var root in roots)
         {
             var found = root.GetComponentInChildren<T>();
-            if (found is Component { isActiveAndEnabled: true } || (found != null && found is not Component)) return found;
+            if (found is not null and (not Component or Component { isActiveAndEnabled: true })) return found;
         }
         return null;
     }

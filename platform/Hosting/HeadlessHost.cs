@@ -99,9 +99,7 @@ public sealed class HeadlessHost : IDisposable
         var go = Runtime.Find(name);
         var rect = go?.GetComponent<RectTransform>();
         if (rect == null || go!.GetComponent<Button>() == null) return false;
-        var point = Runtime.Interface.CanvasToScreen(rect.worldRect.center);
-        PointerAt(point, down: true);
-        PointerAt(point, down: false);
+        ClickAt(rect.worldRect.center);
         return true;
     }
 
