@@ -30,6 +30,7 @@ public sealed class DesktopWindow : IDisposable
     readonly FontSet fonts;
     readonly RaylibRenderer renderer;
     readonly SceneRenderer scene = new();
+    readonly WindowInput windowInput;
     int frameRate;
 
     /// <summary>Opens the window; the capture is the one the game's services hold.</summary>
@@ -51,6 +52,7 @@ public sealed class DesktopWindow : IDisposable
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
         fonts = new FontSet(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(fonts, log);
+        windowInput = new WindowInput(log);
     }
 
     /// <summary>Runs frames until the window is closed, the game quits or the time given in the options is up.</summary>
@@ -63,9 +65,9 @@ public sealed class DesktopWindow : IDisposable
         while (true)
         {
             var closing = Rl.WindowShouldClose();
-            if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
             focused = TrackFocus(runtime, focused);
-            WindowInput.Fill(input);
+            windowInput.Fill(input);
+            if (runtime.Input.GetKeyDown(Key.F11)) Rl.ToggleBorderlessWindowed();
             var dt = Rl.GetFrameTime();
             if (options.Frame is { } frame) frame(dt);
             else runtime.Frame(dt);
@@ -111,6 +113,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frees the textures and closes the window.</summary>
     public void Dispose()
     {
+        windowInput.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Rl.CloseWindow();

@@ -1,9 +1,14 @@
+using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace Zumbleton.Platform.Raylib;
 
-/// <summary>Copies the window's mouse and keyboard into the frame's input state (touch point 0 mirrors the mouse on desktop, so touches are not read).</summary>
-static class WindowInput
+/// <summary>
+/// Copies the window's mouse and keyboard into the frame's input state (touch point 0 mirrors the mouse on desktop, so
+/// touches are not read). Raylib's pressed tests compare the state between frames; its queue of pressed keys and, for
+/// the mouse, the X server's own events also give the presses that were over before the frame began.
+/// </summary>
+sealed class WindowInput : IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] Keys =
     [
@@ -14,17 +19,61 @@ static class WindowInput
         (Key.P, KeyboardKey.P), (Key.Tab, KeyboardKey.Tab),
     ];
 
-    public static void Fill(InputState state)
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    readonly PressTracker mouse = new();
+    readonly PressTracker[] keys = new PressTracker[KeyCount];
+    readonly ButtonReading[] readings = new ButtonReading[KeyCount];
+    readonly X11ButtonEvents? serverEvents;
+
+    public WindowInput(ILogger log)
+    {
+        for (var i = 0; i < keys.Length; i++) keys[i] = new PressTracker();
+        serverEvents = X11ButtonEvents.TryOpen(log);
+    }
+
+    public void Fill(InputState state)
     {
         state.screenSize = new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         state.mousePosition = Rl.GetMousePosition();
-        state.mouseDown = Rl.IsMouseButtonPressed(MouseButton.Left);
-        state.mouseUp = Rl.IsMouseButtonReleased(MouseButton.Left);
-        state.mouseHeld = Rl.IsMouseButtonDown(MouseButton.Left);
-        foreach (var (key, raylib) in Keys)
+        var button = MouseReading();
+        (state.mouseDown, state.mouseUp) = mouse.Next(button);
+        state.mouseHeld = button.held;
+        ReadKeys();
+        for (var i = 0; i < keys.Length; i++)
         {
-            if (Rl.IsKeyPressed(raylib)) state.PressKey(key);
-            if (Rl.IsKeyReleased(raylib)) state.ReleaseKey(key);
+            var (down, up) = keys[i].Next(readings[i]);
+            if (down) state.PressKey((Key)i);
+            if (up) state.ReleaseKey((Key)i);
         }
     }
+
+    ButtonReading MouseReading()
+    {
+        var fromServer = serverEvents?.Read(Rl.IsCursorOnScreen());
+        if (serverEvents is { delivering: true }) return fromServer!.Value;
+        return new ButtonReading
+        {
+            pressed = Rl.IsMouseButtonPressed(MouseButton.Left),
+            released = Rl.IsMouseButtonReleased(MouseButton.Left),
+            held = Rl.IsMouseButtonDown(MouseButton.Left),
+        };
+    }
+
+    void ReadKeys()
+    {
+        Array.Clear(readings);
+        foreach (var (key, raylib) in Keys)
+        {
+            ref var r = ref readings[(int)key];
+            r.pressed |= Rl.IsKeyPressed(raylib);
+            r.released |= Rl.IsKeyReleased(raylib);
+            r.held |= Rl.IsKeyDown(raylib);
+        }
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+            foreach (var (key, raylib) in Keys)
+                if ((int)raylib == code) readings[(int)key].presses++;
+    }
+
+    public void Dispose() => serverEvents?.Dispose();
 }

@@ -73,19 +73,28 @@ public sealed class HeadlessHost : IDisposable
         PointerAt(point, down: false);
     }
 
-    /// <summary>A press and release at a point of the canvas, whatever is there.</summary>
-    public void ClickAt(Vector2 canvasPoint)
+    /// <summary>A press and release at a point of the canvas, whatever is there; a quick one lands both in one frame.</summary>
+    public void ClickAt(Vector2 canvasPoint, bool quick = false)
     {
         var point = Runtime.Interface.CanvasToScreen(canvasPoint);
+        if (quick)
+        {
+            Input.mousePosition = point;
+            Input.mouseDown = Input.mouseUp = true;
+            Frame();
+            return;
+        }
         PointerAt(point, down: true);
         PointerAt(point, down: false);
     }
 
-    /// <summary>Presses a key for one frame.</summary>
-    public void PressKey(Key key)
+    /// <summary>Presses a key for one frame; a quick press releases it in the same frame.</summary>
+    public void PressKey(Key key, bool quick = false)
     {
         Input.PressKey(key);
+        if (quick) Input.ReleaseKey(key);
         Frame();
+        if (quick) return;
         Input.ReleaseKey(key);
         Frame();
     }
@@ -94,12 +103,12 @@ public sealed class HeadlessHost : IDisposable
     public void PressBack() => PressKey(Key.Escape);
 
     /// <summary>Clicks the control of an active object with a name at its centre; false when no such control is on screen.</summary>
-    public bool Click(string name)
+    public bool Click(string name, bool quick = false)
     {
         var go = Runtime.Find(name);
         var rect = go?.GetComponent<RectTransform>();
         if (rect == null || go!.GetComponent<Button>() == null) return false;
-        ClickAt(rect.worldRect.center);
+        ClickAt(rect.worldRect.center, quick);
         return true;
     }
 

@@ -75,4 +75,21 @@ public class InputTests
         }
         finally { undo.ForEach(u => u()); }
     }
+
+    [Fact]
+    public void Presses_whose_release_comes_in_the_same_frame_click_buttons_and_jump()
+    {
+        using var game = new GameHarness();
+        game.host.StepFrames(2);
+        Assert.False(game.Gm.boostUI.activeSelf);
+        Assert.True(game.host.Click("PlayButton", quick: true));
+        game.Step(0.5f);
+        Assert.True(game.Gm.boostUI.activeSelf, "a quick click on play opens the head start");
+        Assert.True(game.host.Click("SkipButton", quick: true));
+        game.Step(3.8f);
+        var y = game.Runner.transform.position.Y;
+        game.host.PressKey(Key.Space, quick: true);
+        game.Step(0.2f);
+        Assert.True(game.Runner.transform.position.Y > y + 0.5f, "a quick Space jumps");
+    }
 }

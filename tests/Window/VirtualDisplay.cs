@@ -55,7 +55,8 @@ sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    static string? FindOnPath(string program)
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string program)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

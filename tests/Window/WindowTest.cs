@@ -35,23 +35,118 @@ public sealed class WindowTest
         Assert.True(commonest < 0.6, $"one colour covers {commonest:P0} of the picture");
     }
 
-    /// <summary>Runs the built game with the test's own dotnet host; the exit status and everything it printed.</summary>
-    static (int status, string output) RunGame(string displayName, params string[] args)
+    /// <summary>
+    /// A fresh player's first run, played only with presses whose press and release land between two frames (as touchpad
+    /// taps and fast clicks do): a click on play, a click on run, and one tap of Space that ends the first-run hint
+    /// (which otherwise holds the world until a press) so that the run goes on to its end.
+    /// </summary>
+    [SkippableFact]
+    public void Quick_clicks_and_a_quick_key_tap_play_a_run_in_the_window()
     {
-        var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zumbleton.dll"));
+        using var display = VirtualDisplay.Open();
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed");
+        var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
+        using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
+        try
+        {
+            var window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Zumbleton").Trim().Split('\n')[0];
+            Thread.Sleep(2000);
+            Xdotool(display.Name, "mousemove", "--window", window, "640", "400", "click", "1");   // play
+            Thread.Sleep(1000);
+            Xdotool(display.Name, "mousemove", "--window", window, "640", "440", "click", "1");   // run
+            Thread.Sleep(9000);                                                                 // the hint holds the first obstacle by now
+            Xdotool(display.Name, "key", "space");
+            Assert.True(game.WaitFor("Game over count: 1", TimeSpan.FromSeconds(40)), $"the run never ended\n{game.Output}");
+        }
+        finally
+        {
+            game.Stop();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    static string Xdotool(string displayName, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (displayName.Length > 0) start.Environment["DISPLAY"] = displayName;
         using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        var output = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), $"xdotool {string.Join(' ', args)} did not finish");
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {process.StandardError.ReadToEnd()}");
+        return output.Result;
+    }
+
+    /// <summary>Runs the built game to its end; the exit status and everything it printed.</summary>
+    static (int status, string output) RunGame(string displayName, params string[] args)
+    {
+        using var game = GameProcess.Start(displayName, args);
+        if (!game.process.WaitForExit(Limit))
         {
-            process.Kill(true);
-            process.WaitForExit();
-            Assert.Fail($"the game did not stop within {Limit.TotalSeconds} s\n{stdout.Result}{stderr.Result}");
+            game.Stop();
+            Assert.Fail($"the game did not stop within {Limit.TotalSeconds} s\n{game.Output}");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        game.process.WaitForExit();
+        return (game.process.ExitCode, game.Output);
+    }
+
+    /// <summary>The built game run with the test's own dotnet host, its output gathered as it comes.</summary>
+    sealed class GameProcess : IDisposable
+    {
+        readonly System.Text.StringBuilder output = new();
+        public readonly Process process;
+
+        GameProcess(Process process) => this.process = process;
+
+        public static GameProcess Start(string displayName, params string[] args)
+        {
+            var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zumbleton.dll"));
+            foreach (var arg in args) start.ArgumentList.Add(arg);
+            if (displayName.Length > 0) start.Environment["DISPLAY"] = displayName;
+            var game = new GameProcess(Process.Start(start)!);
+            game.process.OutputDataReceived += (_, e) => game.Append(e.Data);
+            game.process.ErrorDataReceived += (_, e) => game.Append(e.Data);
+            game.process.BeginOutputReadLine();
+            game.process.BeginErrorReadLine();
+            return game;
+        }
+
+        void Append(string? line)
+        {
+            if (line == null) return;
+            lock (output) output.AppendLine(line);
+        }
+
+        public string Output
+        {
+            get { lock (output) return output.ToString(); }
+        }
+
+        /// <summary>Waits until the game has printed a text; false when it stops or the time runs out first.</summary>
+        public bool WaitFor(string text, TimeSpan limit)
+        {
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < limit)
+            {
+                if (Output.Contains(text)) return true;
+                if (process.HasExited) return Output.Contains(text);
+                Thread.Sleep(100);
+            }
+            return false;
+        }
+
+        public void Stop()
+        {
+            if (!process.HasExited) process.Kill(true);
+            process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            process.Dispose();
+        }
     }
 
     static string DotnetHost()
