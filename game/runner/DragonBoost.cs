@@ -14,6 +14,7 @@ public sealed class DragonBoost : Component
 
     static readonly WaitForSeconds OneSecond = new(1f);
     Action playBoostClip = null!;
+    Coroutine? countdown;
 
     protected override void Awake()
     {
@@ -43,14 +44,30 @@ public sealed class DragonBoost : Component
 
     void OnGameResumed() => gamePaused = false;
 
-    /// <summary>Starts a boost: the dragon arrives, the countdown runs, the sounds start.</summary>
+    /// <summary>Starts a boost: the dragon arrives, the countdown runs, the sounds start. During a boost it extends it instead.</summary>
     public void EnableBoost()
     {
+        if (gameObject.activeSelf)
+        {
+            ExtendBoost();
+            return;
+        }
         gameObject.SetActive(true);
-        StartCoroutine(BoostTimeCounter());
+        countdown = StartCoroutine(BoostTimeCounter());
         EventManager.DragonBoostActivated();
         am?.PlayOneShot(Statics.DRAGON_BOOST_STARTED_CLIP);
         Invoke(playBoostClip, 1f);
+    }
+
+    // A second dragon starts the boost's time again and calls a leaving dragon back; the world stays boosted as it is,
+    // so that the end of the boost returns every speed to what it was before the first dragon.
+    void ExtendBoost()
+    {
+        StopCoroutine(countdown);
+        countdown = StartCoroutine(BoostTimeCounter());
+        dragonAnimator.SetBool("isComplete", false);
+        am?.PlayOneShot(Statics.DRAGON_BOOST_STARTED_CLIP);
+        if (audioSource is { isPlaying: false }) Invoke(playBoostClip, 1f);
     }
 
     /// <summary>Starts the looping boost sound.</summary>

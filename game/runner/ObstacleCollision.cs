@@ -147,7 +147,12 @@ public class ObstacleCollision : Component
     /// <summary>The head-start dragon boost.</summary>
     public void EnableDragonBoost() => dragonBoost.EnableBoost();
 
-    void OnDragonBoostActivated() => canDie = false;
+    void OnDragonBoostActivated()
+    {
+        // the grace after an earlier boost must not end inside this one
+        CancelInvoke(activateDeathAbility);
+        canDie = false;
+    }
 
     void OnDragonBoostDeactivated() => Invoke(activateDeathAbility, 3f);
 

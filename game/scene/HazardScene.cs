@@ -119,7 +119,8 @@ static class HazardScene
             .To("Leave", null, If("isComplete"));
         c.State("Leave", Cycle("dragon-leave", CharacterArt.DragonFly, 12, 0.9f, false,
             [Curve("", CurveProperty.PositionX, 0.9f, -4.4f, -5f, 2f, 14f), Curve("", CurveProperty.PositionY, 0.9f, -0.9f, 0.5f, 3f)],
-            [new ClipEvent(0.9f, nameof(DragonBoost.OnAnimationComplete))]));
+            [new ClipEvent(0.9f, nameof(DragonBoost.OnAnimationComplete))]))
+            .To("Fly", null, IfNot("isComplete"));                // a second dragon calls it back
         anim.controller = c;
         var dragon = go.AddComponent<DragonBoost>();
         dragon.dragonAnimator = anim;

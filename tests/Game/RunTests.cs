@@ -316,6 +316,70 @@ public class RunnerTests
     }
 }
 
+public class NestedBoostTests
+{
+    // Every speed the track's movers keep for what they send next.
+    static float[] Speeds(GameHarness game)
+    {
+        var speeds = new List<float>
+        {
+            game.Find<ObstaclesGenerator>().obstacleSpeed, game.Find<PowerUpsGenerator>().powerUpSpeed,
+            game.Find<CollectibleGenerator>().collectibleSpeed, game.Find<BackgroundElementGenerator>().elementSpeed,
+            game.Find<BackgroundElementGenerator>().genFrequency,
+        };
+        foreach (var name in new[] { "Hills", "Fields", "Ground" })
+            speeds.Add(game.Runtime.Find(name)!.GetComponent<Parallax>()!.linearSpeed);
+        return speeds.ToArray();
+    }
+
+    [Theory]
+    [InlineData(2f)]     // while the dragon carries the runner
+    [InlineData(5.3f)]   // while it is flying away
+    public void A_second_dragon_during_a_boost_starts_its_time_again_and_the_end_restores_every_speed(float secondAfter)
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        game.Step(3f);
+        var collision = game.Find<ObstacleCollision>();
+        var before = Speeds(game);
+        var activations = 0;
+        var ended = -1.0;
+        Action onStart = () => activations++, onEnd = () => ended = game.Runtime.Time.time;
+        EventManager.OnDragonBoostActivated += onStart;
+        EventManager.OnDragonBoostDeactivated += onEnd;
+        try
+        {
+            collision.EnableDragonBoost();
+            game.Step(secondAfter);
+            var second = game.Runtime.Time.time;
+            collision.EnableDragonBoost();
+            game.Step(7f);
+            Assert.Equal(before, Speeds(game));
+            Assert.Equal(1, activations);
+            Assert.InRange(ended - second, 5.0, 6.2);            // five counted seconds from the second dragon, then the leaving flight
+            Assert.Equal(1, game.Gm.scoreMultiplier);
+        }
+        finally
+        {
+            EventManager.OnDragonBoostActivated -= onStart;
+            EventManager.OnDragonBoostDeactivated -= onEnd;
+        }
+    }
+
+    [Fact]
+    public void A_boost_soon_after_another_keeps_the_runner_safe_to_its_end()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        var collision = game.Find<ObstacleCollision>();
+        collision.EnableDragonBoost();
+        game.Step(6.5f);                                           // over; the runner is safe for three more seconds
+        collision.EnableDragonBoost();
+        game.Step(4f);
+        Assert.False(collision.canDie);
+    }
+}
+
 public class PickupTests
 {
     [Fact]
