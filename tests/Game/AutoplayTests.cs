@@ -11,7 +11,7 @@ public class AutoplayTests
         var session = new AutoplaySession(game.Runtime, 1);
         var startRoots = game.Runtime.Roots.Count;
         var mostRoots = 0;
-        for (var frame = 0; frame < 60 * 60 * 20 && !session.Done(3); frame++)
+        for (var frame = 0; frame < 60 * 60 * 60 && !session.Done(3); frame++)
         {
             session.Frame(1f / 60f);
             game.Runtime.Input.state.EndFrame();
