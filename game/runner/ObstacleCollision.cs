@@ -24,7 +24,7 @@ public class ObstacleCollision : Component
     {
         playerController = GetComponentInParent<PlayerController>()!;
         activateDeathAbility = ActivateDeathAbility;
-        heartCollected = playerController.HeartCollected;
+        heartCollected = HeartArrived;
     }
 
     protected override void OnEnable()
@@ -114,6 +114,12 @@ public class ObstacleCollision : Component
             am?.PlayOneShot(Statics.HEART_PICKUP_CLIP);
         }
         heartCarried = Math.Clamp(heartCarried, 0, maxHeartsPetCarry);
+    }
+
+    // The heart flies to its icon for a few frames; a hit in that time has already used it.
+    void HeartArrived()
+    {
+        if (heartCarried > 0) playerController.HeartCollected();
     }
 
     protected void CollectAsset(Collider2D other)

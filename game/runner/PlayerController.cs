@@ -159,7 +159,10 @@ public class PlayerController : Component
     public void HeartCollected()
     {
         canTakeDamage = false;
-        heart?.SetActive(true);
+        if (heart == null) return;
+        // shown afresh, even over the burst of the heart before it
+        heart.SetActive(false);
+        heart.SetActive(true);
     }
 
     /// <summary>The last carried heart is lost.</summary>

@@ -2,10 +2,16 @@ using System.Reflection;
 
 namespace Zumbleton.Platform;
 
-/// <summary>Runs an animation state machine on its object: parameters, playback speed, states, clip frames, curves and events.</summary>
+/// <summary>
+/// Runs an animation state machine on its object: parameters, playback speed, states, clip frames, curves and events.
+/// Entering a state puts every property that another state animates and this one does not back to the value the object
+/// had when the animator first ran, so a fade or a squash never outlives its state (nor a pooled object's last life).
+/// </summary>
 public sealed class Animator : Component
 {
     float[] values = [];
+    float[] defaults = [];
+    AnimatorController? bound;
     readonly Dictionary<string, Action?> eventTargets = new();
     readonly Dictionary<string, Transform?> curveTargets = new();
     AnimatorState? state;
@@ -34,6 +40,7 @@ public sealed class Animator : Component
     void Reset()
     {
         if (controller == null) return;
+        if (bound != controller) CaptureDefaults(controller);
         if (values.Length != controller.parameters.Count) values = new float[controller.parameters.Count];
         for (var i = 0; i < values.Length; i++) values[i] = controller.parameters[i].defaultValue;
         Enter(controller.defaultState, 0);
@@ -65,12 +72,32 @@ public sealed class Animator : Component
     /// <summary>Cross-fades to a state; sprite animation switches at once.</summary>
     public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTime = 0) => Play(stateName, layer, normalizedTime);
 
+    void CaptureDefaults(AnimatorController machine)
+    {
+        machine.Bind();
+        bound = machine;
+        var animated = machine.animated!;
+        defaults = new float[animated.Length];
+        for (var i = 0; i < animated.Length; i++)
+            if (CurveTarget(animated[i].path) is { } target) defaults[i] = ReadCurve(target, animated[i].property);
+    }
+
     void Enter(AnimatorState? next, float time)
     {
         state = next;
         stateTime = time;
         fresh = true;
-        if (state != null) Apply();
+        if (state == null) return;
+        RestoreDefaults(state);
+        Apply();
+    }
+
+    void RestoreDefaults(AnimatorState entered)
+    {
+        if (bound == null) return;
+        var animated = bound.animated!;
+        foreach (var i in entered.untouched)
+            if (CurveTarget(animated[i].path) is { } target) ApplyCurve(target, animated[i].property, defaults[i]);
     }
 
     internal void Step(float dt)
@@ -178,6 +205,23 @@ public sealed class Animator : Component
             case CurveProperty.ScaleY: t.localScale = s with { Y = v }; break;
             case CurveProperty.Alpha: SetAlpha(t.gameObject, v); break;
         }
+    }
+
+    static float ReadCurve(Transform t, CurveProperty property) => property switch
+    {
+        CurveProperty.PositionX => t.localPosition.X,
+        CurveProperty.PositionY => t.localPosition.Y,
+        CurveProperty.Rotation => t.localRotation,
+        CurveProperty.ScaleX => t.localScale.X,
+        CurveProperty.ScaleY => t.localScale.Y,
+        _ => GetAlpha(t.gameObject),
+    };
+
+    static float GetAlpha(GameObject go)
+    {
+        if (go.GetComponent<SpriteRenderer>() is { } r) return r.color.a;
+        if (go.GetComponent<CanvasGroup>() is { } g) return g.alpha;
+        return go.GetComponent<Image>() is { } i ? i.color.a : 1;
     }
 
     static void SetAlpha(GameObject go, float a)

@@ -31,6 +31,8 @@ public sealed class AnimatorState
     public float speed { get; }
     /// <summary>Transitions out of this state, tested in order.</summary>
     public List<Transition> transitions { get; } = new();
+    /// <summary>Indexes into the controller's animated properties of those this state's clip leaves alone.</summary>
+    internal int[] untouched = [];
 
     /// <summary>Adds a transition and returns the state.</summary>
     public AnimatorState To(string target, float? exitTime, params Condition[] conditions)
@@ -67,6 +69,34 @@ public sealed class AnimatorController
         states[name] = state;
         defaultState ??= state;
         return state;
+    }
+
+    /// <summary>Every property some state animates (by path and kind), known once the machine is first used.</summary>
+    internal (string path, CurveProperty property)[]? animated;
+
+    /// <summary>Lists the animated properties and, for each state, the ones it leaves alone.</summary>
+    internal void Bind()
+    {
+        if (animated != null) return;
+        var all = new List<(string, CurveProperty)>();
+        foreach (var state in states.Values)
+            foreach (var curve in state.clip.curves)
+                if (!all.Contains((curve.path, curve.property))) all.Add((curve.path, curve.property));
+        animated = all.ToArray();
+        foreach (var state in states.Values)
+        {
+            var untouched = new List<int>();
+            for (var i = 0; i < animated.Length; i++)
+                if (!Animates(state.clip, animated[i])) untouched.Add(i);
+            state.untouched = untouched.ToArray();
+        }
+    }
+
+    static bool Animates(AnimationClip clip, (string path, CurveProperty property) target)
+    {
+        foreach (var curve in clip.curves)
+            if (curve.path == target.path && curve.property == target.property) return true;
+        return false;
     }
 
     /// <summary>Adds a transition from any state.</summary>

@@ -32,6 +32,34 @@ public class ObstacleChainTests
     }
 
     [Fact]
+    public void Obstacles_smashed_by_the_dragon_come_back_looking_new()
+    {
+        using var game = new GameHarness(seed: 3);
+        game.StartRun();
+        var collision = game.Find<ObstacleCollision>();
+        var smashed = new HashSet<Obstacle>();
+        var reused = 0;
+        for (var frame = 0; frame < 60 * 40 && reused < 4; frame++)
+        {
+            if (frame % 240 == 0) collision.EnableDragonBoost();   // keep the dragon smashing
+            game.host.StepFrames(1);
+            foreach (var o in Pool(game))
+            {
+                if (o.anim?.currentState == "Damaged") smashed.Add(o);
+                else if (o.isActive && o.transform.position.X > 11f && smashed.Remove(o))
+                {
+                    reused++;
+                    Assert.Equal(1f, o.sr.color.a);
+                    Assert.True(o.col.enabled && o.sr.enabled);
+                    Assert.Equal("defaultState", o.anim!.currentState);
+                    Assert.Equal(System.Numerics.Vector3.One, o.transform.localScale);
+                }
+            }
+        }
+        Assert.True(reused >= 4, $"only {reused} smashed obstacles came back");
+    }
+
+    [Fact]
     public void Every_placement_asks_for_exactly_one_successor_even_when_smashed()
     {
         using var game = new GameHarness(seed: 5);
@@ -251,6 +279,57 @@ public class RunnerTests
         EventManager.GameResumed();
         Assert.Equal(v, runner.rb.velocity);
         Assert.Equal(3, runner.rb.gravityScale);
+    }
+
+    static void HitWith(GameHarness game, Obstacle obstacle)
+    {
+        obstacle.SetActive(true);
+        obstacle.transform.position = game.Runner.transform.position;
+        game.host.StepFrames(3);
+    }
+
+    [Fact]
+    public void Every_heart_shown_is_fully_visible_even_one_taken_while_the_last_one_bursts()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        var collision = game.Find<ObstacleCollision>();
+        var icon = game.Runner.heart!.GetComponent<SpriteRenderer>()!;
+        var ground = game.Find<ObstaclesGenerator>().obstaclePool!.Where(o => o is not Bird).ToList();
+        collision.ActivateHeart();
+        HitWith(game, ground[0]);
+        game.Step(0.6f);
+        Assert.False(icon.gameObject.activeSelf);
+
+        collision.ActivateHeart();
+        game.host.StepFrames(1);
+        Assert.True(icon.gameObject.activeInHierarchy && icon.enabled);
+        Assert.Equal(1f, icon.color.a);
+
+        HitWith(game, ground[1]);
+        game.Step(0.1f);                                         // bursting, half faded
+        collision.ActivateHeart();
+        game.Step(1f);
+        Assert.True(icon.gameObject.activeInHierarchy);
+        Assert.Equal(1f, icon.color.a);
+    }
+
+    [Fact]
+    public void A_hit_while_a_heart_flies_to_its_icon_uses_it_and_the_next_hit_kills()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        var runner = game.Runner;
+        var pickup = game.Runtime.Instantiate(game.Find<PowerUpsGenerator>().powerUps.First(t => t.name == "PowerHeart"));
+        var ground = game.Find<ObstaclesGenerator>().obstaclePool!.Where(o => o is not Bird).ToList();
+        pickup.transform.position = runner.transform.position;
+        game.host.StepFrames(1);
+        HitWith(game, ground[0]);
+        game.Step(1f);
+        Assert.Equal(0, game.Find<ObstacleCollision>().heartCarried);
+        Assert.False(runner.heart!.activeSelf);
+        HitWith(game, ground[1]);
+        Assert.True(runner.isDead);
     }
 
     [Fact]

@@ -156,6 +156,41 @@ public class AnimatorTests
         Assert.False(anim.GetBool("go"));
         host.Dispose();
     }
+    [Fact]
+    public void Entering_a_state_puts_back_what_other_states_animated_and_it_does_not()
+    {
+        Animator anim = null!;
+        SpriteRenderer sprite = null!;
+        GameObject body = null!;
+        var (host, _) = TestScene.Run(rt =>
+        {
+            var go = new GameObject("heart");
+            body = new GameObject("body", go);
+            body.transform.localPosition = new System.Numerics.Vector3(0, 0.5f, 0);
+            sprite = go.AddComponent<SpriteRenderer>();
+            anim = go.AddComponent<Animator>();
+            var c = new AnimatorController().Parameter("burst", ParameterType.Trigger);
+            c.State("shown", AnimationClip.Frames("shown", 10, true, A)).To("burst", null, new Condition("burst", ConditionMode.If));
+            c.State("burst", new AnimationClip("burst", 0.5f, false, [new SpriteKey(0, B)],
+                [new TransformCurve("", CurveProperty.Alpha, [new Key1(0, 1), new Key1(0.5f, 0)]),
+                 new TransformCurve("body", CurveProperty.PositionY, [new Key1(0, 0.5f), new Key1(0.5f, 2)])]));
+            anim.controller = c;
+            rt.AddRoot(go);
+        });
+        anim.SetTrigger("burst");
+        host.StepFrames(40);
+        Assert.Equal((0f, 2f), (sprite.color.a, body.transform.localPosition.Y));
+
+        anim.gameObject.SetActive(false);                   // hidden faded, as a pool keeps it
+        anim.gameObject.SetActive(true);
+        Assert.Equal((1f, 0.5f), (sprite.color.a, body.transform.localPosition.Y));
+
+        anim.SetTrigger("burst");
+        host.StepFrames(10);
+        anim.Play("shown");
+        Assert.Equal((1f, 0.5f), (sprite.color.a, body.transform.localPosition.Y));
+        host.Dispose();
+    }
 }
 
 public class TweenTests
