@@ -14,7 +14,16 @@ public sealed class DataManager : Component
     /// <summary>The data file's entries in file order.</summary>
     public readonly List<KeyValuePair<string, float>> data = new();
 
+    // Balance changes the data file does not hold yet (it could not be read, or a write failed), by key: they are
+    // added to what the file holds once it can be read and written again.
+    readonly List<KeyValuePair<string, float>> unsaved = new();
+
     bool dataDamaged;
+    // the data file exists but could not be read: it is never replaced until it can be
+    bool dataUnreadable;
+    // the pets as last read or written, for when the pets file cannot be read
+    PetsInfo pets = FirstStartPets();
+    bool petsUnreadable;
 
     string DataPath => Path.Combine(runtime.Services.Data.path, Statics.DATA_FILE_NAME);
     string PetsPath => Path.Combine(runtime.Services.Data.path, Statics.PETS_INFO_FILE);
@@ -24,7 +33,7 @@ public sealed class DataManager : Component
         if (DataDirectory.Exists(DataPath)) GetData(DataPath);
         else CreateDataFile();
         if (!DataDirectory.Exists(PetsPath)) WritePets(FirstStartPets());
-        else if (ReadPets() == null) RecoverPetsFile();
+        else if (ReadPets() == null && !petsUnreadable) RecoverPetsFile();
     }
 
     protected override void OnEnable() => instance = this;
@@ -42,22 +51,28 @@ public sealed class DataManager : Component
         SaveData();
     }
 
-    /// <summary>Reloads the entries from a data file: pieces after each "|", key and whole-number value split at ",".</summary>
+    /// <summary>
+    /// Reloads the entries from a data file: pieces after each "|", key and whole-number value split at ",". A file
+    /// that cannot be read leaves the entries as they are.
+    /// </summary>
     public void GetData(string path)
     {
-        data.Clear();
-        dataDamaged = false;
         string text;
         try { text = DataDirectory.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log($"Could not read {Statics.DATA_FILE_NAME}: {e.Message}");
-            dataDamaged = true;
+            if (!dataUnreadable) Log($"Could not read {Statics.DATA_FILE_NAME} ({e.Message}); it is left as it is and not saved until it can be read");
+            dataUnreadable = true;
             return;
         }
+        if (dataUnreadable) Log($"{Statics.DATA_FILE_NAME} can be read again");
+        dataUnreadable = false;
+        data.Clear();
+        dataDamaged = false;
         var pieces = text.Split('|');
         if (pieces[0].Length > 0) dataDamaged = true;
         for (var i = 1; i < pieces.Length; i++) ReadPiece(pieces[i]);
+        foreach (var (key, change) in unsaved) Set(key, Entry(key).value + change);
     }
 
     void ReadPiece(string piece)
@@ -112,7 +127,7 @@ public sealed class DataManager : Component
     {
         GetData(DataPath);
         var updated = MathF.Truncate(amount) + Entry(key).value;
-        Set(key, updated);
+        Change(key, updated);
         SaveData();
         return (int)MathF.Truncate(updated);
     }
@@ -121,17 +136,34 @@ public sealed class DataManager : Component
     public void OverWriteGems(float value)
     {
         GetData(DataPath);
-        Set(GemsKey, MathF.Truncate(value));
+        Change(GemsKey, MathF.Truncate(value));
         SaveData();
+    }
+
+    // Sets an entry; the change is also kept apart until the file holds it.
+    void Change(string key, float value)
+    {
+        var change = value - Entry(key).value;
+        Set(key, value);
+        for (var i = 0; i < unsaved.Count; i++)
+        {
+            if (unsaved[i].Key != key) continue;
+            unsaved[i] = new(key, unsaved[i].Value + change);
+            return;
+        }
+        unsaved.Add(new(key, change));
     }
 
     void SaveData()
     {
+        if (dataUnreadable) return;
         var text = new StringBuilder();
         foreach (var (key, value) in data)
             text.Append('|').Append(key).Append(',').Append(((long)value).ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (dataDamaged && DataDirectory.Exists(DataPath)) KeepDamagedCopy(DataPath);
-        if (Write(DataPath, text.ToString())) dataDamaged = false;
+        if (!Write(DataPath, text.ToString())) return;
+        dataDamaged = false;
+        unsaved.Clear();
     }
 
     void KeepDamagedCopy(string path)
@@ -162,12 +194,28 @@ public sealed class DataManager : Component
         return info;
     }
 
-    void WritePets(PetsInfo info) => Write(PetsPath, info.ToJson());
+    // A pets file that exists but cannot be read is left as it is: the pets live in memory until it can be read.
+    void WritePets(PetsInfo info)
+    {
+        var unreadable = DataDirectory.Exists(PetsPath) && ReadPets() == null && petsUnreadable;
+        pets = info;
+        if (!unreadable) Write(PetsPath, info.ToJson());
+    }
 
+    // The pets file's content; null when it is damaged or cannot be read (then petsUnreadable says which).
     PetsInfo? ReadPets()
     {
-        try { return PlainJson.FromJson<PetsInfo>(DataDirectory.ReadAllText(PetsPath)); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException) { return null; }
+        string text;
+        try { text = DataDirectory.ReadAllText(PetsPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!petsUnreadable) Log($"Could not read {Statics.PETS_INFO_FILE} ({e.Message}); it is left as it is and not saved until it can be read");
+            petsUnreadable = true;
+            return null;
+        }
+        petsUnreadable = false;
+        try { return pets = PlainJson.FromJson<PetsInfo>(text); }
+        catch (FormatException) { return null; }
     }
 
     void RecoverPetsFile()
@@ -176,8 +224,8 @@ public sealed class DataManager : Component
         WritePets(FirstStartPets());
     }
 
-    /// <summary>The pets file's list, read afresh (empty when the file cannot be read).</summary>
-    public List<PetDetails> GetPetsInfo() => ReadPets()?.pets ?? new List<PetDetails>();
+    /// <summary>The pets file's list, read afresh (empty when the file is damaged; the last known pets when it cannot be read).</summary>
+    public List<PetDetails> GetPetsInfo() => ReadPets()?.pets ?? (petsUnreadable ? pets.pets : new List<PetDetails>());
 
     /// <summary>The name of the first Active pet, or null.</summary>
     public string? GetActivePet()
@@ -222,8 +270,8 @@ public sealed class DataManager : Component
             return;
         }
         GetData(DataPath);
-        Set(nameof(LevelName.CountrySide), c);
-        Set(GemsKey, g);
+        Change(nameof(LevelName.CountrySide), c);
+        Change(GemsKey, g);
         SaveData();
         Prefs.SetInt("LongestRun", l);
         WritePets(RestoredPets(token.petsUnlocked));

@@ -77,6 +77,53 @@ public class DataStoreTests
     }
 
     [Fact]
+    public void Files_that_cannot_be_read_are_left_untouched_and_the_changes_meanwhile_land_once_they_can()
+    {
+        const string data = "|CountrySide,12345\n|gems,7\n";
+        const string pets = "{\"pets\":[{\"name\":\"Sky\",\"state\":\"Bought\"},{\"name\":\"Chick\",\"state\":\"Active\"}]}";
+        var dir = GameHarness.NewDataDir();
+        var dataPath = Path.Combine(dir, "Zumbleton.sav");
+        var petsPath = Path.Combine(dir, "PetsStatus");
+        File.WriteAllText(dataPath, data);
+        File.WriteAllText(petsPath, pets);
+        // an exclusive lock makes reading fail as a permission or I/O error would, even for root
+        var dataLock = new FileStream(dataPath, FileMode.Open, FileAccess.Read, FileShare.None);
+        var petsLock = new FileStream(petsPath, FileMode.Open, FileAccess.Read, FileShare.None);
+        using var game = new GameHarness(dir);
+        game.host.StepFrames(2);
+        var wallet = game.Find<Wallet>();
+        wallet.AddAndUpdateGems(1);
+        wallet.AddAndUpdateCoins(100);
+        Assert.Equal("Sky", DataManager.instance!.GetActivePet());   // plays on as a fresh player meanwhile
+        dataLock.Dispose();
+        petsLock.Dispose();
+        Assert.Equal(data, File.ReadAllText(dataPath));
+        Assert.Equal(pets, File.ReadAllText(petsPath));
+        Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+
+        wallet.AddAndUpdateGems(1);
+        Assert.Equal("|CountrySide,12445\n|gems,9\n", File.ReadAllText(dataPath));
+        Assert.Equal((12445f, 9f), (DataManager.instance.GetLevelScore(LevelName.CountrySide).value, DataManager.instance.GetGems().value));
+        Assert.Equal("Chick", DataManager.instance.GetActivePet());
+        Assert.Equal(pets, File.ReadAllText(petsPath));
+    }
+
+    [Fact]
+    public void A_change_whose_write_failed_is_saved_by_the_next_write()
+    {
+        using var game = new GameHarness();
+        game.host.StepFrames(2);
+        var wallet = game.Find<Wallet>();
+        // a directory where the temporary file goes makes the next write fail
+        var blocker = Directory.CreateDirectory(Path.Combine(game.dataDir, $".Zumbleton.sav.{Environment.ProcessId}.tmp"));
+        wallet.AddAndUpdateGems(3);
+        Assert.Equal(FirstData, game.ReadFile("Zumbleton.sav"));
+        blocker.Delete();
+        wallet.AddAndUpdateGems(1);
+        Assert.Equal("|CountrySide,0\n|gems,4\n", game.ReadFile("Zumbleton.sav"));
+    }
+
+    [Fact]
     public void A_damaged_pets_file_is_kept_aside_and_replaced_by_the_first_start_pets()
     {
         var dir = GameHarness.NewDataDir();
