@@ -25,10 +25,14 @@ public sealed partial class GameManager
         Time.timeScale = 1;
         SetBackdrop(pauseMenu, false);
         Tween.MoveLocal(pauseMenu.transform, initialPosPauseMenu, animationDuration);
-        StartResumingGame();
+        // a run that ended while the panel came in has nothing to resume
+        if (pauseButton.activeInHierarchy) StartResumingGame();
     }
 
-    void StopTime() => Time.timeScale = 0;
+    void StopTime()
+    {
+        if (pauseButton.activeInHierarchy) Time.timeScale = 0;
+    }
 
     /// <summary>Starts the resume countdown afresh.</summary>
     public void StartResumingGame()
@@ -39,7 +43,12 @@ public sealed partial class GameManager
 
     IEnumerator ResumeCountdown()
     {
-        EventManager.GamePaused();
+        // a countdown started over holds the world already; the first-run hint holds it until a tap and lets it go itself
+        if (!holdingWorld && Tutorial.instance is not { isActive: true })
+        {
+            holdingWorld = true;
+            EventManager.GamePaused();
+        }
         pauseTimerText.enabled = true;
         paused = true;
         for (var digit = 3; digit >= 1; digit--)
@@ -47,10 +56,16 @@ public sealed partial class GameManager
             pauseTimerText.SetNumber(digit);
             yield return OneSecond;
         }
-        if (!pauseButton.activeInHierarchy) yield break;
-        EventManager.GameResumed();
+        if (holdingWorld && pauseButton.activeInHierarchy) EventManager.GameResumed();
+        EndCountdown();
+    }
+
+    /// <summary>The countdown is over: its digits go and the run counts again.</summary>
+    void EndCountdown()
+    {
         pauseTimerText.enabled = false;
         paused = false;
+        holdingWorld = false;
     }
 
     void OnBackButtonPress()

@@ -40,6 +40,7 @@ public sealed partial class GameManager : Component
     public bool pauseTimer, calledFromHere, doubleReward, isRewarded;
     public Coroutine? reviveTimerRoutine, resumeRoutine;
     public static bool paused;
+    bool holdingWorld;
 
     // Links
     public AudioManager? am;
@@ -183,6 +184,7 @@ public sealed partial class GameManager : Component
     {
         pauseButton.SetActive(false);
         StopCoroutine(resumeRoutine);
+        EndCountdown();
         CaptureScreenshot();
         var score = (int)MathF.Truncate(playerScore);
         if (!Prefs.HasKey("LongestRun") || score > Prefs.GetInt("LongestRun")) Prefs.SetInt("LongestRun", score);

@@ -44,10 +44,10 @@ public sealed class Tutorial : Component
         isActive = true;
     }
 
-    /// <summary>Every tap: ends a shown tutorial.</summary>
+    /// <summary>Every tap: ends a shown tutorial (not during the resume countdown, which holds the run).</summary>
     public void EndTutorial()
     {
-        if (!isActive) return;
+        if (!isActive || GameManager.paused) return;
         EventManager.TutorialEnd();
         tutorial.SetActive(false);
         enabled = false;

@@ -25,7 +25,8 @@ public class PlayerController : Component
     public bool isDead = true;
     public AudioManager? am;
     public GameObject deathRing = null!;
-    public bool canJump = true;
+    /// <summary>A jump is allowed: the dragon does not carry the runner and no resume countdown holds the world.</summary>
+    public bool canJump => !carried && !held;
     public Vector3 playerVelocity;
     public GameObject? shadow;
 
@@ -39,6 +40,8 @@ public class PlayerController : Component
 
     Action showGameOverScreen = null!;
     Action jump = null!;
+    // each its own fact, so that the end of one never allows a jump the other forbids
+    bool carried, held;
 
     protected override void Awake()
     {
@@ -182,7 +185,7 @@ public class PlayerController : Component
 
     void OnTutorialEnd() => animator.speed = 1;
 
-    void OnDragonBoostActivated() => canJump = false;
+    void OnDragonBoostActivated() => carried = true;
 
     void OnDragonVisible()
     {
@@ -192,14 +195,14 @@ public class PlayerController : Component
 
     void OnDragonBoostDeactivated()
     {
-        canJump = true;
+        carried = false;
         spriteRenderer ??= GetComponent<SpriteRenderer>();
         if (spriteRenderer != null) spriteRenderer.enabled = true;
     }
 
     void OnGamePause()
     {
-        canJump = false;
+        held = true;
         playerVelocity = new Vector3(rb.velocity, 0);
         rb.velocity = Vector2.Zero;
         rb.gravityScale = 0;
@@ -208,7 +211,7 @@ public class PlayerController : Component
 
     void OnGameResume()
     {
-        canJump = true;
+        held = false;
         rb.velocity = new Vector2(playerVelocity.X, playerVelocity.Y);
         rb.gravityScale = 3;
         animator.speed = 1;

@@ -56,7 +56,12 @@ public sealed class BackgroundElementGenerator : Component
         percentChange = speedChangeFactor / elementSpeed * 100f;
     }
 
-    void GameStart() => generateElement = StartCoroutine(Send());
+    void GameStart()
+    {
+        // one sender at a time, however the starts come
+        StopCoroutine(generateElement);
+        generateElement = StartCoroutine(Send());
+    }
 
     void GameOver() => StopCoroutine(generateElement);
 

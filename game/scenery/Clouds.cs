@@ -45,7 +45,12 @@ public sealed class CloudManager : Component
         EventManager.OnGamePaused -= GameOver;
     }
 
-    void StartGame() => generateClouds = StartCoroutine(Send());
+    void StartGame()
+    {
+        // one sender at a time, however the starts come
+        StopCoroutine(generateClouds);
+        generateClouds = StartCoroutine(Send());
+    }
 
     void GameOver() => StopCoroutine(generateClouds);
 
@@ -108,7 +113,7 @@ public sealed class Cloud : Component
     {
         active = true;
         if (sr != null) sr.enabled = true;
-        linearSpeed = Random.Range(minLinearSpeed, maxLinearSpeed);
+        linearSpeed = lastLinearSpeed = Random.Range(minLinearSpeed, maxLinearSpeed);
         transform.position = position;
     }
 
@@ -127,7 +132,11 @@ public sealed class Cloud : Component
         transform.Translate(new Vector3(-linearSpeed * Time.deltaTime, 0, 0));
     }
 
-    void StartGame() => active = true;
+    void StartGame()
+    {
+        // a cloud that is not out in the sky stays free for the manager to send
+        if (sr is not { enabled: false }) active = true;
+    }
 
     void GameOver() => active = false;
 

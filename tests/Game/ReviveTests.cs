@@ -291,3 +291,102 @@ public class PauseTests
         Assert.Equal("|CountrySide,55\n|gems,3\n", game.ReadFile("Zumbleton.sav"));
     }
 }
+
+/// <summary>Holds on the run that overlap: each ends only what it started.</summary>
+public class OverlapTests
+{
+    static void PauseAndResume(GameHarness game)
+    {
+        game.host.PressBack();
+        game.Step(0.5f);
+        game.host.PressBack();
+    }
+
+    [Fact]
+    public void A_pause_during_the_first_run_hint_leaves_the_world_held_until_the_tap()
+    {
+        using var game = new GameHarness(tutorialSeen: false);
+        game.StartRun();
+        for (var i = 0; i < 1200 && game.host.Find("TutorialPanel") == null; i++) game.host.StepFrames(1);
+        var held = game.Find<ObstaclesGenerator>().obstaclePool!.First(o => o.gameObject.activeSelf && o is not Bird);
+        var x = held.transform.position.X;
+        PauseAndResume(game);
+        game.Step(1f);
+        game.host.PressKey(Key.Space);                            // a tap inside the countdown is not the one the hint waits for
+        game.Step(3.5f);
+        Assert.NotNull(game.host.Find("TutorialPanel"));
+        Assert.Equal(x, held.transform.position.X);
+        Assert.False(game.Runner.isDead);
+        game.host.PressKey(Key.Space);
+        game.Step(0.3f);
+        Assert.Null(game.host.Find("TutorialPanel"));
+        Assert.True(held.transform.position.X < x);
+        Assert.False(game.Runner.isDead);
+    }
+
+    [Fact]
+    public void A_countdown_started_over_mid_jump_still_gives_the_jump_back()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        var runner = game.Runner;
+        game.host.PressKey(Key.Space);
+        game.host.StepFrames(3);
+        var rising = runner.rb.velocity;
+        PauseAndResume(game);
+        game.Step(1f);
+        PauseAndResume(game);                                    // paused again inside the countdown
+        game.Step(3f);
+        game.host.StepFrames(3);
+        Assert.True(runner.rb.velocity.Y > 2f, $"rising at {rising.Y} before, {runner.rb.velocity.Y} after");
+        Assert.False(GameManager.paused);
+    }
+
+    [Fact]
+    public void After_a_pause_during_a_boost_the_carried_runner_still_cannot_jump()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        game.Find<ObstacleCollision>().EnableDragonBoost();
+        game.Step(1f);
+        PauseAndResume(game);
+        game.Step(3.2f);
+        Assert.False(game.Runner.canJump);
+        game.host.PressKey(Key.Space);
+        Assert.True(game.Runner.rb.velocity.Y <= 0);
+        game.Step(5f);
+        Assert.True(game.Runner.canJump);
+    }
+
+    [Fact]
+    public void A_run_that_ends_while_the_pause_panel_comes_in_neither_stops_time_nor_holds_the_next_run()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        game.host.PressBack();
+        game.Runner.TakeDamage();
+        game.Step(0.5f);
+        Assert.Equal(1, game.Runtime.Time.timeScale);
+        Assert.True(game.host.Click("ResumeButton"));
+        game.Step(4f);
+        Assert.False(GameManager.paused);
+    }
+
+    [Fact]
+    public void Clouds_sent_during_a_boost_drift_at_their_own_speed_after_it()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        var collision = game.Find<ObstacleCollision>();
+        collision.EnableDragonBoost();
+        game.Step(4f);
+        collision.EnableDragonBoost();                           // long enough for clouds to be sent inside it
+        for (var i = 0; i < 1200 && collision.dragonBoost.gameObject.activeSelf; i++) game.host.StepFrames(1);
+        Assert.False(collision.dragonBoost.gameObject.activeSelf);
+        game.host.StepFrames(1);
+        var clouds = game.Find<CloudManager>().cloudPool!;
+        var shown = clouds.Where(c => c.sr!.enabled).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, c => Assert.InRange(c.linearSpeed, c.minLinearSpeed, c.maxLinearSpeed));
+    }
+}

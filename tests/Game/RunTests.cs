@@ -256,10 +256,10 @@ public class RunnerTests
         Tap(game);
         Assert.Equal(0, runner.rb.velocity.Y);
         game.Runtime.Time.timeScale = 1;
-        runner.canJump = false;
+        EventManager.GamePaused();                                // the resume countdown holds the runner
         Tap(game);
         Assert.Equal(0, runner.rb.velocity.Y);
-        runner.canJump = true;
+        EventManager.GameResumed();
         game.host.Click("PauseButton");                         // a tap on a button never jumps
         Assert.Equal(0, runner.rb.velocity.Y);
     }
