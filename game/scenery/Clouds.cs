@@ -167,6 +167,8 @@ public sealed class Destroy : Component
 
     protected override void OnEnable()
     {
+        // a puff shown again drifts unless the world is held now, whatever held it in its last showing
+        active = !GameManager.paused;
         EventManager.OnGamePaused += pause;
         EventManager.OnGameResumed += resume;
     }

@@ -389,4 +389,21 @@ public class OverlapTests
         Assert.NotEmpty(shown);
         Assert.All(shown, c => Assert.InRange(c.linearSpeed, c.minLinearSpeed, c.maxLinearSpeed));
     }
+
+    [Fact]
+    public void A_jump_puff_that_ended_inside_a_countdown_drifts_again_at_the_next_jump()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        var puff = game.Runner.dustJump.GetComponent<Destroy>()!;
+        game.host.PressKey(Key.Space);
+        PauseAndResume(game);
+        game.Step(3.5f);                                         // the puff ended while the countdown held it
+        Assert.False(puff.gameObject.activeSelf);
+        game.Step(1f);
+        game.host.PressKey(Key.Space);
+        var x = puff.transform.localPosition.X;
+        game.host.StepFrames(5);
+        Assert.True(puff.transform.localPosition.X < x);
+    }
 }
