@@ -24,6 +24,10 @@ public sealed class LaunchOptions
     public int? Runs { get; set; }
     /// <summary>Whether the sponsor break has videos.</summary>
     public AdAvailability Ads { get; set; } = AdAvailability.Always;
+    /// <summary>Print frame times, start-up time and memory as one JSON line at exit.</summary>
+    public bool Stats { get; set; }
+    /// <summary>The window's size in pixels; null for the default.</summary>
+    public (int width, int height)? Size { get; set; }
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; set; }
 }
@@ -48,6 +52,8 @@ public static class CommandLine
         new("--autoplay", null, "let the built-in player play; prints a JSON report at exit", (o, _) => o.Autoplay = true),
         new("--runs", "N", "stop after N game overs (a positive integer)", (o, v) => o.Runs = Count(v)),
         new("--ads", "always|never|flaky", "whether rewarded videos can be had (default always)", (o, v) => o.Ads = Availability(v)),
+        new("--size", "WxH", "open the window at W × H pixels (default 1280x720)", (o, v) => o.Size = WindowSize(v)),
+        new("--stats", null, "print start-up time, frame times and memory as one JSON line at exit", (o, _) => o.Stats = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -69,6 +75,7 @@ public static class CommandLine
             catch (FormatException e) { return Fail($"{option.Name} {e.Message}, not '{value}'"); }
         }
         if (options.Headless && options.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (options.Headless && options.Size != null) return Fail("--size needs a window; it cannot be used with --headless");
         return new ParseResult(options, null);
     }
 
@@ -98,6 +105,15 @@ public static class CommandLine
     static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n
             : throw new FormatException("needs a positive integer");
+
+    static (int, int) WindowSize(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            return (w, h);
+        throw new FormatException("needs a size such as 1920x1080 (at least 320x180)");
+    }
 
     static double Positive(string text) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s) ? s

@@ -48,23 +48,27 @@ public static class Program
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art));
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed) : null;
+        var stats = options.Stats ? new FrameStats() : null;
         try
         {
-            if (capture == null) RunHeadless(runtime, options, autoplay);
-            else RunWindow(runtime, capture, options, autoplay, log);
+            if (capture == null) RunHeadless(runtime, options, autoplay, stats);
+            else RunWindow(runtime, capture, options, autoplay, stats, log);
         }
         finally
         {
             if (autoplay != null) Console.WriteLine(autoplay.Report());
+            if (stats != null) Console.WriteLine(capture == null ? stats.Report(0, 0) : stats.Report((int)runtime.Input.screenSize.X, (int)runtime.Input.screenSize.Y));
             runtime.Unload();
         }
     }
 
-    static void RunWindow(SceneRuntime runtime, WindowCapture capture, LaunchOptions options, AutoplaySession? autoplay, ILogger log)
+    static void RunWindow(SceneRuntime runtime, WindowCapture capture, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats, ILogger log)
     {
         var window = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
+            Size = options.Size,
+            FrameDrawn = stats == null ? null : stats.FrameEnded,
             StopAfterSeconds = options.Seconds,
             ScreenshotOnStop = options.Screenshot,
             Frame = autoplay == null ? null : autoplay.Frame,
@@ -76,7 +80,7 @@ public static class Program
     }
 
     /// <summary>Steps the scene at a fixed 1/60 s per frame until the game quits, the seconds are up or the runs are played; sound is skipped, not played.</summary>
-    static void RunHeadless(SceneRuntime runtime, LaunchOptions options, AutoplaySession? autoplay)
+    static void RunHeadless(SceneRuntime runtime, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats)
     {
         runtime.Start();
         var mixer = runtime.Services.Mixer;
@@ -88,6 +92,7 @@ public static class Program
             else runtime.Frame(HeadlessHost.FrameTime);
             mixer.Skip(samplesPerFrame);
             runtime.Input.state.EndFrame();
+            stats?.FrameEnded();
         }
     }
 

@@ -16,6 +16,10 @@ public sealed record WindowOptions
     public Action<float>? Frame { get; init; }
     /// <summary>Asked after every frame whether to stop.</summary>
     public Func<bool>? Done { get; init; }
+    /// <summary>Told after every frame the player can play is drawn.</summary>
+    public Action? FrameDrawn { get; init; }
+    /// <summary>The window's size in pixels; null for 1280 × 720.</summary>
+    public (int width, int height)? Size { get; init; }
 }
 
 /// <summary>The desktop window: runs a scene's frames, draws them, plays their sound and feeds them mouse and keyboard.</summary>
@@ -44,7 +48,8 @@ public sealed class DesktopWindow : IDisposable
         if (Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
         else log.LogInformation("No GPU found; drawing without multisampling");
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, "Zumbleton");
+        var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
+        Rl.InitWindow(width, height, "Zumbleton");
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);
@@ -75,6 +80,7 @@ public sealed class DesktopWindow : IDisposable
             var stopping = closing || runtime.QuitRequested || TimeIsUp(runtime) || options.Done?.Invoke() == true;
             if (stopping && options.ScreenshotOnStop is { } shot) capture.CaptureScreenshot(shot);
             Draw(runtime);
+            options.FrameDrawn?.Invoke();
             audio.Pump(dt);
             input.EndFrame();
             if (stopping) return;

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Zumbleton.Desktop;
+
+/// <summary>
+/// How smooth a session was, for --stats: the time from process start to the first interactive frame, then every
+/// frame's length (a histogram, so that recording allocates nothing), the peak resident memory and the managed bytes
+/// the frame loop allocated. Reported as one line of JSON at exit.
+/// </summary>
+public sealed class FrameStats
+{
+    const double BucketMs = 0.05;
+    const int Buckets = 40000;   // up to two seconds a frame; longer ones land in the last bucket
+    readonly int[] histogram = new int[Buckets];
+    long frames, firstTicks, lastTicks, firstBytes;
+    double startupMs, maxMs;
+
+    /// <summary>Whether the first interactive frame has been drawn.</summary>
+    public bool started => firstTicks != 0;
+
+    /// <summary>Marks the end of a frame; the first call is the first interactive frame.</summary>
+    public void FrameEnded()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (!started)
+        {
+            startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            firstTicks = lastTicks = now;
+            firstBytes = GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
+        var ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
+        lastTicks = now;
+        frames++;
+        maxMs = Math.Max(maxMs, ms);
+        histogram[Math.Min((int)(ms / BucketMs), Buckets - 1)]++;
+    }
+
+    /// <summary>The report line, with the window's size in pixels (0 × 0 headless).</summary>
+    public string Report(int width, int height)
+    {
+        var seconds = (lastTicks - firstTicks) / (double)Stopwatch.Frequency;
+        var bytes = frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - firstBytes) / (double)frames;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"startupMs\":{startupMs:0},\"fps\":{(seconds > 0 ? frames / seconds : 0):0.##},\"frameMsP50\":{Percentile(0.5):0.##},\"frameMsP99\":{Percentile(0.99):0.##},\"frameMsMax\":{maxMs:0.##},\"peakRssMb\":{peak:0.#},\"allocatedBytesPerFrame\":{bytes:0.##},\"frames\":{frames},\"width\":{width},\"height\":{height}}}");
+    }
+
+    double Percentile(double p)
+    {
+        var wanted = (long)Math.Ceiling(p * frames);
+        long seen = 0;
+        for (var i = 0; i < Buckets; i++)
+        {
+            seen += histogram[i];
+            if (seen >= wanted && wanted > 0) return (i + 1) * BucketMs;
+        }
+        return 0;
+    }
+}
