@@ -3,7 +3,9 @@ using Zumbleton.Desktop;
 using Zumbleton.Game;
 using Zumbleton.Platform;
 
-// Headless autoplay benchmark: frame cost and managed allocation of the game's logic, and which types allocate.
+// Headless autoplay benchmark (the default): frame cost and managed allocation of the game's logic, and which types allocate.
+// `window [SECONDS]` instead runs the built game in a window against a bare Raylib loop; see Window/WindowBench.cs.
+if (args is ["window", .. var windowArgs]) return Zumbleton.Bench.Window.WindowBench.Run(windowArgs);
 var runs = args.Length > 0 ? int.Parse(args[0]) : 10;
 var dir = Directory.CreateTempSubdirectory("zumbleton-bench").FullName;
 var services = HeadlessHost.CreateServices(dir, 1, resources: ZumbletonGame.Resources);
@@ -19,6 +21,7 @@ while (!session.Done(runs))
 Console.WriteLine(session.Report());
 foreach (var (type, bytes) in sampler.Top(12)) Console.WriteLine($"  {bytes / 1024,8} KiB sampled  {type}");
 runtime.Unload();
+return 0;
 
 /// <summary>Listens to the runtime's allocation ticks (one per ~100 KiB) and adds them up by type.</summary>
 sealed class AllocationSampler : EventListener
