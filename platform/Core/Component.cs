@@ -88,6 +88,11 @@ public abstract class Component
 
     /// <summary>Starts a resumable routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => runtime.Routines.Start(this, routine);
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does, on the handle of an earlier one that has ended or
+    /// been stopped, so that a routine started again and again needs no new handle; while that one still runs, a new handle is made.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) => runtime.Routines.Start(this, routine, reuse);
     /// <summary>Stops a routine by its handle; a null or finished handle is ignored.</summary>
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
     /// <summary>Calls an operation after a number of seconds of scaled time.</summary>

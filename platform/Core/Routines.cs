@@ -19,11 +19,28 @@ public sealed class Coroutine
     internal double wakeAt;
     internal long advancedFrame;
     internal bool done;
+    // still in the list of running routines: a finished one is taken out at the end of the step
+    internal bool listed;
 
     /// <summary>Whether the routine has ended or been stopped.</summary>
     public bool isDone => done;
 
     internal void Stop() => done = true;
+}
+
+/// <summary>
+/// A routine body that can be started again and again without new memory: every resumption runs one step, which
+/// returns true to be resumed after <see cref="wait"/> and false to end. Its state lives in the component that owns it,
+/// so one body serves one running routine at a time.
+/// </summary>
+public sealed class RoutineStep(Func<bool> step) : IEnumerator
+{
+    /// <summary>What the routine waits for between steps: null for the next frame, or a <see cref="WaitForSeconds"/>.</summary>
+    public object? wait { get; set; }
+
+    object? IEnumerator.Current => wait;
+    bool IEnumerator.MoveNext() => step();
+    void IEnumerator.Reset() { }
 }
 
 /// <summary>Steps routines and delayed calls once per frame, on scaled time.</summary>
@@ -38,18 +55,36 @@ public sealed class Routines
         public double dueAt;
     }
 
+    // takes the place of a handle started again before its finished run left the list, so that the order stays that of new routines
+    static readonly Coroutine Vacated = new() { done = true };
+
     readonly List<Coroutine> running = new();
     readonly List<Delayed> delayed = new();
     readonly GameTime time;
 
     internal Routines(GameTime time) => this.time = time;
 
-    internal Coroutine Start(Component owner, IEnumerator body)
+    /// <summary>Starts a routine; a handle given whose routine has ended is used again instead of a new one.</summary>
+    internal Coroutine Start(Component owner, IEnumerator body, Coroutine? reuse = null)
     {
-        var routine = new Coroutine { owner = owner, body = body };
+        var routine = reuse is { done: true } && Unlist(reuse) ? reuse : new Coroutine();
+        routine.owner = owner;
+        routine.body = body;
+        routine.done = false;
+        routine.listed = true;
         running.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    // A finished handle may still stand in the list until the end of the step: its place is left to a stand-in.
+    bool Unlist(Coroutine routine)
+    {
+        if (!routine.listed) return true;
+        var at = running.IndexOf(routine);
+        if (at < 0) return false;   // listed by another runtime
+        running[at] = Vacated;
+        return true;
     }
 
     void Advance(Coroutine routine)
@@ -84,14 +119,17 @@ public sealed class Routines
     internal void StopAll(GameObject owner)
     {
         foreach (var r in running)
-            if (r.owner.gameObject == owner) r.done = true;
+            if (!r.done && r.owner.gameObject == owner) r.done = true;
     }
 
     /// <summary>Drops delayed calls of a removed object.</summary>
     internal void Forget(GameObject owner)
     {
         StopAll(owner);
-        delayed.RemoveAll(d => d.owner.gameObject == owner);
+        var kept = 0;
+        for (var i = 0; i < delayed.Count; i++)
+            if (delayed[i].owner.gameObject != owner) delayed[kept++] = delayed[i];
+        delayed.RemoveRange(kept, delayed.Count - kept);
     }
 
     internal void Step()
@@ -104,7 +142,11 @@ public sealed class Routines
             Advance(r);
         }
         for (var i = running.Count - 1; i >= 0; i--)
-            if (running[i].done) running.RemoveAt(i);
+        {
+            if (!running[i].done) continue;
+            running[i].listed = false;
+            running.RemoveAt(i);
+        }
         RunDueCalls();
     }
 
@@ -125,6 +167,7 @@ public sealed class Routines
 
     internal void Clear()
     {
+        foreach (var r in running) r.listed = false;
         running.Clear();
         delayed.Clear();
     }

@@ -269,6 +269,45 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
+    public void A_finished_handle_started_again_is_reused_and_its_routine_steps_after_those_started_before_it()
+    {
+        var (host, r) = Host();
+        var xs = 0;
+        var once = new RoutineStep(() => false);
+        var y = new RoutineStep(() => { r.log.Add("y@" + host.Runtime.Time.frameCount); return true; });
+        var x = new RoutineStep(() => { r.log.Add("x@" + host.Runtime.Time.frameCount); return ++xs < 3; });
+        var ended = r.StartCoroutine(once);
+        Assert.True(ended.isDone);
+        var first = r.StartCoroutine(y, ended);
+        Assert.Same(ended, first);
+        var other = r.StartCoroutine(x, first);                 // still running: a new handle, both run
+        Assert.NotSame(first, other);
+        r.StopCoroutine(first);
+        Assert.Same(first, r.StartCoroutine(y, first));         // stopped this frame, started again: after x, as a new one would be
+        host.StepFrames(3);
+        Assert.Equal(["y@0", "x@0", "y@0", "x@1", "y@1", "x@2", "y@2", "y@3"], r.log);
+        Assert.True(other.isDone);
+        Assert.False(first.isDone);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void A_step_routine_waits_its_wait_between_steps_and_ends_when_its_step_says_so()
+    {
+        var (host, r) = Host();
+        var left = 2;
+        var body = new RoutineStep(() => { r.log.Add("step@" + host.Runtime.Time.frameCount); return --left > 0; }) { wait = new WaitForSeconds(1f) };
+        var handle = r.StartCoroutine(body);
+        host.StepFrames(120);
+        Assert.Equal(["step@0", "step@60"], r.log);
+        Assert.True(handle.isDone);
+        left = 1;
+        Assert.Same(handle, r.StartCoroutine(body, handle));
+        Assert.Equal("step@120", r.log[2]);
+        host.Dispose();
+    }
+
+    [Fact]
     public void Delayed_calls_use_scaled_time_and_can_be_cancelled()
     {
         var (host, r) = Host();
@@ -285,6 +324,25 @@ public class TimeAndRoutineTests
         host.Runtime.Time.timeScale = 1;
         host.StepFrames(100);
         Assert.Single(r.log);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void Delayed_calls_of_a_removed_object_are_dropped_even_when_its_copy_comes_back_and_others_keep_theirs()
+    {
+        var (host, r) = Host();
+        var template = new Template("pinger", () => new GameObject("pinger").AddComponent<Runner>().gameObject) { reset = _ => { } };
+        var removed = host.Runtime.Instantiate(template).GetComponent<Runner>()!;
+        Action ping = r.Ping, removedPing = removed.Ping;
+        r.Invoke(ping, 0.25f);
+        removed.Invoke(removedPing, 0.5f);
+        r.Invoke(ping, 0.75f);
+        host.Runtime.DestroyImmediate(removed.gameObject);
+        host.StepFrames(1);
+        Assert.Same(removed, host.Runtime.Instantiate(template).GetComponent<Runner>());
+        host.StepFrames(60);
+        Assert.Equal(["ping@15", "ping@45"], r.log);
+        Assert.Empty(removed.log);
         host.Dispose();
     }
 
