@@ -15,6 +15,18 @@ public sealed class DragonBoost : Component
     static readonly WaitForSeconds OneSecond = new(1f);
     Action playBoostClip = null!;
     Coroutine? countdown;
+    // the dragon comes at every boost: its handlers and its countdown are made once
+    readonly Action paused, resumed;
+    readonly RoutineStep countSecond;
+    int secondsLeft;
+    bool counting;
+
+    public DragonBoost()
+    {
+        paused = OnGamePaused;
+        resumed = OnGameResumed;
+        countSecond = new RoutineStep(CountSecond) { wait = OneSecond };
+    }
 
     protected override void Awake()
     {
@@ -30,14 +42,14 @@ public sealed class DragonBoost : Component
 
     protected override void OnEnable()
     {
-        EventManager.OnGamePaused += OnGamePaused;
-        EventManager.OnGameResumed += OnGameResumed;
+        EventManager.OnGamePaused += paused;
+        EventManager.OnGameResumed += resumed;
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnGamePaused -= OnGamePaused;
-        EventManager.OnGameResumed -= OnGameResumed;
+        EventManager.OnGamePaused -= paused;
+        EventManager.OnGameResumed -= resumed;
     }
 
     void OnGamePaused() => gamePaused = true;
@@ -53,7 +65,7 @@ public sealed class DragonBoost : Component
             return;
         }
         gameObject.SetActive(true);
-        countdown = StartCoroutine(BoostTimeCounter());
+        countdown = StartCoroutine(BoostTimeCounter(), countdown);
         EventManager.DragonBoostActivated();
         am?.PlayOneShot(Statics.DRAGON_BOOST_STARTED_CLIP);
         Invoke(playBoostClip, 1f);
@@ -64,7 +76,7 @@ public sealed class DragonBoost : Component
     void ExtendBoost()
     {
         StopCoroutine(countdown);
-        countdown = StartCoroutine(BoostTimeCounter());
+        countdown = StartCoroutine(BoostTimeCounter(), countdown);
         dragonAnimator.SetBool("isComplete", false);
         am?.PlayOneShot(Statics.DRAGON_BOOST_STARTED_CLIP);
         if (audioSource is { isPlaying: false }) Invoke(playBoostClip, 1f);
@@ -73,16 +85,21 @@ public sealed class DragonBoost : Component
     /// <summary>Starts the looping boost sound.</summary>
     public void PlayBoostClip() => audioSource?.Play();
 
-    /// <summary>Counts the boost's seconds; a second inside a game pause is not counted.</summary>
+    /// <summary>The dragon's one countdown, set to count the boost's seconds afresh; a second inside a game pause is not counted.</summary>
     public IEnumerator BoostTimeCounter()
     {
-        var left = boostTime;
-        while (left > 0)
-        {
-            yield return OneSecond;
-            if (!gamePaused) left--;
-        }
+        counting = false;
+        return countSecond;
+    }
+
+    bool CountSecond()
+    {
+        if (!counting) secondsLeft = boostTime;
+        else if (!gamePaused) secondsLeft--;
+        counting = true;
+        if (secondsLeft > 0) return true;
         DisableBoost();
+        return false;
     }
 
     /// <summary>Ends the counted part: the dragon leaves.</summary>

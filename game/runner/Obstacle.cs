@@ -34,6 +34,8 @@ public class Obstacle : Component
     // Obstacles subscribe at every placement: their handlers are made once.
     Action gameStart = null!, gameOver = null!, freeze = null!, thaw = null!, boostOn = null!, boostOff = null!;
     Action<float> speedChange = null!;
+    // the watch of the current placement, used again at every placement
+    SuccessorRequest request = null!;
 
     protected override void Awake()
     {
@@ -44,6 +46,7 @@ public class Obstacle : Component
         boostOn = OnDragonBoostActivated;
         boostOff = OnDragonBoostDeactivated;
         speedChange = OnSpeedChange;
+        request = new SuccessorRequest(this);
         m_transform = transform;
         col = GetComponent<Collider2D>()!;
         sr = GetComponentInChildren<SpriteRenderer>(true) ?? GetComponent<SpriteRenderer>()!;
@@ -111,7 +114,10 @@ public class Obstacle : Component
         {
             signalNextObstacle = true;
             var d = Random.Range(3f, DistanceToLeftBound());
-            generateEnemy = StartCoroutine(GenerateNextObstacle(d));
+            // the watch of an earlier placement may still wait (the obstacle was sent again from where it was held): it keeps its own
+            if (request.run is { isDone: false }) request = new SuccessorRequest(this);
+            request.distance = d;
+            generateEnemy = request.run = StartCoroutine(request, request.run);
         }
         m_transform.Translate(new Vector3(-Time.deltaTime * linearSpeed, 0, 0));
         if (m_transform.position.X <= tutorialXPos) Tutorial.instance?.StartTutorial();
@@ -123,11 +129,23 @@ public class Obstacle : Component
         return Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(leftBound, 0));
     }
 
-    IEnumerator GenerateNextObstacle(float distance)
+    /// <summary>Waits, frame by frame, until the obstacle is nearer the left bound than a drawn distance, then asks for the successor.</summary>
+    sealed class SuccessorRequest(Obstacle obstacle) : IEnumerator
     {
-        while (DistanceToLeftBound() >= distance) yield return null;
-        EventManager.GenerateEnemy();
-        alreadyGeneratedEnemy = true;
+        public float distance;
+        public Coroutine? run;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (obstacle.DistanceToLeftBound() >= distance) return true;
+            EventManager.GenerateEnemy();
+            obstacle.alreadyGeneratedEnemy = true;
+            return false;
+        }
+
+        public void Reset() { }
     }
 
     /// <summary>Asks for the successor now, if not asked for yet.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zumbleton.Platform;
 
@@ -40,6 +39,8 @@ public class PlayerController : Component
 
     Action showGameOverScreen = null!;
     Action jump = null!;
+    RoutineStep followSpeed = null!;
+    Coroutine? followingSpeed;
     // each its own fact, so that the end of one never allows a jump the other forbids
     bool carried, held;
 
@@ -47,6 +48,7 @@ public class PlayerController : Component
     {
         showGameOverScreen = ShowGameOverScreen;
         jump = Jump;
+        followSpeed = new RoutineStep(FollowVerticalSpeed);
         am = AudioManager.instance;
         rb = GetComponent<Rigidbody2D>()!;
         col = GetComponent<Collider2D>()!;
@@ -101,19 +103,20 @@ public class PlayerController : Component
         runtime.Instantiate(dustJump, dustJump.transform.position, dustJump.transform.rotation);
         animator.SetTrigger(Statics.JUMP);
         animator.SetBool(Statics.IS_GROUNDED, false);
-        StartCoroutine(SetCurrentSpeed());
+        // a jump on the frame of a landing takes over the last jump's routine, which would only write the same values before it
+        StopCoroutine(followingSpeed);
+        followingSpeed = StartCoroutine(followSpeed, followingSpeed);
         rb.velocity = new Vector2(0, jumpStrength);
         am?.PlayOneShot(Statics.JUMP_CLIP);
     }
 
-    IEnumerator SetCurrentSpeed()
+    // Once a frame while jumping, the animator's speed follows the vertical velocity.
+    bool FollowVerticalSpeed()
     {
-        while (isJumping)
-        {
-            currentSpeed = rb.velocity.Y;
-            animator.SetFloat(Statics.SPEED, currentSpeed);
-            yield return null;
-        }
+        if (!isJumping) return false;
+        currentSpeed = rb.velocity.Y;
+        animator.SetFloat(Statics.SPEED, currentSpeed);
+        return true;
     }
 
     protected override void OnCollisionEnter2D(Collider2D other)

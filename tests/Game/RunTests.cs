@@ -265,6 +265,43 @@ public class RunnerTests
     }
 
     [Fact]
+    public void While_a_jump_lasts_the_runner_speed_follows_its_vertical_velocity_also_in_a_jump_taken_on_the_landing()
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        var runner = game.Runner;
+        float? last = null;
+        bool airborne = false, fell = false;
+        int takeOffs = 0, onLanding = 0, followed = 0;
+        for (var frame = 0; frame < 300 && (takeOffs < 2 || airborne); frame++)
+        {
+            if (takeOffs < 2) game.host.PressKey(Key.Space, quick: true);   // tapping on: the next jump comes on the frame of the landing
+            else game.host.StepFrames(1);
+            var v = runner.rb.velocity.Y;
+            if (v == runner.jumpStrength && last != v)
+            {
+                if (airborne) onLanding++;
+                takeOffs++;
+                airborne = true;
+            }
+            else if (airborne && v > last) airborne = false;            // landed (a frame without a physics step keeps the velocity)
+            else if (airborne)
+            {
+                Assert.Equal(v, runner.currentSpeed);
+                followed++;
+                fell |= v < 0 && runner.animator.currentState == "JumpDown";
+            }
+            last = v;
+        }
+        Assert.Equal(2, takeOffs);
+        Assert.Equal(1, onLanding);
+        Assert.True(followed > 40 && fell);
+        var landed = runner.currentSpeed;
+        game.Step(0.5f);
+        Assert.Equal(landed, runner.currentSpeed);                    // on the ground it is left as it was
+    }
+
+    [Fact]
     public void A_pause_in_mid_jump_keeps_the_exact_velocity_and_the_resume_restores_gravity_three()
     {
         using var game = new GameHarness();
