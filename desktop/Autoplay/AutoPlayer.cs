@@ -8,6 +8,8 @@ namespace Zumbleton.Desktop;
 /// A built-in player for soak runs and benchmarks. Between frames it looks at what is on screen — the buttons
 /// of the panels, the obstacles coming at the runner — and answers with the inputs a person would give:
 /// a click on a button that has stopped sliding, Space to jump. It never reads the game's random numbers.
+/// Like a person who has learnt where things are, it looks the scene's buttons, labels, runner and obstacles up once per
+/// scene (each run builds the scene anew) and after that only watches them.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -15,11 +17,13 @@ public sealed class AutoPlayer
 
     // What the bot wants, first match wins: start, skip offers, close messages, revive when it can pay, else a video, else decline; double the reward; go again.
     static readonly string[] Wanted = ["PlayButton", "SkipButton", "OkButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "DoubleRewardButton", "RestartButton"];
+    static readonly int GemsRevive = Array.IndexOf(Wanted, "GemsReviveButton"), Restart = Array.IndexOf(Wanted, "RestartButton");
 
     readonly SceneRuntime runtime;
-    readonly Dictionary<string, Vector2> lastSeen = new();
-    readonly List<Obstacle> obstacles = new();
+    // where each wanted button stood the last time it was looked at
+    readonly Vector2?[] lastSeen = new Vector2?[Wanted.Length];
     readonly List<int> scores = new();
+    readonly SceneView view = new();
     const int ClickCooldownFrames = 45;
     const int AfterVideoFrames = 90;
     bool releasePointer, releaseKey;
@@ -52,6 +56,7 @@ public sealed class AutoPlayer
     /// <summary>Decides this frame's input.</summary>
     public void BeforeFrame()
     {
+        view.Follow(runtime);
         var input = runtime.Input.state;
         if (runtime.Services.RewardedVideo is IOverlay { IsShowing: true })
         {
@@ -84,35 +89,35 @@ public sealed class AutoPlayer
     bool ClickFirstSettled()
     {
         TrackGameOverPanel();
-        foreach (var name in Wanted)
+        for (var i = 0; i < Wanted.Length; i++)
         {
-            var go = runtime.Find(name);
-            if (go == null || go.GetComponent<Button>() is not { interactable: true }) continue;
-            if (name == "GemsReviveButton" && !CanPay(go)) continue;
-            var centre = go.GetComponent<RectTransform>()!.worldRect.center;
-            var settled = lastSeen.TryGetValue(name, out var before) && before == centre;
-            lastSeen[name] = centre;
+            var seen = view.buttons[i].Shown();
+            if (seen?.button is not { interactable: true }) continue;
+            if (i == GemsRevive && !CanPay(seen)) continue;
+            var centre = seen.rect!.worldRect.center;
+            var settled = lastSeen[i] == centre;
+            lastSeen[i] = centre;
             if (!settled || !OnScreen(centre)) continue;
             Press(centre);
             cooldown = ClickCooldownFrames;
-            if (name == "RestartButton") FinishRun();
-            lastSeen.Clear();
+            if (i == Restart) FinishRun();
+            Array.Clear(lastSeen);
             return true;
         }
         return false;
     }
 
     /// <summary>Whether the gems on show cover the price on the button ("x3").</summary>
-    bool CanPay(GameObject gemsButton)
+    bool CanPay(Sighting gemsButton)
     {
-        var price = gemsButton.GetComponentInChildren<Label>()?.text ?? "";
-        var gems = runtime.Find("gemScore")?.GetComponentInChildren<Label>()?.text ?? "";
+        var price = gemsButton.ShownLabel()?.text ?? "";
+        var gems = view.gemScore.Shown()?.ShownLabel()?.text ?? "";
         return price.Length > 1 && int.TryParse(price.AsSpan(1), out var p) && int.TryParse(gems, out var g) && g >= p;
     }
 
     void TrackGameOverPanel()
     {
-        var label = runtime.Find("GameOverScore")?.GetComponent<Label>();
+        var label = view.gameOverScore.Shown()?.label;
         var shown = label != null && label.isActiveAndEnabled && OnScreen(label.worldRect.center);
         if (shown && label != null && int.TryParse(label.text, out var value)) creditShown = value;
         if (shown && !onGameOverPanel) scores.Add(creditShown);
@@ -143,19 +148,18 @@ public sealed class AutoPlayer
 
     bool ShouldJump()
     {
-        if (runtime.Find("TutorialPanel") != null) return true;
-        var runner = runtime.FindObjectOfType<PlayerController>();
+        if (view.tutorialPanel.Shown() != null) return true;
+        var runner = view.Runner();
         if (runner == null || runner.isDead) return false;
-        var body = runner.GetComponent<Rigidbody2D>()!;
-        if (MathF.Abs(body.velocity.Y) > 0.01f) return false;
-        obstacles.Clear();
-        foreach (var root in runtime.Roots) root.GetComponentsInChildren(obstacles);
+        if (MathF.Abs(runner.rb.velocity.Y) > 0.01f) return false;
+        var obstacles = view.obstacles;
         var x = runner.transform.position.X;
         var jumpSpeed = runner.jumpStrength;
         var airTime = 2 * jumpSpeed / Gravity;
         var mustJump = false;
-        foreach (var o in obstacles)
+        for (var i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (!o.isActiveAndEnabled || !o.col.enabled || o.linearSpeed <= 0) continue;
             var ahead = o.transform.position.X - x;
             if (ahead < -1f) continue;
@@ -187,5 +191,106 @@ public sealed class AutoPlayer
             if (top + height > bottom - 0.05f) return true;
         }
         return false;
+    }
+
+    /// <summary>One object of a looked-for name, with what the bot reads on it.</summary>
+    sealed class Sighting
+    {
+        public readonly GameObject go;
+        public readonly Button? button;
+        public readonly RectTransform? rect;
+        public readonly Label? label;
+        // its labels and those below it, in the order a search from it meets them
+        readonly List<Label> labels = new();
+
+        public Sighting(GameObject go)
+        {
+            this.go = go;
+            button = go.GetComponent<Button>();
+            rect = go.GetComponent<RectTransform>();
+            label = go.GetComponent<Label>();
+            go.GetComponentsInChildren(labels);
+        }
+
+        /// <summary>The first label on or below the object that is shown, as a search of the shown objects finds it.</summary>
+        public Label? ShownLabel()
+        {
+            foreach (var l in labels)
+                if (l.gameObject.activeInHierarchy) return l;
+            return null;
+        }
+    }
+
+    /// <summary>Every object of a name, in the order a search from the roots meets them.</summary>
+    sealed class Named(string name)
+    {
+        public readonly string name = name;
+        public readonly List<Sighting> all = new();
+
+        /// <summary>The first one shown (itself and every parent active), the one a search of the shown objects finds.</summary>
+        public Sighting? Shown()
+        {
+            foreach (var s in all)
+                if (s.go.activeInHierarchy) return s;
+            return null;
+        }
+    }
+
+    /// <summary>What the bot knows of the current scene: looked up when a scene is new, watched after that.</summary>
+    sealed class SceneView
+    {
+        public readonly Named[] buttons = Array.ConvertAll(Wanted, n => new Named(n));
+        public readonly Named gameOverScore = new("GameOverScore"), gemScore = new("gemScore"), tutorialPanel = new("TutorialPanel");
+        public readonly List<Obstacle> obstacles = new();
+        readonly List<PlayerController> runners = new();
+        readonly Dictionary<string, Named> byName = new();
+        int reloads = -1;
+
+        public SceneView()
+        {
+            foreach (var n in buttons) byName[n.name] = n;
+            foreach (var n in new[] { gameOverScore, gemScore, tutorialPanel }) byName[n.name] = n;
+        }
+
+        /// <summary>Looks the scene over again when it was built anew, or when something it knew has been removed.</summary>
+        public void Follow(SceneRuntime runtime)
+        {
+            if (runtime.Reloads == reloads && !Removed()) return;
+            reloads = runtime.Reloads;
+            foreach (var n in byName.Values) n.all.Clear();
+            obstacles.Clear();
+            runners.Clear();
+            var roots = runtime.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                Note(roots[i].transform);
+                roots[i].GetComponentsInChildren(obstacles);
+                roots[i].GetComponentsInChildren(runners);
+            }
+        }
+
+        void Note(Transform t)
+        {
+            if (byName.TryGetValue(t.gameObject.name, out var named)) named.all.Add(new Sighting(t.gameObject));
+            for (var i = 0; i < t.childCount; i++) Note(t.GetChild(i));
+        }
+
+        bool Removed()
+        {
+            foreach (var r in runners)
+                if (r.gameObject.isDestroyed) return true;
+            foreach (var n in buttons)
+                foreach (var s in n.all)
+                    if (s.go.isDestroyed) return true;
+            return false;
+        }
+
+        /// <summary>The runner that is in play (the scene has one), as a search for an enabled runner finds it.</summary>
+        public PlayerController? Runner()
+        {
+            foreach (var r in runners)
+                if (r.isActiveAndEnabled) return r;
+            return null;
+        }
     }
 }
