@@ -252,10 +252,10 @@ public sealed class AutoPlayer
             foreach (var n in new[] { gameOverScore, gemScore, tutorialPanel }) byName[n.name] = n;
         }
 
-        /// <summary>Looks the scene over again when it was built anew, or when something it knew has been removed.</summary>
+        /// <summary>Looks the scene over again when it was built anew, has no runner yet, or lost something it knew.</summary>
         public void Follow(SceneRuntime runtime)
         {
-            if (runtime.Reloads == reloads && !Removed()) return;
+            if (runtime.Reloads == reloads && runners.Count > 0 && !Removed()) return;
             reloads = runtime.Reloads;
             foreach (var n in byName.Values) n.all.Clear();
             obstacles.Clear();
