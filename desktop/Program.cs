@@ -64,10 +64,13 @@ public static class Program
 
     static void RunWindow(SceneRuntime runtime, WindowCapture capture, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats, ILogger log)
     {
+        // the art is found (and its text written) while the window opens
+        var sprites = Task.Run(() => ZumbletonGame.Sprites);
         var window = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
             Size = options.Size,
+            Sprites = () => sprites.Result,
             FrameDrawn = stats == null ? null : stats.FrameEnded,
             StopAfterSeconds = options.Seconds,
             ScreenshotOnStop = options.Screenshot,

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
@@ -10,6 +11,31 @@ public static class ZumbletonGame
 
     /// <summary>The built-in text resources (the language files under "Localization/").</summary>
     public static IResources Resources { get; } = new EmbeddedResources(typeof(ZumbletonGame).Assembly);
+
+    /// <summary>Every picture of the game's vector art (each once), for a window to make before the menu shows.</summary>
+    public static IReadOnlyList<Sprite> Sprites => sprites ??= FindSprites();
+
+    static IReadOnlyList<Sprite>? sprites;
+
+    // the art lives in static fields of the art and scene classes: single sprites and frame sets
+    static List<Sprite> FindSprites()
+    {
+        var found = new List<Sprite>();
+        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var type in typeof(ZumbletonGame).Assembly.GetTypes())
+        {
+            if (type.IsGenericTypeDefinition) continue;
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                var value = field.FieldType == typeof(Sprite) || typeof(IEnumerable<Sprite>).IsAssignableFrom(field.FieldType) ? field.GetValue(null) : null;
+                if (value is Sprite one && seen.Add(one)) found.Add(one);
+                else if (value is IEnumerable<Sprite> many)
+                    foreach (var s in many)
+                        if (seen.Add(s)) found.Add(s);
+            }
+        }
+        return found;
+    }
 }
 
 /// <summary>Text resources embedded in an assembly, by logical name.</summary>

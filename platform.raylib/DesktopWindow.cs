@@ -20,6 +20,8 @@ public sealed record WindowOptions
     public Action? FrameDrawn { get; init; }
     /// <summary>The window's size in pixels; null for 1280 × 720.</summary>
     public (int width, int height)? Size { get; init; }
+    /// <summary>Every sprite the game draws, made before the first frame (others are made when first drawn).</summary>
+    public Func<IReadOnlyList<Sprite>> Sprites { get; init; } = () => [];
 }
 
 /// <summary>The desktop window: runs a scene's frames, draws them, plays their sound and feeds them mouse and keyboard.</summary>
@@ -56,7 +58,9 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
         fonts = new FontSet(FontSet.DefaultFolder);
-        renderer = new RaylibRenderer(fonts, log);
+        renderer = new RaylibRenderer(fonts, options.Sprites(), log);
+        // the sprites are made on every core while the game builds its scene
+        renderer.Prepare(Rl.GetScreenHeight());
         windowInput = new WindowInput(log);
     }
 
@@ -67,6 +71,7 @@ public sealed class DesktopWindow : IDisposable
         var input = runtime.Input.state;
         var focused = Rl.IsWindowFocused();
         ApplyFrameRate(runtime.Time.targetFrameRate);
+        if (!ShowProgress(runtime)) return;
         while (true)
         {
             var closing = Rl.WindowShouldClose();
@@ -87,17 +92,44 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>Shows how far the sprites are until they are all made; false when the window was closed meanwhile.</summary>
+    bool ShowProgress(SceneRuntime runtime)
+    {
+        while (!renderer.ready)
+        {
+            if (Rl.WindowShouldClose()) return false;
+            renderer.Prepare(Rl.GetScreenHeight());
+            Rl.BeginDrawing();
+            LoadingScreen.Draw(renderer.progress);
+            Rl.EndDrawing();
+        }
+        // one drawing of the menu under the full bar makes its labels, so that its first frame has nothing left to make
+        Rl.BeginDrawing();
+        DrawScene(runtime);
+        LoadingScreen.Draw(1);
+        Rl.EndDrawing();
+        Memory.Release();
+        return true;
+    }
+
     void Draw(SceneRuntime runtime)
     {
+        renderer.Prepare(Rl.GetScreenHeight());
         Rl.BeginDrawing();
-        Rl.ClearBackground(Sky);
+        DrawScene(runtime);
+        capture.Complete();
+        Rl.EndDrawing();
+    }
+
+    void DrawScene(SceneRuntime runtime)
+    {
+        // the sky covers the whole window as a rule: clearing under it would only cost a screen of fill
+        if (!renderer.screenCovered) Rl.ClearBackground(Sky);
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.BeginFrame(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         scene.Draw(runtime, renderer);
         renderer.EndFrame();
         Rl.EndBlendMode();
-        capture.Complete();
-        Rl.EndDrawing();
     }
 
     static bool TrackFocus(SceneRuntime runtime, bool wasFocused)
@@ -119,6 +151,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frees the textures and closes the window.</summary>
     public void Dispose()
     {
+        capture.Finish();
         windowInput.Dispose();
         renderer.Dispose();
         fonts.Dispose();

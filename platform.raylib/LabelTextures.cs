@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 using SkiaSharp;
@@ -8,7 +9,9 @@ namespace Zumbleton.Platform.Raylib;
 sealed class LabelTexture
 {
     public Texture2D texture;
-    public SKBitmap? bitmap;
+    public bool hasTexture;
+    /// <summary>The texture's size (rounded up, so that small changes of text reuse it).</summary>
+    public int textureWidth, textureHeight;
     /// <summary>Pixels actually drawn, from the texture's top left.</summary>
     public int width, height;
     /// <summary>Top left of the picture relative to the pen start on the baseline, in pixels (y down).</summary>
@@ -24,24 +27,34 @@ sealed class LabelTexture
     public bool bold;
     public Platform.Color fill, outline;
 
-    public bool Matches(Label label, Platform.Color rgb, float pixelScale) =>
-        version == label.version && scale == pixelScale && bold == label.bold && outlineWidth == label.outlineWidth
-        && outline == label.outline && fill == rgb;
+    public bool Matches(Label label, Platform.Color rgb, float pixelScale) => scale == pixelScale && Shows(label, rgb);
+
+    /// <summary>Whether the picture shows the label as it is now, at whatever scale it was made.</summary>
+    public bool Shows(Label label, Platform.Color rgb) =>
+        version == label.version && bold == label.bold && outlineWidth == label.outlineWidth && outline == label.outline && fill == rgb;
 }
 
 /// <summary>
 /// Keeps one texture per label and redraws it only when what it shows changes; unused ones are freed.
 /// Both colours are baked in, so a coloured outline stays exact under any text colour; only opacity is applied when drawing, so fades cost nothing.
+/// Labels are drawn in one scratch bitmap shared by all and copied into their textures; no label keeps a copy in memory.
 /// </summary>
-sealed class LabelTextures : IDisposable
+sealed unsafe class LabelTextures : IDisposable
 {
     const int Padding = 2;
     const int SizeStep = 32;
     const long KeepFrames = 600;
+    // after a change of window height, labels are made again at the new size a few a frame; the rest are drawn scaled meanwhile
+    const int RescalesPerFrame = 4;
     readonly Dictionary<Label, LabelTexture> entries = new(ReferenceEqualityComparer.Instance);
     readonly TextLayout layout;
     readonly SKPaint fillPaint = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     readonly SKPaint strokePaint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
+    // one buffer of pixels for all labels, grown to the largest
+    unsafe void* scratch;
+    nuint scratchBytes;
+    long rescaleFrame;
+    int rescales;
 
     public LabelTextures(FontSet fonts) => layout = new TextLayout(fonts);
 
@@ -55,8 +68,21 @@ sealed class LabelTextures : IDisposable
         }
         entry.lastUsed = frame;
         var rgb = tint.WithAlpha(1);
-        if (!entry.Matches(label, rgb, pixelScale)) Rebuild(entry, label, rgb, pixelScale);
+        if (entry.Matches(label, rgb, pixelScale) || OnlyRescaleWaits(entry, label, rgb, frame)) return entry;
+        Rebuild(entry, label, rgb, pixelScale);
         return entry;
+    }
+
+    // a label whose only change is the window's scale waits once this frame's share of rescales is used up
+    bool OnlyRescaleWaits(LabelTexture entry, Label label, Platform.Color rgb, long frame)
+    {
+        if (!entry.hasTexture || !entry.Shows(label, rgb)) return false;
+        if (frame != rescaleFrame)
+        {
+            rescaleFrame = frame;
+            rescales = 0;
+        }
+        return ++rescales > RescalesPerFrame;
     }
 
     void Rebuild(LabelTexture e, Label label, Platform.Color rgb, float pixelScale)
@@ -81,8 +107,24 @@ sealed class LabelTextures : IDisposable
         e.width = (int)MathF.Ceiling(ink.Right - left);
         e.height = (int)MathF.Ceiling(ink.Bottom - top);
         EnsureTexture(e);
-        Draw(e, blob, -left, -top, stroke);
-        Rl.UpdateTexture<byte>(e.texture, e.bitmap!.GetPixelSpan());
+        using var bitmap = Scratch(e.textureWidth, e.textureHeight);
+        Draw(e, bitmap, blob, -left, -top, stroke);
+        Rl.UpdateTexture<byte>(e.texture, bitmap.GetPixelSpan());
+    }
+
+    // the shared buffer seen as a bitmap of exactly the texture's size
+    unsafe SKBitmap Scratch(int width, int height)
+    {
+        var bytes = (nuint)(width * height * 4);
+        if (bytes > scratchBytes)
+        {
+            NativeMemory.Free(scratch);
+            scratch = NativeMemory.Alloc(bytes);
+            scratchBytes = bytes;
+        }
+        var bitmap = new SKBitmap();
+        bitmap.InstallPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)scratch, width * 4);
+        return bitmap;
     }
 
     static void Remember(LabelTexture e, Label label, Platform.Color rgb, float pixelScale)
@@ -95,9 +137,8 @@ sealed class LabelTextures : IDisposable
         e.fill = rgb;
     }
 
-    void Draw(LabelTexture e, SKTextBlob blob, float x, float y, float stroke)
+    void Draw(LabelTexture e, SKBitmap bitmap, SKTextBlob blob, float x, float y, float stroke)
     {
-        var bitmap = e.bitmap!;
         bitmap.Erase(SKColors.Transparent);
         using var canvas = new SKCanvas(bitmap);
         if (stroke > 0)
@@ -113,12 +154,12 @@ sealed class LabelTextures : IDisposable
 
     static void EnsureTexture(LabelTexture e)
     {
-        if (e.bitmap != null && e.bitmap.Width >= e.width && e.bitmap.Height >= e.height) return;
+        if (e.hasTexture && e.textureWidth >= e.width && e.textureHeight >= e.height) return;
         Free(e);
-        var w = RoundUp(e.width);
-        var h = RoundUp(e.height);
-        e.bitmap = new SKBitmap(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        e.texture = Textures.Create(w, h);
+        e.textureWidth = RoundUp(e.width);
+        e.textureHeight = RoundUp(e.height);
+        e.texture = Textures.Empty(e.textureWidth, e.textureHeight);
+        e.hasTexture = true;
     }
 
     static int RoundUp(int n) => (n + SizeStep - 1) / SizeStep * SizeStep;
@@ -141,16 +182,17 @@ sealed class LabelTextures : IDisposable
 
     static void Free(LabelTexture e)
     {
-        if (e.bitmap == null) return;
+        if (!e.hasTexture) return;
         Rl.UnloadTexture(e.texture);
-        e.bitmap.Dispose();
-        e.bitmap = null;
+        e.hasTexture = false;
     }
 
     public void Dispose()
     {
         foreach (var entry in entries.Values) Free(entry);
         entries.Clear();
+        unsafe { NativeMemory.Free(scratch); }
+        scratchBytes = 0;
         layout.Dispose();
         fillPaint.Dispose();
         strokePaint.Dispose();

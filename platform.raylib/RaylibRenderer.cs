@@ -6,43 +6,80 @@ using RlColor = Raylib_cs.Color;
 namespace Zumbleton.Platform.Raylib;
 
 /// <summary>
-/// Draws the scene with raylib: sprites rasterised at the window's pixel size into an atlas, labels into textures
-/// of their own. Everything is premultiplied, so drawing must happen inside the premultiplied-alpha blend mode.
+/// Draws the scene with raylib: sprites made at the window's pixel size onto atlas pages, labels into textures of their
+/// own. Everything is premultiplied, so drawing must happen inside the premultiplied-alpha blend mode; fully opaque
+/// pictures are drawn without blending. When the window's height changes, the sprites are made again in the
+/// background and the old pictures are drawn scaled until the new ones are ready.
 /// </summary>
 sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     const float WorldHeight = 10f;
-    readonly SvgRasterizer rasterizer;
-    readonly SpriteAtlas atlas = new();
+    // a new height must hold this many frames before the sprites are made for it (a window being dragged larger)
+    const int SettleFrames = 10;
+    // milliseconds a frame may spend copying made sprites into their pages: more while nothing else is drawn
+    const double UploadMs = 4, LoadingUploadMs = 14;
+    readonly ILogger log;
+    readonly VectorArt art;
     readonly LabelTextures labels;
-    // one cache per space: a sprite's size is in the units of the space it is drawn in
-    readonly Dictionary<string, AtlasRegion?>[] regions = [new(), new()];
+    readonly IReadOnlyList<Sprite> sprites;
+    SpriteSheet? sheet;
+    SpriteBake? bake;
+    int bakeHeight, settling;
     float width, height, worldScale, interfaceScale;
     long frame;
+    bool blending = true, coveredNow;
 
-    public RaylibRenderer(FontSet fonts, ILogger log)
+    public RaylibRenderer(FontSet fonts, IReadOnlyList<Sprite> sprites, ILogger log)
     {
-        rasterizer = new SvgRasterizer(log);
+        this.log = log;
+        this.sprites = sprites;
+        art = new VectorArt(log);
         labels = new LabelTextures(fonts);
     }
 
-    /// <summary>Starts a frame at the window's size; a new height re-rasterises the sprites as they are next drawn.</summary>
+    /// <summary>Whether there are sprites to draw; until the first ones are made the window shows its progress instead.</summary>
+    public bool ready => sheet != null;
+    /// <summary>How far the sprites being made are, 0 to 1.</summary>
+    public float progress => bake?.progress ?? 1;
+    /// <summary>Whether an opaque picture covered the whole window in the last frame, so that clearing it first is wasted.</summary>
+    public bool screenCovered { get; private set; }
+
+    /// <summary>Follows the window's height: makes the sprites for a new one and swaps them in once they are ready.</summary>
+    public void Prepare(int windowHeight)
+    {
+        if (windowHeight != bakeHeight && (sheet == null || ++settling >= SettleFrames))
+        {
+            bake?.Abandon();
+            bake = new SpriteBake(sprites, art, windowHeight / WorldHeight, windowHeight / Canvas.ReferenceHeight);
+            bakeHeight = windowHeight;
+        }
+        if (windowHeight == bakeHeight) settling = 0;
+        if (bake?.Upload(sheet == null ? LoadingUploadMs : UploadMs) is not { } made) return;
+        var replaced = sheet != null;
+        sheet?.Dispose();
+        sheet = made;
+        bake = null;
+        if (replaced) Memory.TrimNative();
+    }
+
+    /// <summary>Starts a frame at the window's size.</summary>
     public void BeginFrame(int windowWidth, int windowHeight)
     {
         frame++;
         width = windowWidth;
-        if (windowHeight != height)
-        {
-            height = windowHeight;
-            worldScale = height / WorldHeight;
-            interfaceScale = height / Canvas.ReferenceHeight;
-            atlas.Clear();
-            foreach (var cache in regions) cache.Clear();
-        }
+        height = windowHeight;
+        worldScale = height / WorldHeight;
+        interfaceScale = height / Canvas.ReferenceHeight;
+        coveredNow = false;
     }
 
     /// <summary>Ends a frame, now and then freeing label textures no longer drawn.</summary>
-    public void EndFrame() => labels.Prune(frame);
+    public void EndFrame()
+    {
+        Blend(true);
+        screenCovered = coveredNow;
+        labels.Prune(frame);
+    }
 
     public void DrawSprite(Sprite? sprite, DrawSpace space, Vector2 centre, Vector2 size, float rotation, Platform.Color tint, bool flipX)
     {
@@ -50,22 +87,40 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         var w = size.X * scale;
         var h = size.Y * scale;
         var at = ToPixels(centre, scale);
-        if (tint.a <= 0 || OffScreen(at, w + h)) return;
-        var region = sprite == null ? atlas.White : Region(sprite, space, scale);
+        if (tint.a <= 0 || OffScreen(at, w + h) || sheet == null) return;
+        var region = sprite == null ? sheet.White : Region(sprite);
         if (region is not { } r) return;
         var source = r.source;
         if (flipX) source.Width = -source.Width;
+        var opaque = r.opaque && tint.a >= 1;
+        Blend(!opaque);
+        if (opaque && rotation == 0 && Covers(at, w, h)) coveredNow = true;
         Rl.DrawTexturePro(r.texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2, h / 2), -rotation, Premultiplied(tint));
+    }
+
+    bool Covers(Vector2 at, float w, float h) => at.X - w / 2 <= 0 && at.Y - h / 2 <= 0 && at.X + w / 2 >= width && at.Y + h / 2 >= height;
+
+    // opaque pictures skip blending, which a software renderer pays for on every pixel; a switch flushes the batch
+    void Blend(bool on)
+    {
+        if (on == blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
     }
 
     public void DrawLabel(Label label, Vector2 centre, Vector2 size, float rotation, Platform.Color tint)
     {
         if (tint.a <= 0) return;
+        Blend(true);
         var t = labels.Get(label, tint, interfaceScale, frame);
         if (t.width == 0) return;
         var scale = label.transform.lossyScale;
-        var sx = MathF.Abs(scale.X);
-        var sy = MathF.Abs(scale.Y);
+        // a picture made at another window height (being made again) is drawn scaled meanwhile
+        var stale = interfaceScale / t.scale;
+        var sx = MathF.Abs(scale.X) * stale;
+        var sy = MathF.Abs(scale.Y) * stale;
         var half = size.X * interfaceScale / 2;
         var pen = label.alignment switch
         {
@@ -82,14 +137,13 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rl.DrawTexturePro(t.texture, source, dest, -corner, -rotation, Premultiplied(Platform.Color.White.WithAlpha(tint.a)));
     }
 
-    AtlasRegion? Region(Sprite sprite, DrawSpace space, float scale)
+    AtlasRegion? Region(Sprite sprite)
     {
-        var cache = regions[(int)space];
-        if (cache.TryGetValue(sprite.name, out var region)) return region;
-        using var bitmap = rasterizer.Rasterize(sprite, (int)MathF.Round(sprite.size.X * scale), (int)MathF.Round(sprite.size.Y * scale));
-        region = bitmap == null ? null : atlas.Add(bitmap);
-        cache.Add(sprite.name, region);
-        return region;
+        if (sheet!.TryGet(sprite, out var region)) return region;
+        log.LogWarning("Sprite {Name} was not made with the others; it is made now", sprite.name);
+        var (w, h) = VectorArt.PixelSize(sprite, sprite.space == DrawSpace.World ? worldScale : interfaceScale);
+        using var bitmap = art.Rasterize(sprite, w, h);
+        return sheet.AddLoose(sprite, bitmap);
     }
 
     Vector2 ToPixels(Vector2 p, float scale) => new(width / 2 + p.X * scale, height / 2 - p.Y * scale);
@@ -106,7 +160,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         labels.Dispose();
-        atlas.Dispose();
-        rasterizer.Dispose();
+        bake?.Dispose();
+        sheet?.Dispose();
+        art.Dispose();
     }
 }

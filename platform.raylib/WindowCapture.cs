@@ -3,15 +3,19 @@ using Raylib_cs;
 
 namespace Zumbleton.Platform.Raylib;
 
-/// <summary>Screen capture for the window: a request is kept and carried out once the frame has been drawn.</summary>
+/// <summary>
+/// Screen capture for the window: a request is kept and carried out once the frame has been drawn. Only reading the
+/// pixels happens on the render thread; the PNG is encoded and written in the background, one file after another.
+/// </summary>
 public sealed unsafe class WindowCapture(ILogger log) : IScreenCapture
 {
     string? pending;
+    Task writing = Task.CompletedTask;
 
     /// <inheritdoc/>
     public void CaptureScreenshot(string path) => pending = path;
 
-    /// <summary>Writes the requested PNG from the drawn frame; call after drawing, before the frame is shown.</summary>
+    /// <summary>Reads the drawn frame for the requested PNG; call after drawing, before the frame is shown.</summary>
     internal void Complete()
     {
         if (pending is not { } path) return;
@@ -19,12 +23,24 @@ public sealed unsafe class WindowCapture(ILogger log) : IScreenCapture
         // without flushing, the read would see only the clear colour
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
+        writing = writing.ContinueWith(_ => Write(image, path), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every requested picture is on disk.</summary>
+    internal void Finish() => writing.Wait();
+
+    void Write(Raylib_cs.Image image, string path)
+    {
         try { DataDirectory.WriteAllBytes(path, EncodePng(image)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             log.LogError("Could not save the screenshot {Path}: {Error}", path, e.Message);
         }
-        finally { Rl.UnloadImage(image); }
+        finally
+        {
+            Rl.UnloadImage(image);
+            Memory.TrimNative();
+        }
     }
 
     static byte[] EncodePng(Raylib_cs.Image image)

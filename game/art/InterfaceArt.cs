@@ -16,20 +16,22 @@ public static class InterfaceArt
 
     const string PlayTriangle = "M122 96L210 146L122 196Z";
 
+    static Sprite Ui(string name, string svg, float width, float height) => new(name, svg, width, height, space: DrawSpace.Interface);
+
     /// <summary>The ribbon badge behind the game's title.</summary>
-    public static readonly Sprite LogoBadge = new("ui.logo", Doc(1000, 360, Banner(1000, 360, "#ffdc4a", "#ff9a1f", "#d9650f", "#b8520a", true)), 1000, 360);
+    public static readonly Sprite LogoBadge = Ui("ui.logo", Doc(1000, 360, Banner(1000, 360, "#ffdc4a", "#ff9a1f", "#d9650f", "#b8520a", true)), 1000, 360);
 
     /// <summary>The big round green play button.</summary>
-    public static readonly Sprite PlayButton = new("ui.button.play", Doc(300, 300,
+    public static readonly Sprite PlayButton = Ui("ui.button.play", Doc(300, 300,
         RoundButton(300, Green, GreenBase, GreenDark)
         + G(Move(0, 4), Fade(Path(PlayTriangle, Ink, 0) + Line(PlayTriangle, Ink, 36), 0.35f))
         + Path(PlayTriangle, "#ffffff", 0) + Line(PlayTriangle, "#ffffff", 26)), 300, 300);
 
     /// <summary>An orange round button base without a glyph.</summary>
-    public static readonly Sprite RoundButton = new("ui.button.round", Doc(150, 150, ItemKit.RoundButton(150, Orange, OrangeBase, OrangeDark)), 150, 150);
+    public static readonly Sprite RoundButton = Ui("ui.button.round", Doc(150, 150, ItemKit.RoundButton(150, Orange, OrangeBase, OrangeDark)), 150, 150);
 
     /// <summary>A blue round button base without a glyph.</summary>
-    public static readonly Sprite RoundButtonBlue = new("ui.button.round.blue", Doc(150, 150, ItemKit.RoundButton(150, Blue, BlueBase, BlueDark)), 150, 150);
+    public static readonly Sprite RoundButtonBlue = Ui("ui.button.round.blue", Doc(150, 150, ItemKit.RoundButton(150, Blue, BlueBase, BlueDark)), 150, 150);
 
     /// <summary>Glyph: a shopping bag with a paw.</summary>
     public static readonly Sprite IconShop = Icon("shop",
@@ -99,48 +101,48 @@ public static class InterfaceArt
     public static readonly Sprite WideButtonRed = Wide("red", Red, RedBase, RedDark);
 
     /// <summary>A large cream panel with a warm wooden border.</summary>
-    public static readonly Sprite Panel = new("ui.panel", Doc(1100, 760, PanelArt(1100, 760)), 1100, 760);
+    public static readonly Sprite Panel = Ui("ui.panel", Doc(1100, 760, PanelArt(1100, 760)), 1100, 760);
 
     /// <summary>A smaller panel in the same style.</summary>
-    public static readonly Sprite PanelSmall = new("ui.panel.small", Doc(820, 520, PanelArt(820, 520)), 820, 520);
+    public static readonly Sprite PanelSmall = Ui("ui.panel.small", Doc(820, 520, PanelArt(820, 520)), 820, 520);
 
     /// <summary>A header ribbon that sits across the top edge of a panel.</summary>
-    public static readonly Sprite Ribbon = new("ui.ribbon", Doc(760, 150, Banner(760, 150, "#ff8f6b", "#ee4b35", "#b8321f", "#8e2416", false)), 760, 150);
+    public static readonly Sprite Ribbon = Ui("ui.ribbon", Doc(760, 150, Banner(760, 150, "#ff8f6b", "#ee4b35", "#b8321f", "#8e2416", false)), 760, 150);
 
     /// <summary>The in-run pause control: a translucent dark disc with a pause glyph.</summary>
-    public static readonly Sprite PauseButton = new("ui.button.pause", Doc(120, 120,
+    public static readonly Sprite PauseButton = Ui("ui.button.pause", Doc(120, 120,
         "<circle cx=\"60\" cy=\"60\" r=\"54\" fill=\"#1e140e\" opacity=\"0.42\" stroke=\"#ffffff\" stroke-opacity=\"0.7\" stroke-width=\"5\"/>"
         + Rect(40, 36, 14, 48, 5, "#ffffff", 0) + Rect(66, 36, 14, 48, 5, "#ffffff", 0)), 120, 120);
 
     /// <summary>A coin for the wallet counters.</summary>
-    public static readonly Sprite CoinIcon = new("ui.icon.coin", Doc(72, 72, ItemKit.Coin(36, 36, 32)), 72, 72);
+    public static readonly Sprite CoinIcon = Ui("ui.icon.coin", Doc(72, 72, ItemKit.Coin(36, 36, 32)), 72, 72);
 
     /// <summary>A gem for the wallet counters.</summary>
-    public static readonly Sprite GemIcon = new("ui.icon.gem", Doc(72, 72, Gem(1, -1, 1f, true)), 72, 72);
+    public static readonly Sprite GemIcon = Ui("ui.icon.gem", Doc(72, 72, Gem(1, -1, 1f, true)), 72, 72);
 
     /// <summary>A heart for the shield and lives display.</summary>
-    public static readonly Sprite HeartUi = new("ui.icon.heart", Doc(72, 72, ShinyHeart(36, 12, 64)), 72, 72);
+    public static readonly Sprite HeartUi = Ui("ui.icon.heart", Doc(72, 72, ShinyHeart(36, 12, 64)), 72, 72);
 
     /// <summary>A translucent dark pill behind a wallet counter.</summary>
-    public static readonly Sprite CounterPill = new("ui.pill", Doc(300, 96,
+    public static readonly Sprite CounterPill = Ui("ui.pill", Doc(300, 96,
         "<rect x=\"3\" y=\"3\" width=\"294\" height=\"90\" rx=\"45\" fill=\"#1e140e\" opacity=\"0.45\"/>"
         + "<rect x=\"3\" y=\"3\" width=\"294\" height=\"90\" rx=\"45\" fill=\"none\" stroke=\"#ffffff\" stroke-opacity=\"0.3\" stroke-width=\"3\"/>"
         + "<rect x=\"30\" y=\"12\" width=\"240\" height=\"22\" rx=\"11\" fill=\"#ffffff\" opacity=\"0.1\"/>"), 300, 96);
 
     /// <summary>A cartoon hand tapping with its index finger.</summary>
-    public static readonly Sprite TutorialHand = new("ui.hand", Doc(220, 220, Hand()), 220, 220);
+    public static readonly Sprite TutorialHand = Ui("ui.hand", Doc(220, 220, Hand()), 220, 220);
 
     /// <summary>The round badge behind the big countdown digits.</summary>
-    public static readonly Sprite CountdownCircle = new("ui.countdown", Doc(260, 260, Countdown()), 260, 260);
+    public static readonly Sprite CountdownCircle = Ui("ui.countdown", Doc(260, 260, Countdown()), 260, 260);
 
     /// <summary>A tall parchment scroll for the credits roll.</summary>
-    public static readonly Sprite CreditsCard = new("ui.credits", Doc(900, 1400, Scroll()), 900, 1400);
+    public static readonly Sprite CreditsCard = Ui("ui.credits", Doc(900, 1400, Scroll()), 900, 1400);
 
     /// <summary>A yellow star-burst flourish for a found coin or gem.</summary>
-    public static readonly Sprite Sparkles = new("ui.sparkles", Doc(300, 300, Burst()), 300, 300);
+    public static readonly Sprite Sparkles = Ui("ui.sparkles", Doc(300, 300, Burst()), 300, 300);
 
     static Sprite Icon(string name, string details, params GlyphPart[] parts) =>
-        new($"ui.icon.{name}", Doc(90, 90, Glyph(details, parts)), 90, 90);
+        Ui($"ui.icon.{name}", Doc(90, 90, Glyph(details, parts)), 90, 90);
 
     static GlyphPart Fill(string element, float stroke) => new(element, stroke);
 
@@ -168,7 +170,7 @@ public static class InterfaceArt
         return (45 + 26 * MathF.Cos(a), 48 + 26 * MathF.Sin(a));
     }
 
-    static Sprite Wide(string name, string light, string baseColour, string dark) => new($"ui.button.wide.{name}", Doc(440, 140,
+    static Sprite Wide(string name, string light, string baseColour, string dark) => Ui($"ui.button.wide.{name}", Doc(440, 140,
         Defs(VerticalGradient("face", (0f, light, 1f), (1f, baseColour, 1f)))
         + Rect(6, 16, 428, 118, 58, dark, 5)
         + Rect(6, 6, 428, 116, 58, Url("face"), 5)

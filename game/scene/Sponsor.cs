@@ -5,10 +5,13 @@ namespace Zumbleton.Game;
 /// <summary>The card of the game's sponsor break: a dog-snack advert of our own.</summary>
 public static class Sponsor
 {
+    /// <summary>The advertised snack, at the size the card shows it.</summary>
+    public static readonly Sprite Snack = new("ui.sponsor.snack", ItemArt.PowerFood.svg, 340, 340, space: DrawSpace.Interface);
+
     /// <summary>The sponsor break's pictures and words.</summary>
     public static SponsorArt Art { get; } = new(
         InterfaceArt.Panel,
-        new Sprite("ui.sponsor.snack", ItemArt.PowerFood.svg, 340, 340),
+        Snack,
         InterfaceArt.RoundButton,
         InterfaceArt.IconClose,
         "Crunchy Bones",

@@ -25,13 +25,14 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 /// <summary>A picture made of vector art, with its size in the units of the space it is drawn in.</summary>
 public sealed class Sprite
 {
-    /// <summary>Creates a sprite from SVG text; width and height are in world or interface units.</summary>
-    public Sprite(string name, string svg, float width, float height, Vector2? pivot = null)
+    /// <summary>Creates a sprite from SVG text; width and height are in the units of the space it is drawn in.</summary>
+    public Sprite(string name, string svg, float width, float height, Vector2? pivot = null, DrawSpace space = DrawSpace.World)
     {
         this.name = name;
         this.svg = svg;
         size = new Vector2(width, height);
         this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        this.space = space;
     }
 
     /// <summary>A unique name; the backend caches its texture under it.</summary>
@@ -42,6 +43,8 @@ public sealed class Sprite
     public Vector2 size { get; }
     /// <summary>The point (0..1 of the size, from the lower left) that sits on the object's position.</summary>
     public Vector2 pivot { get; }
+    /// <summary>The space whose units its size is in; a window makes its picture at that space's scale.</summary>
+    public DrawSpace space { get; }
 
     /// <inheritdoc/>
     public override string ToString() => name;

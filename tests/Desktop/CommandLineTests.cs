@@ -33,6 +33,9 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/z/menu.png", o.Screenshot);
         Assert.True(Parsed("--headless --seed 0").Headless);
         Assert.True(Parsed("--help").Help);
+        var window = Parsed("--size 1920x1080 --stats");
+        Assert.Equal((1920, 1080), window.Size);
+        Assert.True(window.Stats);
     }
 
     [Theory]
@@ -54,6 +57,10 @@ public sealed class CommandLineTests
     [InlineData("--seconds 1e999", "--seconds")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
+    [InlineData("--size 1920", "--size")]
+    [InlineData("--size 100x100", "--size")]
+    [InlineData("--size 1920x-1", "--size")]
+    [InlineData("--headless --size 800x600", "--size")]
     public void A_bad_line_is_refused_naming_the_option(string line, string named)
     {
         var result = CommandLine.Parse(line.Split(' '));

@@ -57,6 +57,7 @@ public sealed class WindowTest
             Thread.Sleep(9000);                                                                 // the hint holds the first obstacle by now
             Xdotool(display.Name, "key", "space");
             Assert.True(game.WaitFor("Game over count: 1", TimeSpan.FromSeconds(40)), $"the run never ended\n{game.Output}");
+            Assert.DoesNotContain("was not made with the others", game.Output);   // every sprite was made before the menu
         }
         finally
         {
