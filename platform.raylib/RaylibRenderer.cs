@@ -24,7 +24,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly IReadOnlyList<Sprite> sprites;
     SpriteSheet? sheet;
     SpriteBake? bake;
-    int bakeHeight, settling;
+    int bakeHeight, seenHeight, settled;
     float width, height, worldScale, interfaceScale;
     long frame;
     bool blending = true, coveredNow;
@@ -47,13 +47,15 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Follows the window's height: makes the sprites for a new one and swaps them in once they are ready.</summary>
     public void Prepare(int windowHeight)
     {
-        if (windowHeight != bakeHeight && (sheet == null || ++settling >= SettleFrames))
+        if (windowHeight <= 0) return;   // minimised
+        settled = windowHeight == seenHeight ? settled + 1 : 0;
+        seenHeight = windowHeight;
+        if (windowHeight != bakeHeight && (sheet == null || settled >= SettleFrames))
         {
             bake?.Abandon();
             bake = new SpriteBake(sprites, art, windowHeight / WorldHeight, windowHeight / Canvas.ReferenceHeight);
             bakeHeight = windowHeight;
         }
-        if (windowHeight == bakeHeight) settling = 0;
         if (bake?.Upload(sheet == null ? LoadingUploadMs : UploadMs) is not { } made) return;
         var replaced = sheet != null;
         sheet?.Dispose();
