@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Zumbleton.Testing;
 
 namespace Zumbleton.Bench.Window;
 
@@ -38,74 +38,23 @@ sealed class XDisplay : IDisposable
     /// <summary>Starts Xvfb with one screen of width × height at 24 bits on the first free display number; null (after saying why) when it cannot.</summary>
     public static XDisplay? StartXvfb(int width, int height)
     {
-        var xvfb = FindOnPath("Xvfb");
+        var xvfb = XvfbServer.FindOnPath("Xvfb");
         if (xvfb == null)
         {
             Console.Error.WriteLine("Xvfb is not installed; install it, or pass --use-display to run on the current DISPLAY");
             return null;
         }
-        var lastError = "";
-        for (var n = FirstNumber; n <= LastNumber; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var (server, error) = Start(xvfb, n, width, height);
-            if (server != null) return new XDisplay($":{n}", server, $"Xvfb :{n} ({width}x{height}x24)");
-            lastError = error;
-        }
-        Console.Error.WriteLine($"could not start Xvfb on any display from :{FirstNumber} to :{LastNumber}: {lastError}");
+        var output = new TailLines(5);
+        var (number, server) = XvfbServer.StartFree(xvfb, FirstNumber, LastNumber, width, height, output.Add);
+        if (server != null) return new XDisplay($":{number}", server, $"Xvfb :{number} ({width}x{height}x24)");
+        Console.Error.WriteLine($"could not start Xvfb on any display from :{FirstNumber} to :{LastNumber}: {output.Text}");
         return null;
     }
-
-    /// <summary>Starts Xvfb on one display number and waits for its socket; no process when it quits first (the number was taken meanwhile).</summary>
-    static (Process?, string) Start(string xvfb, int number, int width, int height)
-    {
-        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-        var output = new TailLines(5);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => output.Add(e.Data);
-        process.ErrorDataReceived += (_, e) => output.Add(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < TimeSpan.FromSeconds(15))
-        {
-            if (process.HasExited)
-            {
-                process.WaitForExit();
-                process.Dispose();
-                return (null, output.Text);
-            }
-            if (File.Exists(socket)) return (process, "");
-            Thread.Sleep(50);
-        }
-        Stop(process);
-        return (null, "its socket did not appear within 15 s");
-    }
-
-    /// <summary>The full path of a program on PATH, or null.</summary>
-    static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
-
-    /// <summary>Asks the server to quit (SIGTERM, so that it removes its lock and socket), killing it only if it will not.</summary>
-    static void Stop(Process process)
-    {
-        const int Terminate = 15;
-        if (!process.HasExited && kill(process.Id, Terminate) == 0) process.WaitForExit(TimeSpan.FromSeconds(5));
-        if (!process.HasExited) process.Kill();
-        process.WaitForExit();
-        process.Dispose();
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int kill(int pid, int signal);
 
     /// <summary>Stops the Xvfb started here, if any.</summary>
     public void Dispose()
     {
-        if (server != null) Stop(server);
+        if (server != null) XvfbServer.Stop(server);
     }
 }
 

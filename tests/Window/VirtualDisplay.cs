@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Zumbleton.Testing;
 
 namespace Zumbleton.Tests.Window;
 
@@ -24,65 +24,16 @@ sealed class VirtualDisplay : IDisposable
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current) || !OperatingSystem.IsLinux()) return new VirtualDisplay(current ?? "", null);
-        var xvfb = FindOnPath("Xvfb");
+        var xvfb = XvfbServer.FindOnPath("Xvfb");
         Skip.If(xvfb == null, "no DISPLAY and Xvfb is not installed");
-        for (var n = FirstNumber; n <= LastNumber; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var server = Start(xvfb!, n);
-            if (server != null) return new VirtualDisplay($":{n}", server);
-        }
-        throw new InvalidOperationException("no free X display number for Xvfb");
+        var (number, server) = XvfbServer.StartFree(xvfb!, FirstNumber, LastNumber, 1280, 720, _ => { });
+        if (server == null) throw new InvalidOperationException("no free X display number for Xvfb");
+        return new VirtualDisplay($":{number}", server);
     }
-
-    /// <summary>Starts Xvfb on a display number; null when it quits at once (the number was taken meanwhile).</summary>
-    static Process? Start(string xvfb, int number)
-    {
-        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < TimeSpan.FromSeconds(15))
-        {
-            if (process.HasExited) return null;
-            if (File.Exists(socket)) return process;
-            Thread.Sleep(50);
-        }
-        Stop(process);
-        return null;
-    }
-
-    /// <summary>The full path of a program on PATH, or null.</summary>
-    public static string? FindOnPath(string program)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
-
-    /// <summary>Asks the server to quit (so that it removes its lock and socket), killing it only if it will not.</summary>
-    static void Stop(Process process)
-    {
-        const int Terminate = 15;
-        if (!process.HasExited && kill(process.Id, Terminate) == 0) process.WaitForExit(TimeSpan.FromSeconds(5));
-        if (!process.HasExited) process.Kill();
-        process.WaitForExit();
-        process.Dispose();
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int kill(int pid, int signal);
 
     /// <summary>Stops the Xvfb this test started, if any.</summary>
     public void Dispose()
     {
-        if (server != null) Stop(server);
+        if (server != null) XvfbServer.Stop(server);
     }
 }

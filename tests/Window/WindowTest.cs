@@ -44,7 +44,7 @@ public sealed class WindowTest
     public void Quick_clicks_and_a_quick_key_tap_play_a_run_in_the_window()
     {
         using var display = VirtualDisplay.Open();
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") == null, "xdotool is not installed");
+        Skip.If(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") == null, "xdotool is not installed");
         var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
         using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
         try
