@@ -109,6 +109,7 @@ public sealed class DesktopWindow : IDisposable
         LoadingScreen.Draw(1);
         Rl.EndDrawing();
         Memory.Release();
+        windowInput.DiscardPending();
         return true;
     }
 

@@ -75,5 +75,12 @@ sealed class WindowInput : IDisposable
                 if ((int)raylib == code) readings[(int)key].presses++;
     }
 
+    /// <summary>Drops the presses made so far: those made while the window was still loading are not meant for the menu.</summary>
+    public void DiscardPending()
+    {
+        serverEvents?.Read(overWindow: false);
+        while (Rl.GetKeyPressed() != 0) { }
+    }
+
     public void Dispose() => serverEvents?.Dispose();
 }
