@@ -71,7 +71,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Size = options.Size,
             Sprites = () => sprites.Result,
-            FrameDrawn = stats == null ? null : stats.FrameEnded,
+            FrameDrawn = stats == null ? null : () => stats.FrameEnded(runtime.Reloads),
             StopAfterSeconds = options.Seconds,
             ScreenshotOnStop = options.Screenshot,
             Frame = autoplay == null ? null : autoplay.Frame,
@@ -95,7 +95,7 @@ public static class Program
             else runtime.Frame(HeadlessHost.FrameTime);
             mixer.Skip(samplesPerFrame);
             runtime.Input.state.EndFrame();
-            stats?.FrameEnded();
+            stats?.FrameEnded(runtime.Reloads);
         }
     }
 

@@ -37,7 +37,8 @@ sealed class LabelTexture
 /// <summary>
 /// Keeps one texture per label and redraws it only when what it shows changes; unused ones are freed.
 /// Both colours are baked in, so a coloured outline stays exact under any text colour; only opacity is applied when drawing, so fades cost nothing.
-/// Labels are drawn in one scratch bitmap shared by all and copied into their textures; no label keeps a copy in memory.
+/// Labels are drawn in one scratch buffer shared by all and copied into their textures; no label keeps a copy in memory.
+/// The buffer is seen through one canvas per texture size, kept, so that redrawing a changing label allocates nothing.
 /// </summary>
 sealed unsafe class LabelTextures : IDisposable
 {
@@ -47,6 +48,7 @@ sealed unsafe class LabelTextures : IDisposable
     // after a change of window height, labels are made again at the new size a few a frame; the rest are drawn scaled meanwhile
     const int RescalesPerFrame = 4;
     readonly Dictionary<Label, LabelTexture> entries = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(int width, int height), (SKBitmap bitmap, SKCanvas canvas)> canvases = new();
     readonly TextLayout layout;
     readonly SKPaint fillPaint = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     readonly SKPaint strokePaint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
@@ -92,9 +94,9 @@ sealed unsafe class LabelTextures : IDisposable
         var stroke = label.outline.a > 0 ? label.outlineWidth * pixelScale : 0;
         var (ascent, descent) = layout.LineMetrics(size, label.bold);
         e.baseline = -(ascent + descent) / 2;
-        using var blob = size > 0 ? layout.Shape(label.text, size, label.bold) : null;
-        e.advance = layout.Advance;
-        if (blob == null)
+        var shaped = size > 0 && layout.Shape(label.text, size, label.bold);
+        e.advance = shaped ? layout.Advance : 0;
+        if (!shaped)
         {
             e.width = e.height = 0;
             return;
@@ -107,24 +109,40 @@ sealed unsafe class LabelTextures : IDisposable
         e.width = (int)MathF.Ceiling(ink.Right - left);
         e.height = (int)MathF.Ceiling(ink.Bottom - top);
         EnsureTexture(e);
-        using var bitmap = Scratch(e.textureWidth, e.textureHeight);
-        Draw(e, bitmap, blob, -left, -top, stroke);
+        var (bitmap, canvas) = Scratch(e.textureWidth, e.textureHeight);
+        Draw(e, canvas, -left, -top, stroke);
         Rl.UpdateTexture<byte>(e.texture, bitmap.GetPixelSpan());
     }
 
-    // the shared buffer seen as a bitmap of exactly the texture's size
-    unsafe SKBitmap Scratch(int width, int height)
+    // the shared buffer seen as a bitmap and canvas of exactly the texture's size
+    unsafe (SKBitmap bitmap, SKCanvas canvas) Scratch(int width, int height)
     {
         var bytes = (nuint)(width * height * 4);
         if (bytes > scratchBytes)
         {
-            NativeMemory.Free(scratch);
+            FreeScratch();
             scratch = NativeMemory.Alloc(bytes);
             scratchBytes = bytes;
         }
+        if (canvases.TryGetValue((width, height), out var view)) return view;
         var bitmap = new SKBitmap();
         bitmap.InstallPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)scratch, width * 4);
-        return bitmap;
+        view = (bitmap, new SKCanvas(bitmap));
+        canvases.Add((width, height), view);
+        return view;
+    }
+
+    unsafe void FreeScratch()
+    {
+        foreach (var (bitmap, canvas) in canvases.Values)
+        {
+            canvas.Dispose();
+            bitmap.Dispose();
+        }
+        canvases.Clear();
+        NativeMemory.Free(scratch);
+        scratch = null;
+        scratchBytes = 0;
     }
 
     static void Remember(LabelTexture e, Label label, Platform.Color rgb, float pixelScale)
@@ -137,19 +155,19 @@ sealed unsafe class LabelTextures : IDisposable
         e.fill = rgb;
     }
 
-    void Draw(LabelTexture e, SKBitmap bitmap, SKTextBlob blob, float x, float y, float stroke)
+    void Draw(LabelTexture e, SKCanvas canvas, float x, float y, float stroke)
     {
-        bitmap.Erase(SKColors.Transparent);
-        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
         if (stroke > 0)
         {
             // the stroke straddles the glyph edge: twice the width leaves the outline's width outside
             strokePaint.StrokeWidth = stroke * 2;
             strokePaint.Color = ToSkia(e.outline);
-            canvas.DrawText(blob, x, y, strokePaint);
+            layout.Draw(canvas, x, y, strokePaint);
         }
         fillPaint.Color = ToSkia(e.fill);
-        canvas.DrawText(blob, x, y, fillPaint);
+        layout.Draw(canvas, x, y, fillPaint);
+        canvas.Flush();
     }
 
     static void EnsureTexture(LabelTexture e)
@@ -191,8 +209,7 @@ sealed unsafe class LabelTextures : IDisposable
     {
         foreach (var entry in entries.Values) Free(entry);
         entries.Clear();
-        unsafe { NativeMemory.Free(scratch); }
-        scratchBytes = 0;
+        FreeScratch();
         layout.Dispose();
         fillPaint.Dispose();
         strokePaint.Dispose();

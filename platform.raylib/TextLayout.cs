@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using SkiaSharp;
 
@@ -5,10 +6,12 @@ namespace Zumbleton.Platform.Raylib;
 
 /// <summary>
 /// Shapes one line of text at a pixel size into a text blob: the text is split by script and each run
-/// is shaped with its own face (with the rest of the text as context). Buffers are reused between calls.
+/// is shaped with its own face (with the rest of the text as context). Buffers are reused between calls, and the blob
+/// is held as a bare native handle, so shaping and drawing a line allocates nothing managed.
 /// </summary>
 sealed class TextLayout : IDisposable
 {
+    const string Skia = "libSkiaSharp";
     static readonly Feature[] NoFeatures = [];
     readonly FontSet fonts;
     readonly HarfBuzzSharp.Buffer buffer = new();
@@ -17,6 +20,7 @@ sealed class TextLayout : IDisposable
     readonly Func<TextScript, char, bool> covers;
     float[] widths = new float[64];
     SKRect[] glyphBounds = new SKRect[64];
+    IntPtr blob;
 
     public TextLayout(FontSet fonts)
     {
@@ -29,9 +33,10 @@ sealed class TextLayout : IDisposable
     /// <summary>Ink bounds of the last shaped text relative to the pen start on the baseline (y down), in pixels.</summary>
     public SKRect Ink { get; private set; }
 
-    /// <summary>Shapes a text; null when it draws nothing.</summary>
-    public SKTextBlob? Shape(string text, float pixelSize, bool bold)
+    /// <summary>Shapes a text for <see cref="Draw"/>; false when it draws nothing.</summary>
+    public bool Shape(string text, float pixelSize, bool bold)
     {
+        Release();
         ScriptRuns.Split(text, runs, covers);
         var pen = 0f;
         var ink = SKRect.Empty;
@@ -44,10 +49,22 @@ sealed class TextLayout : IDisposable
         Advance = pen;
         Ink = ink;
         // building also empties the builder for the next text
-        var blob = builder.Build();
-        if (!ink.IsEmpty) return blob;
-        blob?.Dispose();
-        return null;
+        blob = sk_textblob_builder_make(builder.Handle);
+        if (!ink.IsEmpty && blob != IntPtr.Zero) return true;
+        Release();
+        return false;
+    }
+
+    /// <summary>Draws the last shaped text with its pen start at a point.</summary>
+    public void Draw(SKCanvas canvas, float x, float y, SKPaint paint)
+    {
+        if (blob != IntPtr.Zero) sk_canvas_draw_text_blob(canvas.Handle, blob, x, y, paint.Handle);
+    }
+
+    void Release()
+    {
+        if (blob != IntPtr.Zero) sk_textblob_unref(blob);
+        blob = IntPtr.Zero;
     }
 
     /// <summary>Line metrics of the Latin face at a size: ascent (negative) and descent (positive).</summary>
@@ -83,7 +100,7 @@ sealed class TextLayout : IDisposable
         var font = face.Drawing;
         font.Size = pixelSize;
         var k = pixelSize / face.UnitsPerEm;
-        var blobRun = builder.AllocatePositionedRun(font, count);
+        var blobRun = builder.AllocateRawPositionedRun(font, count);
         var glyphs = blobRun.Glyphs;
         var points = blobRun.Positions;
         for (var i = 0; i < count; i++)
@@ -117,7 +134,17 @@ sealed class TextLayout : IDisposable
 
     public void Dispose()
     {
+        Release();
         builder.Dispose();
         buffer.Dispose();
     }
+
+    [DllImport(Skia)]
+    static extern IntPtr sk_textblob_builder_make(IntPtr builder);
+
+    [DllImport(Skia)]
+    static extern void sk_textblob_unref(IntPtr blob);
+
+    [DllImport(Skia)]
+    static extern void sk_canvas_draw_text_blob(IntPtr canvas, IntPtr blob, float x, float y, IntPtr paint);
 }

@@ -20,6 +20,12 @@ public sealed unsafe class WindowCapture(ILogger log) : IScreenCapture
     {
         if (pending is not { } path) return;
         pending = null;
+        Read(path);
+    }
+
+    // apart from Complete, whose every frame would otherwise allocate this closure
+    void Read(string path)
+    {
         // without flushing, the read would see only the clear colour
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();

@@ -6,30 +6,41 @@ namespace Zumbleton.Desktop;
 /// <summary>
 /// How smooth a session was, for --stats: the time from process start to the first interactive frame, then every
 /// frame's length (a histogram, so that recording allocates nothing), the peak resident memory and the managed bytes
-/// the frame loop allocated. Reported as one line of JSON at exit.
+/// the frame loop allocated, both in all and in steady frames (those that built no new scene). Reported as one line of
+/// JSON at exit.
 /// </summary>
 public sealed class FrameStats
 {
     const double BucketMs = 0.05;
     const int Buckets = 40000;   // up to two seconds a frame; longer ones land in the last bucket
     readonly int[] histogram = new int[Buckets];
-    long frames, firstTicks, lastTicks, firstBytes;
+    long frames, firstTicks, lastTicks, firstBytes, lastBytes, steadyFrames, steadyBytes;
+    int lastReloads;
     double startupMs, maxMs;
 
     /// <summary>Whether the first interactive frame has been drawn.</summary>
     public bool started => firstTicks != 0;
 
-    /// <summary>Marks the end of a frame; the first call is the first interactive frame.</summary>
-    public void FrameEnded()
+    /// <summary>Marks the end of a frame, given how many times the scene has been built so far; the first call is the first interactive frame.</summary>
+    public void FrameEnded(int reloads)
     {
         var now = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         if (!started)
         {
             startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             firstTicks = lastTicks = now;
-            firstBytes = GC.GetAllocatedBytesForCurrentThread();
+            firstBytes = lastBytes = bytes;
+            lastReloads = reloads;
             return;
         }
+        if (reloads == lastReloads)
+        {
+            steadyBytes += bytes - lastBytes;
+            steadyFrames++;
+        }
+        lastBytes = bytes;
+        lastReloads = reloads;
         var ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
         lastTicks = now;
         frames++;
@@ -41,10 +52,11 @@ public sealed class FrameStats
     public string Report(int width, int height)
     {
         var seconds = (lastTicks - firstTicks) / (double)Stopwatch.Frequency;
-        var bytes = frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - firstBytes) / (double)frames;
+        var bytes = frames == 0 ? 0 : (lastBytes - firstBytes) / (double)frames;
+        var steady = steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames;
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"startupMs\":{startupMs:0},\"fps\":{(seconds > 0 ? frames / seconds : 0):0.##},\"frameMsP50\":{Percentile(0.5):0.##},\"frameMsP99\":{Percentile(0.99):0.##},\"frameMsMax\":{maxMs:0.##},\"peakRssMb\":{peak:0.#},\"allocatedBytesPerFrame\":{bytes:0.##},\"frames\":{frames},\"width\":{width},\"height\":{height}}}");
+            $"{{\"startupMs\":{startupMs:0},\"fps\":{(seconds > 0 ? frames / seconds : 0):0.##},\"frameMsP50\":{Percentile(0.5):0.##},\"frameMsP99\":{Percentile(0.99):0.##},\"frameMsMax\":{maxMs:0.##},\"peakRssMb\":{peak:0.#},\"allocatedBytesPerFrame\":{bytes:0.##},\"steadyBytesPerFrame\":{steady:0.##},\"frames\":{frames},\"width\":{width},\"height\":{height}}}");
     }
 
     double Percentile(double p)
