@@ -34,6 +34,7 @@ static class WindowBench
         new("worst frame (ms)", s => s.FrameMsMax, "0.00", "<= 33", v => v <= 33),
         new("peak RSS (MB)", s => s.PeakRssMb, "0.0", $"<= {size.PeakRssGoalMb:0}", v => v <= size.PeakRssGoalMb),
         new("alloc/frame (B)", s => s.AllocatedBytesPerFrame, "0.#", null, null),
+        new("steady alloc/frame (B)", s => s.SteadyBytesPerFrame, "0.#", null, null),
         new("frames", s => s.Frames, "0", null, null),
     ];
 
