@@ -52,6 +52,20 @@ public interface IRewardedVideo
     void Show();
 }
 
+/// <summary>Local notifications: reminders shown by the desktop after a delay, while the game runs.</summary>
+public interface INotifications
+{
+    /// <summary>Shows a notification with a title and a message after a delay; a later one with the same id replaces it.</summary>
+    void Schedule(int id, TimeSpan delay, string title, string message);
+}
+
+/// <summary>Notifications that go nowhere (headless, or a desktop without a notification service).</summary>
+public sealed class NoNotifications : INotifications
+{
+    /// <inheritdoc/>
+    public void Schedule(int id, TimeSpan delay, string title, string message) { }
+}
+
 /// <summary>Everything the runtime and the game get from the platform.</summary>
 public sealed class RuntimeServices
 {
@@ -77,4 +91,6 @@ public sealed class RuntimeServices
     public required IGameServices GameServices { get; init; }
     /// <summary>Rewarded videos.</summary>
     public required IRewardedVideo RewardedVideo { get; init; }
+    /// <summary>Local notifications.</summary>
+    public INotifications Notifications { get; init; } = new NoNotifications();
 }
