@@ -3,17 +3,56 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
-/// <summary>The head-start panel between the menu and the run; leaving it begins the run.</summary>
+/// <summary>
+/// The head-start offer between the menu and the run: a video for a dragon boost at the start of running, 500 coins
+/// for an extra heart, or skip. Leaving it begins the run.
+/// </summary>
 public sealed class InitialBoost : Component
 {
+    public const int HeartPrice = 500;
+
     public float slideTime = 0.3f;
     public Vector3 initialPosition;
     public Vector3 finalPosition;
     public GameManager gm = null!;
+    public Wallet? wallet;
+    public ShopManager? sm;
+    public ObstacleCollision? obstacleCollision;
+    public IRewardedVideo rewardedVideo = null!;
+    public AdRequest request = null!;
+    public bool calledFromHere, isRewarded, dragonBoostEnabled;
+
+    Action rewarded = null!, closed = null!, runningStarted = null!;
+
+    protected override void Awake()
+    {
+        rewarded = OnRewarded;
+        closed = OnVideoAdClosed;
+        runningStarted = OnRunningStarted;
+    }
+
+    protected override void OnEnable()
+    {
+        rewardedVideo = runtime.Services.RewardedVideo;
+        rewardedVideo.OnAdRewarded += rewarded;
+        rewardedVideo.OnAdClosed += closed;
+        EventManager.OnRunningStarted += runningStarted;
+        request = new AdRequest();
+    }
+
+    protected override void OnDisable()
+    {
+        rewardedVideo.OnAdRewarded -= rewarded;
+        rewardedVideo.OnAdClosed -= closed;
+        EventManager.OnRunningStarted -= runningStarted;
+    }
 
     protected override void Start()
     {
         gm = runtime.FindObjectOfType<GameManager>()!;
+        obstacleCollision = runtime.FindObjectOfType<ObstacleCollision>();
+        wallet = Wallet.instance;
+        sm = ShopManager.instance;
         initialPosition = transform.localPosition;
         SlideIn(true);
     }
@@ -30,5 +69,53 @@ public sealed class InitialBoost : Component
     {
         SlideIn(false);
         gm.BeginGame();
+    }
+
+    /// <summary>Watches a video for a dragon boost; without a video the run begins at once.</summary>
+    public void OnClickWatchAdButton()
+    {
+        calledFromHere = true;
+        if (rewardedVideo.IsLoaded()) rewardedVideo.Show();
+        else
+        {
+            // no video is shown, so none of its callbacks will come: a later revive video must not be taken for ours
+            calledFromHere = false;
+            OnClickSkipButton();
+        }
+        rewardedVideo.LoadAd(request, Statics.DUMMY_UNIT_AD_ID);
+    }
+
+    /// <summary>Pays for an extra heart; without the coins the shop's warning shows and the offer stays.</summary>
+    public void OnClickCoinsButton()
+    {
+        if (wallet == null || wallet.coins < HeartPrice)
+        {
+            sm?.SlideInWarning(true);
+            return;
+        }
+        wallet.AddAndUpdateCoins(-HeartPrice);
+        obstacleCollision?.ActivateHeart();
+        OnClickSkipButton();
+    }
+
+    void OnRewarded()
+    {
+        if (calledFromHere) isRewarded = true;
+    }
+
+    void OnVideoAdClosed()
+    {
+        if (!calledFromHere) return;
+        if (isRewarded) dragonBoostEnabled = true;
+        isRewarded = false;
+        OnClickSkipButton();
+        calledFromHere = false;
+    }
+
+    void OnRunningStarted()
+    {
+        if (!dragonBoostEnabled) return;
+        obstacleCollision?.EnableDragonBoost();
+        dragonBoostEnabled = false;
     }
 }

@@ -195,12 +195,20 @@ sealed class InterfaceScene
     void BoostPanel()
     {
         var panel = Picture("BoostPanel", canvas, new Vector3(2300, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
-        Text("heading", panel, new Vector3(0, 170, 0), new Vector2(760, 100), "Ready to chase?", 70, Ink, outlined: false);
-        Text("hint", panel, new Vector3(0, 60, 0), new Vector2(700, 80), "Tap, click or press Space to jump", 40, Ink, outlined: false);
+        Text("heading", panel, new Vector3(0, 185, 0), new Vector2(760, 100), "Ready to chase?", 70, Ink, outlined: false);
         var boost = panel.AddComponent<InitialBoost>();
-        MakeButton("SkipButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "Run!", InterfaceArt.IconPlay);
+        HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "Video", InterfaceArt.IconVideo, "Start on a dragon");
+        HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
+            InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "Start with a heart");
+        MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "Run!", InterfaceArt.IconPlay);
         panel.SetActive(false);
         gm.boostUI = panel;
+    }
+
+    static void HeadStart(GameObject panel, string name, float x, Sprite sprite, Action onClick, string caption, Sprite glyph, string what)
+    {
+        MakeButton(name, panel, new Vector3(x, 55, 0), sprite, onClick, caption, glyph, 50, new Vector2(350, 115));
+        Text(name + "Caption", panel, new Vector3(x, -30, 0), new Vector2(360, 50), what, 32, Ink, outlined: false);
     }
 
     GameObject BackdropPanel(string name, Sprite sprite, Vector3 rest, out GameObject parent, bool startActive = false)
