@@ -45,7 +45,10 @@ public static class Program
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.LogInformation("Starting ({Mode}, seed {Seed}, data in {Data})", options.Headless ? "headless" : "window", seed, data.path);
         var capture = options.Headless ? null : new WindowCapture(log);
-        var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art));
+        // a window's reminders go to the desktop; a headless run shows none
+        using var notifications = options.Headless ? null : new DesktopNotifications(log);
+        var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
+            notifications ?? (INotifications)new NoNotifications());
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed) : null;
         var stats = options.Stats ? new FrameStats() : null;
@@ -99,7 +102,8 @@ public static class Program
         }
     }
 
-    static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video) => new()
+    static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video,
+        INotifications notifications) => new()
     {
         Data = data,
         Prefs = new Prefs(data, log),
@@ -111,6 +115,7 @@ public static class Program
         Urls = new SystemUrlOpener(log),
         GameServices = new LocalGameServices(data, log),
         RewardedVideo = video,
+        Notifications = notifications,
     };
 
     static ILoggerFactory CreateLogging(DataDirectory data) => LoggerFactory.Create(builder =>

@@ -36,6 +36,7 @@ sealed class InterfaceScene
         RateUsPanel();
         AdErrorMessage();
         Warning();
+        PetSuggestion();
         Fade();
     }
 
@@ -313,6 +314,16 @@ sealed class InterfaceScene
             shop.OnClickCloseWarningButton();
             gm.PauseTimer(false);
         }, "OK", size: new Vector2(300, 110));
+    }
+
+    void PetSuggestion()
+    {
+        var panel = Picture("PetSuggestion", canvas, Below, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
+        var handler = panel.AddComponent<PetSuggestionHandler>();
+        Text("heading", panel, new Vector3(0, 180, 0), new Vector2(720, 100), "New friends are coming!", 60, Ink, outlined: false);
+        Text("ask", panel, new Vector3(0, 85, 0), new Vector2(720, 70), "Visit our page for a free gem", 42, Ink, outlined: false);
+        MakeButton("GoButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "Visit", InterfaceArt.GemIcon);
+        MakeButton("CloseSuggestion", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, handler.OnClickClose, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
 
     void Fade()

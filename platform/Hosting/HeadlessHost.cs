@@ -4,6 +4,20 @@ using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Zumbleton.Platform;
 
+/// <summary>An address opener that opens nothing and keeps what it was asked to open (headless runs start no browser).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    /// <summary>Every address asked for, in order.</summary>
+    public List<string> Opened { get; } = new();
+
+    /// <inheritdoc/>
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        return true;
+    }
+}
+
 /// <summary>Captures nothing (no screen without a window).</summary>
 public sealed class NoCapture : IScreenCapture
 {
@@ -26,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Services for a headless run in a data directory, with a seed and a clock.</summary>
     public static RuntimeServices CreateServices(string dataDir, ulong seed, IClock? clock = null, ILoggerFactory? logs = null,
-        IResources? resources = null, IRewardedVideo? video = null)
+        IResources? resources = null, IRewardedVideo? video = null, IUrlOpener? urls = null)
     {
         logs ??= NullLoggerFactory.Instance;
         var dir = new DataDirectory(dataDir);
@@ -40,7 +54,7 @@ public sealed class HeadlessHost : IDisposable
             Logs = logs,
             Resources = resources ?? new NoResources(),
             Capture = new NoCapture(),
-            Urls = new SystemUrlOpener(log),
+            Urls = urls ?? new RecordingUrlOpener(),
             GameServices = new LocalGameServices(dir, log),
             RewardedVideo = video ?? new NoRewardedVideo(),
         };

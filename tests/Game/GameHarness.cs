@@ -17,7 +17,7 @@ sealed class GameHarness : IDisposable
         GameManager.paused = false;
         this.dataDir = dataDir ?? NewDataDir();
         if (tutorialSeen && !File.Exists(Path.Combine(this.dataDir, Prefs.FileName)))
-            File.WriteAllText(Path.Combine(this.dataDir, Prefs.FileName), "{\"FirstRun\":1}");
+            File.WriteAllText(Path.Combine(this.dataDir, Prefs.FileName), "{\"FirstRun\":1,\"IsFirstTime\":1}");
         var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, resources: ZumbletonGame.Resources, video: video);
         host = new HeadlessHost(ZumbletonGame.CreateScene(), services);
     }

@@ -103,7 +103,7 @@ public class ReviveTests
     public void The_rate_us_panel_comes_on_the_fifth_tenth_and_twentieth_game_over(int before, bool comes)
     {
         var dir = GameHarness.NewDataDir();
-        File.WriteAllText(Path.Combine(dir, Prefs.FileName), $"{{\"FirstRun\":1,\"GameOverCount\":{before}}}");
+        File.WriteAllText(Path.Combine(dir, Prefs.FileName), $"{{\"FirstRun\":1,\"IsFirstTime\":1,\"GameOverCount\":{before}}}");
         using var game = WithGems(0, dir: dir);
         game.StartRun();
         Die(game);
