@@ -15,8 +15,8 @@ public sealed class AutoPlayer
 {
     const float Gravity = 9.81f * 3f;
 
-    // What the bot wants, first match wins: start, skip offers, close messages, revive when it can pay, else a video, else decline; double the reward; go again.
-    static readonly string[] Wanted = ["PlayButton", "SkipButton", "OkButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "DoubleRewardButton", "RestartButton"];
+    // What the bot wants, first match wins: close the first start's invitation, start, skip offers, close messages, revive when it can pay, else a video, else decline; double the reward; go again.
+    static readonly string[] Wanted = ["CloseSuggestion", "PlayButton", "SkipButton", "OkButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "DoubleRewardButton", "RestartButton"];
     static readonly int GemsRevive = Array.IndexOf(Wanted, "GemsReviveButton"), Restart = Array.IndexOf(Wanted, "RestartButton");
 
     readonly SceneRuntime runtime;

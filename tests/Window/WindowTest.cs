@@ -51,9 +51,11 @@ public sealed class WindowTest
         {
             var window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Zumbleton").Trim().Split('\n')[0];
             Thread.Sleep(2000);
+            Xdotool(display.Name, "mousemove", "--window", window, "873", "227", "click", "1");   // close the first start's invitation
+            Thread.Sleep(1000);
             Xdotool(display.Name, "mousemove", "--window", window, "640", "400", "click", "1");   // play
             Thread.Sleep(1000);
-            Xdotool(display.Name, "mousemove", "--window", window, "640", "440", "click", "1");   // run
+            Xdotool(display.Name, "mousemove", "--window", window, "640", "470", "click", "1");   // run
             Thread.Sleep(9000);                                                                 // the hint holds the first obstacle by now
             Xdotool(display.Name, "key", "space");
             Assert.True(game.WaitFor("Game over count: 1", TimeSpan.FromSeconds(40)), $"the run never ended\n{game.Output}");
