@@ -33,7 +33,7 @@ public class Obstacle : Component
 
     // Obstacles subscribe at every placement: their handlers are made once.
     Action gameStart = null!, gameOver = null!, freeze = null!, thaw = null!, boostOn = null!, boostOff = null!;
-    Action<float> speedChange = null!;
+    Action<float> speedChange = null!, boostSpeed = null!;
     // the watch of the current placement, used again at every placement
     SuccessorRequest request = null!;
 
@@ -46,6 +46,7 @@ public class Obstacle : Component
         boostOn = OnDragonBoostActivated;
         boostOff = OnDragonBoostDeactivated;
         speedChange = OnSpeedChange;
+        boostSpeed = BoostSpeed;
         request = new SuccessorRequest(this);
         m_transform = transform;
         col = GetComponent<Collider2D>()!;
@@ -63,6 +64,7 @@ public class Obstacle : Component
         EventManager.OnGamePaused += freeze;
         EventManager.OnGameResumed += thaw;
         EventManager.OnSpeedChange += speedChange;
+        EventManager.OnBoostSpeed += boostSpeed;
         EventManager.OnDragonBoostActivated += boostOn;
         EventManager.OnDragonBoostDeactivated += boostOff;
     }
@@ -76,6 +78,7 @@ public class Obstacle : Component
         EventManager.OnGamePaused -= freeze;
         EventManager.OnGameResumed -= thaw;
         EventManager.OnSpeedChange -= speedChange;
+        EventManager.OnBoostSpeed -= boostSpeed;
         EventManager.OnDragonBoostActivated -= boostOn;
         EventManager.OnDragonBoostDeactivated -= boostOff;
     }
@@ -190,6 +193,9 @@ public class Obstacle : Component
         linearSpeed -= change;
         if (linearSpeed <= initialSpeed) linearSpeed = initialSpeed;
     }
+
+    // a start boost pushes the ground: what is already on the track keeps pace with it
+    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed;
 
     void OnDragonBoostActivated()
     {

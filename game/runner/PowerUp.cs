@@ -15,12 +15,14 @@ public sealed class PowerUp : Component
 
     // power-ups come and go all run long: their handlers are made once per power-up
     readonly Action moveTowardsTarget, startGame, gameOver;
+    readonly Action<float> boostSpeed;
 
     public PowerUp()
     {
         moveTowardsTarget = MoveTowardsTarget;
         startGame = StartGame;
         gameOver = GameOver;
+        boostSpeed = BoostSpeed;
     }
 
     protected override void OnEnable()
@@ -29,6 +31,7 @@ public sealed class PowerUp : Component
         EventManager.OnGameResumed += startGame;
         EventManager.OnGameOver += gameOver;
         EventManager.OnGamePaused += gameOver;
+        EventManager.OnBoostSpeed += boostSpeed;
     }
 
     protected override void OnDisable()
@@ -37,11 +40,15 @@ public sealed class PowerUp : Component
         EventManager.OnGameResumed -= startGame;
         EventManager.OnGameOver -= gameOver;
         EventManager.OnGamePaused -= gameOver;
+        EventManager.OnBoostSpeed -= boostSpeed;
     }
 
     void StartGame() => isActive = true;
 
     void GameOver() => isActive = false;
+
+    // a start boost pushes the ground: a power-up on the track keeps pace with it
+    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed;
 
     /// <summary>Sets the power-up moving at a speed.</summary>
     public void Activate(float speed)
@@ -107,6 +114,7 @@ public sealed class PowerUpsGenerator : Component
     protected override void OnEnable()
     {
         EventManager.OnEnemyGenerate += OnObstacleGenerated;
+        EventManager.OnBoostSpeed += BoostSpeed;
         EventManager.OnSpeedChange += OnSpeedChange;
         EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
@@ -115,6 +123,7 @@ public sealed class PowerUpsGenerator : Component
     protected override void OnDisable()
     {
         EventManager.OnEnemyGenerate -= OnObstacleGenerated;
+        EventManager.OnBoostSpeed -= BoostSpeed;
         EventManager.OnSpeedChange -= OnSpeedChange;
         EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
@@ -133,6 +142,9 @@ public sealed class PowerUpsGenerator : Component
         copy.isActive = true;
         copy.linearSpeed = powerUpSpeed;
     }
+
+    // later power-ups keep the start boost; the floor of the food slowdown stays where it was
+    void BoostSpeed(float deltaSpeed) => powerUpSpeed += deltaSpeed;
 
     void OnSpeedChange(float change)
     {

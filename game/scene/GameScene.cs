@@ -24,7 +24,7 @@ public sealed class GameScene : ISceneDefinition
         BuildWorld(runtime, gm);
         var links = BuildTrack(runtime, ui);
         runtime.AddRoot(ui.canvas);
-        runtime.Instantiate(RunnerScene.Sky(links));
+        runtime.Instantiate(RunnerScene.Template(PetName.Sky, links));
     }
 
     static SceneLinks BuildTrack(SceneRuntime runtime, InterfaceScene ui)

@@ -47,12 +47,18 @@ static class RunnerScene
         return go;
     }
 
-    public static Template Sky(SceneLinks links) => new("Sky", () => Build<PlayerController, ObstacleCollision>("Sky", links), RunnerPosition);
+    // Scene values of the pets that run differently.
+    const float ChilliStartBoost = 1f, ChickLandForce = 10f;
+    const int MonkeyHearts = 2;
+    static readonly Vector3 HeartPosition = new(0.15f, 1.05f, 0), SecondHeartPosition = new(0.75f, 1.05f, 0);
 
-    static GameObject Build<TRunner, TCollision>(string name, SceneLinks links)
-        where TRunner : PlayerController, new() where TCollision : ObstacleCollision, new()
+    /// <summary>The runner template of a pet; its root object is named as the pet.</summary>
+    public static Template Template(PetName pet, SceneLinks links) => new(pet.ToString(), () => Build(pet, links), RunnerPosition);
+
+    static GameObject Build(PetName pet, SceneLinks links)
     {
-        var go = WorldScene.SpriteObject(name, CharacterArt.SkyIdle[0], Vector3.Zero, WorldScene.RunnerOrder);
+        var look = PetArt.For(pet);
+        var go = WorldScene.SpriteObject(pet.ToString(), look.idle[0], Vector3.Zero, WorldScene.RunnerOrder);
         var body = go.AddComponent<Rigidbody2D>();
         body.gravityScale = GravityScale;
         go.AddComponent<BoxCollider2D>().size = BodySize;
@@ -60,41 +66,67 @@ static class RunnerScene
         death.size = new Vector2(1.4f, 0.7f);
         death.offset = new Vector2(0, -0.3f);
         death.enabled = false;
-        go.AddComponent<Animator>().controller = RunnerMachine();
+        go.AddComponent<Animator>().controller = RunnerMachine(pet, look);
 
         var ring = WorldScene.SpriteObject("ring", CharacterArt.DeathRing, new Vector3(0, 0.75f, 0), WorldScene.RunnerOrder + 1, go);
         ring.AddComponent<Animator>().controller = RingSpin();
-        var heart = HeartIcon(go);
-        var dustJump = Dust.Build();
-        dustJump.name = "DustJump";
-        dustJump.transform.SetParent(go.transform, false);
-        dustJump.transform.localPosition = new Vector3(-0.4f, -0.55f, 0);
-        dustJump.SetActive(false);
-        var dustLand = Dust.Build();
-        dustLand.name = "DustLand";
-        dustLand.transform.SetParent(go.transform, false);
-        dustLand.transform.localPosition = new Vector3(0.1f, -0.6f, 0);
-        dustLand.SetActive(false);
 
-        var runner = go.AddComponent<TRunner>();
+        var runner = AddRunner(go, pet);
         runner.jumpStrength = JumpStrength;
         runner.groundLayer = 1 << WorldScene.GroundLayer;
-        runner.dustJump = dustJump;
-        runner.dustLand = dustLand;
+        runner.dustJump = DustAt(go, "DustJump", new Vector3(-0.4f, -0.55f, 0));
+        runner.dustLand = DustAt(go, "DustLand", new Vector3(0.1f, -0.6f, 0));
         runner.deathCollider = death;
         runner.shadowSize = 1f;
-        runner.heart = heart;
+        runner.heart = HeartIcon(go, "Heart", HeartPosition);
         go.AddComponent<ScoreCounter>();
-        var collision = go.AddComponent<TCollision>();
+        var collision = AddCollision(go, pet);
         collision.dragonBoost = links.dragon;
         collision.gemsAddedText = links.gemsAdded;
         collision.coinsAddedText = links.coinsAdded;
         return go;
     }
 
-    static GameObject HeartIcon(GameObject runner)
+    static PlayerController AddRunner(GameObject go, PetName pet)
     {
-        var heart = WorldScene.SpriteObject("Heart", CharacterArt.HeartIcon, new Vector3(0.15f, 1.05f, 0), WorldScene.RunnerOrder + 2, runner);
+        switch (pet)
+        {
+            case PetName.Chilli:
+                var chilli = go.AddComponent<ChilliController>();
+                chilli.initialSpeedBoost = ChilliStartBoost;
+                return chilli;
+            case PetName.Chick:
+                var chick = go.AddComponent<ChickController>();
+                chick.landForce = ChickLandForce;
+                return chick;
+            default:
+                return go.AddComponent<PlayerController>();
+        }
+    }
+
+    static ObstacleCollision AddCollision(GameObject go, PetName pet)
+    {
+        if (pet == PetName.Nandu) return go.AddComponent<NanduObstacles>();
+        var collision = go.AddComponent<ObstacleCollision>();
+        if (pet != PetName.Monkey) return collision;
+        collision.maxHeartsPetCarry = MonkeyHearts;
+        collision.heart_two = HeartIcon(go, "HeartTwo", SecondHeartPosition);
+        return collision;
+    }
+
+    static GameObject DustAt(GameObject runner, string name, Vector3 position)
+    {
+        var dust = Dust.Build();
+        dust.name = name;
+        dust.transform.SetParent(runner.transform, false);
+        dust.transform.localPosition = position;
+        dust.SetActive(false);
+        return dust;
+    }
+
+    static GameObject HeartIcon(GameObject runner, string name, Vector3 position)
+    {
+        var heart = WorldScene.SpriteObject(name, CharacterArt.HeartIcon, position, WorldScene.RunnerOrder + 2, runner);
         var c = new AnimatorController().Parameter("burst", ParameterType.Trigger);
         c.State("Shown", Still("heart-shown", CharacterArt.HeartIcon, 0.8f, true,
             [Curve("", CurveProperty.ScaleX, 0.8f, 1f, 1.15f, 1f), Curve("", CurveProperty.ScaleY, 0.8f, 1f, 1.15f, 1f)]))
@@ -115,8 +147,9 @@ static class RunnerScene
         return c;
     }
 
-    static AnimatorController RunnerMachine()
+    static AnimatorController RunnerMachine(PetName pet, PetLook look)
     {
+        var clip = pet.ToString().ToLowerInvariant();
         var c = new AnimatorController()
             .Parameter(Statics.RUNNING, ParameterType.Bool)
             .Parameter(Statics.JUMP, ParameterType.Trigger)
@@ -124,19 +157,28 @@ static class RunnerScene
             .Parameter(Statics.IS_GROUNDED, ParameterType.Bool, 1)
             .Parameter(Statics.IS_DEAD, ParameterType.Bool)
             .Parameter(Statics.IS_READY, ParameterType.Bool);
-        c.State("Idle", Cycle("sky-idle", CharacterArt.SkyIdle, 3, 1.2f, true)).To("Ready", null, If(Statics.IS_READY));
-        c.State("Ready", Cycle("sky-ready", CharacterArt.SkyIdle, 8, 0.5f, false,
+        c.State("Idle", Cycle(clip + "-idle", look.idle, 3, 1.2f, true)).To("Ready", null, If(Statics.IS_READY));
+        c.State("Ready", Cycle(clip + "-ready", look.idle, 8, 0.5f, false,
                 [Curve("", CurveProperty.ScaleY, 0.5f, 1f, 0.85f, 1.05f, 1f)], [new ClipEvent(0.5f, nameof(PlayerController.StartRunning))]))
             .To("Run", 1f, If(Statics.RUNNING));
-        c.State("Run", Cycle("sky-run", CharacterArt.SkyRun, 12, 4 / 12f, true)).To("JumpUp", null, If(Statics.JUMP));
-        c.State("JumpUp", Still("sky-jump-up", CharacterArt.SkyJumpUp))
+        c.State("Run", Cycle(clip + "-run", look.run, 12, 4 / 12f, true)).To("JumpUp", null, If(Statics.JUMP));
+        c.State("JumpUp", Still(clip + "-jump-up", look.jumpUp))
             .To("JumpDown", null, new Condition(Statics.SPEED, ConditionMode.Less, 0))
             .To("Run", null, If(Statics.IS_GROUNDED));
-        c.State("JumpDown", Still("sky-jump-down", CharacterArt.SkyJumpDown)).To("Run", null, If(Statics.IS_GROUNDED));
-        c.State("Dead", Cycle("sky-dead", CharacterArt.SkyDead, 4, 0.6f, false, events: [new ClipEvent(0.35f, nameof(PlayerController.ActivateDeathRing))]))
+        c.State("JumpDown", Still(clip + "-jump-down", look.jumpDown)).To("Run", null, If(Statics.IS_GROUNDED));
+        c.State("Dead", Cycle(clip + "-dead", look.dead, 4, 0.6f, false, events: [new ClipEvent(0.35f, nameof(PlayerController.ActivateDeathRing))]))
             .To("Run", null, IfNot(Statics.IS_DEAD));
         c.FromAny("Dead", If(Statics.IS_DEAD));
+        if (pet == PetName.Chick) AddSlam(c, clip, look);
         return c;
+    }
+
+    // The chick's emergency landing: slammed down until the ground is reached.
+    static void AddSlam(AnimatorController c, string clip, PetLook look)
+    {
+        c.Parameter(ChickController.LAND_EMERGENCY, ParameterType.Trigger);
+        c.State("Slam", Still(clip + "-slam", look.slam ?? look.jumpDown)).To("Run", null, If(Statics.IS_GROUNDED));
+        c.FromAny("Slam", If(ChickController.LAND_EMERGENCY), IfNot(Statics.IS_DEAD));
     }
 }
 

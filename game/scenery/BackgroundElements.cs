@@ -31,6 +31,7 @@ public sealed class BackgroundElementGenerator : Component
         EventManager.OnTutorialStart += GameOver;
         EventManager.OnGamePaused += GameOver;
         EventManager.OnEnemyGenerate += OnEnemyGenerate;
+        EventManager.OnBoostSpeed += BoostSpeed;
         EventManager.OnSpeedChange += OnSpeedChange;
         EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
@@ -45,6 +46,7 @@ public sealed class BackgroundElementGenerator : Component
         EventManager.OnTutorialStart -= GameOver;
         EventManager.OnGamePaused -= GameOver;
         EventManager.OnEnemyGenerate -= OnEnemyGenerate;
+        EventManager.OnBoostSpeed -= BoostSpeed;
         EventManager.OnSpeedChange -= OnSpeedChange;
         EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
@@ -94,6 +96,9 @@ public sealed class BackgroundElementGenerator : Component
         genFrequency += genFrequency * percentChange / -100f;
     }
 
+    // every band takes the start boost, so later props keep it too; the floor of the food slowdown stays where it was
+    void BoostSpeed(float deltaSpeed) => elementSpeed += deltaSpeed;
+
     void OnSpeedChange(float change)
     {
         elementSpeed += change / -0.1f * speedChangeFactor;
@@ -131,6 +136,7 @@ public sealed class BackgroundElement : Component
     protected override void OnEnable()
     {
         EventManager.FollowRun(StartGame, GameOver, true);
+        EventManager.OnBoostSpeed += BoostSpeed;
         EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
     }
@@ -138,6 +144,7 @@ public sealed class BackgroundElement : Component
     protected override void OnDisable()
     {
         EventManager.FollowRun(StartGame, GameOver, false);
+        EventManager.OnBoostSpeed -= BoostSpeed;
         EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
     }
@@ -165,6 +172,9 @@ public sealed class BackgroundElement : Component
     }
 
     void GameOver() => isActive = false;
+
+    // a start boost pushes the band the prop stands on: it keeps pace with it
+    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed;
 
     void OnDragonBoostActivated()
     {

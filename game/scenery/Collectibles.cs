@@ -22,6 +22,7 @@ public sealed class CollectibleGenerator : Component
     protected override void OnEnable()
     {
         EventManager.OnEnemyGenerate += TryToGenerateCollectible;
+        EventManager.OnBoostSpeed += BoostSpeed;
         EventManager.OnSpeedChange += OnSpeedChange;
         EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
@@ -30,6 +31,7 @@ public sealed class CollectibleGenerator : Component
     protected override void OnDisable()
     {
         EventManager.OnEnemyGenerate -= TryToGenerateCollectible;
+        EventManager.OnBoostSpeed -= BoostSpeed;
         EventManager.OnSpeedChange -= OnSpeedChange;
         EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
@@ -60,6 +62,9 @@ public sealed class CollectibleGenerator : Component
         chosen.linearSpeed = collectibleSpeed;
         generatedEnemyCount = 0;
     }
+
+    // later collectibles keep the start boost; the floor of the food slowdown stays where it was
+    void BoostSpeed(float deltaSpeed) => collectibleSpeed += deltaSpeed;
 
     void OnSpeedChange(float change)
     {
@@ -121,6 +126,7 @@ public sealed class Collectible : Component
         EventManager.OnGameResumed += SetActive;
         EventManager.OnGameOver += SetInactive;
         EventManager.OnGamePaused += SetInactive;
+        EventManager.OnBoostSpeed += BoostSpeed;
     }
 
     protected override void OnDisable()
@@ -129,11 +135,15 @@ public sealed class Collectible : Component
         EventManager.OnGameResumed -= SetActive;
         EventManager.OnGameOver -= SetInactive;
         EventManager.OnGamePaused -= SetInactive;
+        EventManager.OnBoostSpeed -= BoostSpeed;
     }
 
     void SetActive() => isActive = true;
 
     void SetInactive() => isActive = false;
+
+    // a start boost pushes the ground: a collectible on the track keeps pace with it
+    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed;
 
     /// <summary>Shown and moving, back at its starting position.</summary>
     public void Activate()

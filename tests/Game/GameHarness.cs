@@ -42,6 +42,17 @@ sealed class GameHarness : IDisposable
         Step(3.8f);
     }
 
+    /// <summary>Puts another pet's runner in the place of the scene's Sky, linked to the same scene objects.</summary>
+    public PlayerController UsePet(PetName pet)
+    {
+        var sky = Find<ObstacleCollision>();
+        var links = new SceneLinks { dragon = sky.dragonBoost, gemsAdded = sky.gemsAddedText, coinsAdded = sky.coinsAddedText };
+        Runtime.DestroyImmediate(sky.gameObject);
+        var runner = Runtime.Instantiate(RunnerScene.Template(pet, links));
+        Assert.Equal(pet.ToString(), runner.name);
+        return runner.GetComponent<PlayerController>()!;
+    }
+
     /// <summary>Steps until the runner has taken a fatal hit (it never jumps), or fails after a minute.</summary>
     public void RunIntoObstacle()
     {

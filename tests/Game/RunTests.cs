@@ -215,7 +215,7 @@ public class SpeedRuleTests
         EventManager.BoostSpeed(1);
         Assert.Equal(s0 + 1, spawner.obstacleSpeed, 4);
         Assert.Equal(g0 + 1, ground.linearSpeed, 4);
-        Assert.Equal(power.initialPowerUpSpeed, power.powerUpSpeed);
+        Assert.Equal(p0 + 1, power.powerUpSpeed, 4);              // what comes later keeps pace with the pushed ground
         EventManager.ChangeSpeed(1);
         Assert.Equal(s0, spawner.obstacleSpeed, 4);   // food never goes below the floor, which the start boost did not move
 
