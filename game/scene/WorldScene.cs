@@ -39,6 +39,7 @@ static class WorldScene
         parallax.linearSpeed = speed;
         parallax.speedChangeFactor = growth;
         parallax.boostedSpeed = boosted;
+        parallax.boostShare = speed / HazardScene.TrackSpeed;
         return band;
     }
 
@@ -57,9 +58,11 @@ static class WorldScene
             var element = prop.AddComponent<BackgroundElement>();
             element.leftRange = -20f;
             element.boostedSpeed = speed * 2.2f;
+            element.boostShare = speed / HazardScene.TrackSpeed;
             generator.elements.Add(element);
         }
         generator.elementSpeed = speed;
+        generator.boostShare = speed / HazardScene.TrackSpeed;
         generator.speedChangeFactor = speed / 7f * 0.025f;
         generator.genFrequency = 3.2f;
         generator.boostedSpeed = speed * 2.2f;

@@ -19,6 +19,8 @@ public sealed class BackgroundElementGenerator : Component
     public bool boostActivated;
     public Coroutine? generateElement;
     public float percentChange;
+    // the part of a speed push the props take: that of the band they stand on
+    public float boostShare = 1f;
 
     readonly WaitForSeconds wait = new(2f);
 
@@ -96,8 +98,8 @@ public sealed class BackgroundElementGenerator : Component
         genFrequency += genFrequency * percentChange / -100f;
     }
 
-    // every band takes the start boost, so later props keep it too; the floor of the food slowdown stays where it was
-    void BoostSpeed(float deltaSpeed) => elementSpeed += deltaSpeed;
+    // later props keep the push of the band they stand on; the floor of the food slowdown stays where it was
+    void BoostSpeed(float deltaSpeed) => elementSpeed += deltaSpeed * boostShare;
 
     void OnSpeedChange(float change)
     {
@@ -129,6 +131,7 @@ public sealed class BackgroundElement : Component
     public bool isActive;
     public float boostedSpeed = 17.142857f;
     public float linearSpeed;
+    public float boostShare = 1f;
     public SpriteRenderer sr = null!;
 
     protected override void Awake() => sr = GetComponent<SpriteRenderer>()!;
@@ -174,7 +177,7 @@ public sealed class BackgroundElement : Component
     void GameOver() => isActive = false;
 
     // a start boost pushes the band the prop stands on: it keeps pace with it
-    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed;
+    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed * boostShare;
 
     void OnDragonBoostActivated()
     {

@@ -16,6 +16,8 @@ public sealed class Parallax : Component
     public float initialSpeed;
     public float currentSpeed;
     public bool boostActivated;
+    // the part of a speed push this band takes: all of it on the ground, less further back, so that depth holds
+    public float boostShare = 1f;
 
     protected override void OnEnable()
     {
@@ -73,7 +75,7 @@ public sealed class Parallax : Component
         if (!boostActivated) linearSpeed += speedChangeFactor;
     }
 
-    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed;
+    void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed * boostShare;
 
     void OnSpeedChange(float change)
     {
