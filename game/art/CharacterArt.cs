@@ -59,7 +59,7 @@ public static class CharacterArt
     ];
     /// <summary>A speech bubble full of cursing symbols.</summary>
     public static readonly Sprite ChatBubble = new("char.bubble", Doc(260, 160, BubbleSvg()), 2.6f, 1.6f);
-    /// <summary>The dragon flying with Sky on its back: wings up, mid, down.</summary>
+    /// <summary>The dragon flying, its saddle free for the runner: wings up, mid, down.</summary>
     public static readonly Sprite[] DragonFly = [DragonSprite(0, -4, 4), DragonSprite(1, -52, 0), DragonSprite(2, -112, -4)];
     /// <summary>The heart shown above the runner while it carries one.</summary>
     public static readonly Sprite HeartIcon = new("char.heart", Doc(110, 100, HeartSvg(55, 12, 96, 80)), 0.55f, 0.5f);
@@ -416,7 +416,6 @@ public static class CharacterArt
 
     private static string DragonSvg(int frame, float wing, float bob)
     {
-        var rider = new Pup(new(30, 10), new(-20, 30), new(40, 20), new(-10, 40)) { Ear = 64, Tail = -20 };
         var dragon = G(I($"rotate({wing - 14:0.#} 176 112) translate(176 112) scale(0.8)"), Wing(FarScale, MembraneShade, "#e48a3a"))
             + G(Turn(frame * 4 - 4, 104, 150), DragonTail())
             + DragonLeg(new(154, 182), FarScale, -1) + DragonLeg(new(228, 176), FarScale, 1)
@@ -429,8 +428,7 @@ public static class CharacterArt
             + Line("M238 164C262 140 276 120 292 104", Belly, 10)
             + DragonHead()
             + G(I($"rotate({wing:0.#} 158 118) translate(158 118) scale(0.9)"), Wing(ScaleShade, Membrane, MembraneShade))
-            + Path("M186 112C198 102 230 102 242 112L240 128C226 122 202 122 188 128Z", "#e84b4b", 3) + Line("M190 123C206 117 224 117 238 123", "#ffd166", 3)
-            + G("translate(150 32) scale(0.72)", PupSvg(rider));
+            + Path("M186 112C198 102 230 102 242 112L240 128C226 122 202 122 188 128Z", "#e84b4b", 3) + Line("M190 123C206 117 224 117 238 123", "#ffd166", 3);
         return G(Move(0, bob), dragon);
     }
 

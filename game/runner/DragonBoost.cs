@@ -11,6 +11,7 @@ public sealed class DragonBoost : Component
     public bool gamePaused;
     public AudioManager? am;
     public AudioSource? audioSource;
+    public SpriteRenderer? rider;
 
     static readonly WaitForSeconds OneSecond = new(1f);
     Action playBoostClip = null!;
@@ -64,11 +65,20 @@ public sealed class DragonBoost : Component
             ExtendBoost();
             return;
         }
+        Seat();
         gameObject.SetActive(true);
         countdown = StartCoroutine(BoostTimeCounter(), countdown);
         EventManager.DragonBoostActivated();
         am?.PlayOneShot(Statics.DRAGON_BOOST_STARTED_CLIP);
         Invoke(playBoostClip, 1f);
+    }
+
+    // whichever pet runs rides on the saddle
+    void Seat()
+    {
+        var runner = runtime.FindObjectOfType<PlayerController>();
+        if (rider == null || runner == null) return;
+        rider.sprite = PetArt.For(Enum.TryParse<PetName>(runner.gameObject.name, out var pet) ? pet : PetName.Sky).idle[0];
     }
 
     // A second dragon starts the boost's time again and calls a leaving dragon back; the world stays boosted as it is,

@@ -124,6 +124,9 @@ static class HazardScene
         anim.controller = c;
         var dragon = go.AddComponent<DragonBoost>();
         dragon.dragonAnimator = anim;
+        var rider = WorldScene.SpriteObject("Rider", PetArt.Sky.idle[0], new Vector3(0.31f, 0.47f, 0), WorldScene.DragonOrder + 1, go);
+        rider.transform.localScale = new Vector3(0.72f, 0.72f, 1);
+        dragon.rider = rider.GetComponent<SpriteRenderer>();
         go.SetActive(false);
         return dragon;
     }
