@@ -9,12 +9,17 @@ public static class CharacterArt
 {
     private static readonly Vector2 Foot = new(0.5f, 0f);
 
+    private static readonly Pup Standing = new(new(4, -2), new(-4, 4), new(-6, 6), new(6, -4));
+
     /// <summary>Sky the puppy standing: breathing and wagging.</summary>
     public static readonly Sprite[] SkyIdle =
     [
-        PupSprite("char.sky.idle.0", new Pup(new(4, -2), new(-4, 4), new(-6, 6), new(6, -4)) { Tail = -18, Ear = 6 }),
-        PupSprite("char.sky.idle.1", new Pup(new(4, -2), new(-4, 4), new(-6, 6), new(6, -4)) { Bob = 1.5f, Tail = 22, Ear = 10, Breath = 1.04f }),
+        PupSprite("char.sky.idle.0", Standing with { Tail = -18, Ear = 6 }),
+        PupSprite("char.sky.idle.1", Standing with { Bob = 1.5f, Tail = 22, Ear = 10, Breath = 1.04f }),
     ];
+    /// <summary>Sky's picture in the pet shop.</summary>
+    public static readonly Sprite SkyPortrait = PetKit.Badge("char.sky.portrait", "#63b3ee", "#3b82c4",
+        G("translate(-98 10) scale(1.7)", PupSvg(Standing with { Tail = 20, Ear = 8 })));
     /// <summary>Sky's run cycle: reach, land, gather, push.</summary>
     public static readonly Sprite[] SkyRun =
     [
@@ -77,9 +82,6 @@ public static class CharacterArt
 
     private enum Face { Happy, Dizzy }
 
-    // A leg as two segment angles in degrees from straight down (positive swings forward).
-    private readonly record struct Limb(float Upper, float Lower);
-
     // One pose of the puppy in its 170 × 140 box; legs are far front, far hind, near front, near hind.
     private readonly record struct Pup(Limb FarFront, Limb FarHind, Limb NearFront, Limb NearHind)
     {
@@ -127,16 +129,9 @@ public static class CharacterArt
 
     private static string PupLeg(Vector2 root, Limb limb, string colour)
     {
-        var (knee, foot) = Joint(root, limb, 20, 17);
+        var (knee, foot) = limb.Joint(root, 20, 17);
         return Tube(Poly(root, knee, foot), 13, colour, 3)
             + G(Turn(-limb.Lower, foot.X, foot.Y), Ellipse(foot.X + 2, foot.Y + 1, 8.5f, 5.5f, Cream, 3));
-    }
-
-    // A vector of the given length, turned from straight down by degrees (positive turns forward).
-    private static Vector2 Swing(float degrees, float length)
-    {
-        float a = degrees * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(a) * length, MathF.Cos(a) * length);
     }
 
     private static string PupHead(Face face, float ear) =>
@@ -176,12 +171,12 @@ public static class CharacterArt
     private static string ThiefSvg(Thief t)
     {
         Vector2 farHip = new(86, 170), nearHip = new(100, 170);
-        var (farKnee, farFoot) = Joint(farHip, t.FarLeg, 42, 40);
-        var (nearKnee, nearFoot) = Joint(nearHip, t.NearLeg, 42, 40);
+        var (farKnee, farFoot) = t.FarLeg.Joint(farHip, 42, 40);
+        var (nearKnee, nearFoot) = t.NearLeg.Joint(nearHip, 42, 40);
         float lift = 246 - MathF.Max(farFoot.Y, nearFoot.Y);
         Vector2 farShoulder = new(84, 100), nearShoulder = new(102, 100);
-        var (farElbow, farHand) = Joint(farShoulder, t.FarArm, 30, 30);
-        var (nearElbow, nearHand) = Joint(nearShoulder, t.NearArm, 29, 29);
+        var (farElbow, farHand) = t.FarArm.Joint(farShoulder, 30, 30);
+        var (nearElbow, nearHand) = t.NearArm.Joint(nearShoulder, 29, 29);
         var farArm = StripedArm(farShoulder, farElbow, farHand, "#d9d9e2");
         var upperBack = t.Carry ? farArm + ShoulderSack() : IdleSack(farHand) + farArm;
         var legs = ThiefLeg(farHip, farKnee, farFoot, t.FarLeg.Lower, FarTrousers) + ThiefLeg(nearHip, nearKnee, nearFoot, t.NearLeg.Lower, Trousers)
@@ -191,13 +186,6 @@ public static class CharacterArt
             + Circle(nearHand.X, nearHand.Y, 9, Glove, 3);
         var lean = Turn(t.Lean, 95, 170);
         return G(Move(-t.Lean * 0.6f, lift), G(lean, upperBack) + legs + G(lean, upper));
-    }
-
-    // The two ends of a two-part limb from its root.
-    private static (Vector2 mid, Vector2 end) Joint(Vector2 root, Limb limb, float upper, float lower)
-    {
-        var mid = root + Swing(limb.Upper, upper);
-        return (mid, mid + Swing(limb.Lower, lower));
     }
 
     private static string ThiefLeg(Vector2 hip, Vector2 knee, Vector2 foot, float shin, string colour) =>
@@ -282,11 +270,11 @@ public static class CharacterArt
     private static string KidSvg(Kid k)
     {
         Vector2 farHip = new(54, 128), nearHip = new(66, 128), farShoulder = new(48, 86), nearShoulder = new(76, 86);
-        var (farKnee, farFoot) = Joint(farHip, k.FarLeg, 24, 24);
-        var (nearKnee, nearFoot) = Joint(nearHip, k.NearLeg, 24, 24);
+        var (farKnee, farFoot) = k.FarLeg.Joint(farHip, 24, 24);
+        var (nearKnee, nearFoot) = k.NearLeg.Joint(nearHip, 24, 24);
         float lift = 180 - MathF.Max(farFoot.Y, nearFoot.Y);
-        var (farElbow, farHand) = Joint(farShoulder, k.FarArm, 20, 19);
-        var (nearElbow, nearHand) = Joint(nearShoulder, k.NearArm, 20, 19);
+        var (farElbow, farHand) = k.FarArm.Joint(farShoulder, 20, 19);
+        var (nearElbow, nearHand) = k.NearArm.Joint(nearShoulder, 20, 19);
         var body = Tube(Poly(farShoulder, farElbow, farHand), 9, SkinShade, 2.5f) + Circle(farHand.X, farHand.Y, 6, SkinShade, 2.5f)
             + KidLeg(farHip, farKnee, farFoot, "#e9b38c") + KidLeg(nearHip, nearKnee, nearFoot, Skin)
             + Rect(40, 116, 42, 20, 7, Shorts, 3)

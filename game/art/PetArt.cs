@@ -2,17 +2,15 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
-/// <summary>The five pets' looks. (Placeholder: every pet looks like Sky until their own art is drawn.)</summary>
+/// <summary>The five pets' looks: Sky's pictures with its shop badge, and the four pets drawn in their own files.</summary>
 public static class PetArt
 {
-    static PetLook SkyLike() => new(CharacterArt.SkyIdle, CharacterArt.SkyRun, CharacterArt.SkyJumpUp, CharacterArt.SkyJumpDown,
-        CharacterArt.SkyDead, CharacterArt.SkyIdle[0], CharacterArt.SkyJumpDown);
-
-    public static readonly PetLook Sky = SkyLike();
-    public static readonly PetLook Chilli = SkyLike();
-    public static readonly PetLook Nandu = SkyLike();
-    public static readonly PetLook Chick = SkyLike();
-    public static readonly PetLook Monkey = SkyLike();
+    public static readonly PetLook Sky = new(CharacterArt.SkyIdle, CharacterArt.SkyRun, CharacterArt.SkyJumpUp, CharacterArt.SkyJumpDown,
+        CharacterArt.SkyDead, CharacterArt.SkyPortrait);
+    public static readonly PetLook Chilli = ChilliArt.Look;
+    public static readonly PetLook Nandu = NanduArt.Look;
+    public static readonly PetLook Chick = ChickArt.Look;
+    public static readonly PetLook Monkey = MonkeyArt.Look;
 
     /// <summary>The look of a pet by name.</summary>
     public static PetLook For(PetName pet) => pet switch

@@ -40,4 +40,23 @@ public class ArtTests
         Assert.True(seen.Count > 40, $"only {seen.Count} sprites seen");
         Assert.Empty(seen.Where(s => !made.Contains(s)).Select(s => s.name));
     }
+
+    [Fact]
+    public void Every_pet_has_its_own_runner_frames_and_a_shop_portrait()
+    {
+        var names = new HashSet<string>();
+        foreach (var pet in Enum.GetValues<PetName>())
+        {
+            var look = PetArt.For(pet);
+            Assert.Equal((2, 4, 2), (look.idle.Length, look.run.Length, look.dead.Length));
+            Assert.Equal(DrawSpace.Interface, look.portrait.space);
+            foreach (var sprite in look)
+            {
+                Assert.StartsWith($"char.{pet.ToString().ToLowerInvariant()}.", sprite.name);
+                Assert.True(names.Add(sprite.name), $"{sprite.name} is used twice");
+                if (sprite != look.portrait) Assert.Equal(DrawSpace.World, sprite.space);
+            }
+        }
+        Assert.NotNull(PetArt.Chick.slam);
+    }
 }
