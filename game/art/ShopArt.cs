@@ -77,16 +77,15 @@ public static class ShopArt
     /// <summary>Glyph: a paw, for the pets tab.</summary>
     public static readonly Sprite IconPaw = Ui("shop.icon.paw", Doc(90, 90, Glyph(Paw(45, 50, 50, "#ffffff"))), 90, 90);
 
-    /// <summary>Glyph: a signpost, for the places tab.</summary>
-    public static readonly Sprite IconPlaces = Ui("shop.icon.places", Doc(90, 90, Glyph("",
-        new GlyphPart("<rect x=\"40\" y=\"14\" width=\"10\" height=\"66\" rx=\"3\"", 4),
-        new GlyphPart("<path d=\"M16 20L64 20L76 31L64 42L16 42Z\"", 5),
-        new GlyphPart("<path d=\"M74 48L26 48L14 59L26 70L74 70Z\"", 5))), 90, 90);
+    /// <summary>Glyph: a map pin, for the places tab.</summary>
+    public static readonly Sprite IconPlaces = Ui("shop.icon.places", Doc(90, 90, Glyph(Circle(45, 36, 10, Ink, 0),
+        new GlyphPart("<path d=\"M45 82C45 82 20 56 20 36C20 21 31 11 45 11C59 11 70 21 70 36C70 56 45 82 45 82Z\"", 5))), 90, 90);
 
     /// <summary>Glyph: a small chest, for the collectibles tab.</summary>
-    public static readonly Sprite IconChest = Ui("shop.icon.chest", Doc(90, 90, Glyph(Rect(40, 44, 10, 12, 2, Ink, 0),
-        new GlyphPart("<path d=\"M12 40Q12 18 45 18Q78 18 78 40Z\"", 5),
-        new GlyphPart("<rect x=\"12\" y=\"40\" width=\"66\" height=\"36\" rx=\"5\"", 5))), 90, 90);
+    public static readonly Sprite IconChest = Ui("shop.icon.chest", Doc(90, 90, Glyph(
+        Line("M12 42L78 42", Ink, 5) + Line("M28 22L28 76M62 22L62 76", Ink, 4, 0.45f) + Rect(38, 36, 14, 16, 3, Ink, 0),
+        new GlyphPart("<path d=\"M12 42L12 36Q12 16 45 16Q78 16 78 36L78 42Z\"", 5),
+        new GlyphPart("<rect x=\"12\" y=\"42\" width=\"66\" height=\"34\" rx=\"5\"", 5))), 90, 90);
 
     /// <summary>A closed treasure chest.</summary>
     public static readonly Sprite ChestClosed = Ui("shop.chest.closed", Doc(340, 300, ChestBody() + ClosedLid()), 340, 300);

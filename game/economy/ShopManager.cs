@@ -148,6 +148,7 @@ public sealed partial class ShopManager : Component
     {
         petNameText.text = location.locationName;
         petDescriptionText.text = description;
+        AdGemTimer.instance?.Deactivate();
         ResetActionButton("Active");
         selectButton.interactable = false;
     }
@@ -185,9 +186,11 @@ public sealed partial class ShopManager : Component
     {
         if (!dm.OpenPurchase(p.petName, p.requiresGem, price)) return false;
         p.SetState(State.Bought);
-        var paid = dm.petsSaved && wallet.Pay(p.requiresGem, price);
+        var unlocked = dm.petsSaved;
+        var paid = unlocked && wallet.Pay(p.requiresGem, price);
         if (!paid) p.SetState(State.Locked);
-        if (paid || dm.petsSaved) dm.ClosePurchase();
+        // the note stays only while the pets file may hold a pet not paid for
+        if (paid || !unlocked || dm.petsSaved) dm.ClosePurchase();
         return paid;
     }
 
@@ -226,6 +229,8 @@ public sealed partial class ShopManager : Component
             SetSelectedPet();
         }
         shopVisible = flag;
+        // the dimmed backdrop behind the panel keeps the menu out of reach while the shop is up
+        if (transform.parent?.gameObject.GetComponent<Image>() is { } backdrop) backdrop.enabled = flag;
         selectButton.interactable = GetAdHourDifference() >= AdTime.CooldownHours;
         if (Store.instance != null) Store.instance.isAdButtonPressed = true;
     }

@@ -55,7 +55,8 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
     /// <summary>Builds the panel and the reward screen; the dot goes on the menu's shop button.</summary>
     public void Build(GameObject shopButton)
     {
-        var panel = Picture("ShopPanel", canvas, Hidden, ShopArt.Panel, catchesPointer: true).gameObject;
+        var backdrop = Backdrop("ShopBackdrop", canvas, 0.45f);
+        var panel = Picture("ShopPanel", backdrop, Hidden, ShopArt.Panel, catchesPointer: true).gameObject;
         shop = panel.AddComponent<ShopManager>();
         store = panel.AddComponent<Store>();
         shop.finalShopPosition = Shown;
@@ -171,8 +172,8 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         Text("Name", entry, new Vector3(0, -58, 0), new Vector2(230, 60), name, 44, Ink, outlined: false);
 
         var tag = Node("PriceTag", entry, new Vector3(0, -122, 0), new Vector2(230, 60));
-        Picture("Currency", tag, new Vector3(-62, 0, 0), row.gems ? InterfaceArt.GemIcon : InterfaceArt.CoinIcon, new Vector2(52, 52));
-        Text("Price", tag, new Vector3(22, 0, 0), new Vector2(150, 56), row.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Ink, outlined: false);
+        Picture("Currency", tag, new Vector3(-70, 0, 0), row.gems ? InterfaceArt.GemIcon : InterfaceArt.CoinIcon, new Vector2(52, 52));
+        Text("Price", tag, new Vector3(38, 0, 0), new Vector2(140, 56), row.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Ink, outlined: false, align: TextAlign.Left);
         pet.priceTag = tag;
         pet.ownedText = Text("Owned", entry, new Vector3(0, -122, 0), new Vector2(230, 56), "Owned", 40, Green, outlined: false);
 

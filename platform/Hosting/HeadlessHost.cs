@@ -26,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Services for a headless run in a data directory, with a seed and a clock.</summary>
     public static RuntimeServices CreateServices(string dataDir, ulong seed, IClock? clock = null, ILoggerFactory? logs = null,
-        IResources? resources = null, IRewardedVideo? video = null)
+        IResources? resources = null, IRewardedVideo? video = null, INotifications? notifications = null)
     {
         logs ??= NullLoggerFactory.Instance;
         var dir = new DataDirectory(dataDir);
@@ -43,6 +43,7 @@ public sealed class HeadlessHost : IDisposable
             Urls = new SystemUrlOpener(log),
             GameServices = new LocalGameServices(dir, log),
             RewardedVideo = video ?? new NoRewardedVideo(),
+            Notifications = notifications ?? new NoNotifications(),
         };
     }
 
