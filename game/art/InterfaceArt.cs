@@ -203,7 +203,7 @@ public static class InterfaceArt
         return sb.ToString();
     }
 
-    static string PanelArt(float w, float h)
+    internal static string PanelArt(float w, float h)
     {
         float pad = 6, lip = 10, border = MathF.Min(w, h) * 0.04f, r = MathF.Min(w, h) * 0.08f, ir = r - border * 0.6f;
         float ix = pad + border, iy = pad + border, iw = w - 2 * ix, ih = h - 2 * iy - lip;

@@ -8,8 +8,15 @@ namespace Zumbleton.Game;
 public sealed class DataManager : Component
 {
     const string GemsKey = "gems";
+    const string PurchaseFile = "PendingPurchase";
 
     public static DataManager? instance;
+
+    /// <summary>The pet shop, whose list the pets file is written from.</summary>
+    public ShopManager? sm;
+
+    /// <summary>Whether the last write of the pets file landed.</summary>
+    public bool petsSaved { get; private set; } = true;
 
     /// <summary>The data file's entries in file order.</summary>
     public readonly List<KeyValuePair<string, float>> data = new();
@@ -27,6 +34,7 @@ public sealed class DataManager : Component
 
     string DataPath => Path.Combine(runtime.Services.Data.path, Statics.DATA_FILE_NAME);
     string PetsPath => Path.Combine(runtime.Services.Data.path, Statics.PETS_INFO_FILE);
+    string PurchasePath => Path.Combine(runtime.Services.Data.path, PurchaseFile);
 
     protected override void Awake()
     {
@@ -34,6 +42,7 @@ public sealed class DataManager : Component
         else CreateDataFile();
         if (!DataDirectory.Exists(PetsPath)) WritePets(FirstStartPets());
         else if (ReadPets() == null && !petsUnreadable) RecoverPetsFile();
+        SettlePurchase();
     }
 
     protected override void OnEnable() => instance = this;
@@ -42,6 +51,8 @@ public sealed class DataManager : Component
     {
         if (instance == this) instance = null;
     }
+
+    protected override void Start() => sm = ShopManager.instance;
 
     void CreateDataFile()
     {
@@ -195,11 +206,11 @@ public sealed class DataManager : Component
     }
 
     // A pets file that exists but cannot be read is left as it is: the pets live in memory until it can be read.
-    void WritePets(PetsInfo info)
+    bool WritePets(PetsInfo info)
     {
         var unreadable = DataDirectory.Exists(PetsPath) && ReadPets() == null && petsUnreadable;
         pets = info;
-        if (!unreadable) Write(PetsPath, info.ToJson());
+        return !unreadable && Write(PetsPath, info.ToJson());
     }
 
     // The pets file's content; null when it is damaged or cannot be read (then petsUnreadable says which).
@@ -222,6 +233,14 @@ public sealed class DataManager : Component
     {
         KeepDamagedCopy(PetsPath);
         WritePets(FirstStartPets());
+    }
+
+    /// <summary>Rewrites the pets file from the shop's list (which already holds the change); nothing when the file is missing.</summary>
+    public void SavePetData(PetDetails petDetails)
+    {
+        sm ??= ShopManager.instance;
+        if (sm == null || !DataDirectory.Exists(PetsPath)) return;
+        petsSaved = WritePets(sm.PetsRecord());
     }
 
     /// <summary>The pets file's list, read afresh (empty when the file is damaged; the last known pets when it cannot be read).</summary>
@@ -251,6 +270,68 @@ public sealed class DataManager : Component
             if (pet.state is nameof(State.Bought) or nameof(State.Active)) names.Add(pet.name);
         UPets = names.ToArray();
         return UPets;
+    }
+
+    /// <summary>Takes a price off the gem or coin balance only if the data file takes the change; false (and nothing changed) otherwise.</summary>
+    public bool Spend(bool inGems, int price)
+    {
+        var key = CurrencyKey(inGems);
+        GetData(DataPath);
+        if (dataUnreadable) return false;
+        var before = Entry(key).value;
+        Change(key, before - price);
+        SaveData();
+        if (unsaved.Count == 0) return true;
+        Change(key, before);
+        return false;
+    }
+
+    static string CurrencyKey(bool inGems) => inGems ? GemsKey : nameof(LevelName.CountrySide);
+
+    // ---- A pet being bought ----
+    // Before the pets file is written with a bought pet, a note of the purchase (pet, currency, price and the balance
+    // before) is written; it goes once the price is charged. A note found at start-up means the game stopped between
+    // the two writes: an owned pet whose balance is still the one before is charged now, anything else only drops the note.
+
+    /// <summary>Writes the note of a purchase about to be made; false when it cannot be written (then buy nothing).</summary>
+    public bool OpenPurchase(string petName, bool inGems, int price)
+    {
+        GetData(DataPath);
+        if (unsaved.Count > 0) SaveData();
+        if (dataUnreadable || unsaved.Count > 0) return false;
+        var key = CurrencyKey(inGems);
+        var note = new PendingPurchase { pet = petName, currency = key, price = price, balance = (long)Entry(key).value };
+        return Write(PurchasePath, PlainJson.ToJson(note));
+    }
+
+    /// <summary>Drops the note of the purchase: both of its writes have landed, or neither.</summary>
+    public void ClosePurchase()
+    {
+        try { File.Delete(PurchasePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log($"Could not remove {PurchaseFile}: {e.Message}"); }
+    }
+
+    void SettlePurchase()
+    {
+        if (!DataDirectory.Exists(PurchasePath)) return;
+        PendingPurchase note;
+        try { note = PlainJson.FromJson<PendingPurchase>(DataDirectory.ReadAllText(PurchasePath)); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log($"{PurchaseFile} could not be read ({e.Message}); it is dropped");
+            KeepDamagedCopy(PurchasePath);
+            ClosePurchase();
+            return;
+        }
+        var owned = GetPetState(note.pet) is State.Active or State.Bought;
+        if (owned && (long)Entry(note.currency).value == note.balance)
+        {
+            Log($"{note.pet} was unlocked but not paid for when the game stopped: {note.price} {note.currency} charged now");
+            Change(note.currency, note.balance - note.price);
+            SaveData();
+            if (unsaved.Count > 0) return;
+        }
+        ClosePurchase();
     }
 
     /// <summary>A one-time restore from a restore token; a token with numbers that are not whole numbers is refused.</summary>

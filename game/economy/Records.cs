@@ -50,3 +50,12 @@ public sealed class SaveGameToken
         this.longestRun = longestRun;
     }
 }
+
+/// <summary>The note of a pet being bought: written before the pet is unlocked, removed once it is paid for.</summary>
+public sealed class PendingPurchase
+{
+    public string pet = "";
+    public string currency = "";
+    public int price;
+    public long balance;
+}

@@ -61,6 +61,17 @@ public sealed class Wallet : Component
         UpdateWallet();
     }
 
+    /// <summary>Pays a price in gems or coins if the data store can save the change; false (nothing paid) otherwise.</summary>
+    public bool Pay(bool inGems, int price)
+    {
+        var dataManager = DataManager.instance!;
+        if (!dataManager.Spend(inGems, price)) return false;
+        if (inGems) gems = (int)MathF.Truncate(dataManager.GetGems().value);
+        else m_coins = (int)MathF.Truncate(dataManager.GetLevelScore(LevelName.CountrySide).value);
+        UpdateWallet();
+        return true;
+    }
+
     /// <summary>Shows both balances, finding the labels under "gemScore" and "Score" when they are missing.</summary>
     public void UpdateWallet()
     {

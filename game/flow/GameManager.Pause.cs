@@ -77,6 +77,12 @@ public sealed partial class GameManager
             pauseTimer = false;
             return;
         }
+        if (ShopManager.instance is { shopVisible: true } open)
+        {
+            open.SlideIn(false);
+            pauseTimer = false;
+            return;
+        }
         if (menuVisible)
         {
             if (!BackdropShown(exitScreenUI)) SlideExitScreen(true);

@@ -23,8 +23,8 @@ public sealed class GameScene : ISceneDefinition
         runtime.AddRoot(systems);
         BuildWorld(runtime, gm);
         var links = BuildTrack(runtime, ui);
+        ShopScene.GiveRunners(ui.shop, links);
         runtime.AddRoot(ui.canvas);
-        runtime.Instantiate(RunnerScene.Template(PetName.Sky, links));
     }
 
     static SceneLinks BuildTrack(SceneRuntime runtime, InterfaceScene ui)

@@ -34,6 +34,7 @@ sealed class InterfaceScene
         PausePanel();
         ExitPanel();
         RateUsPanel();
+        Shop();
         AdErrorMessage();
         Warning();
         PetSuggestion();
@@ -139,10 +140,12 @@ sealed class InterfaceScene
         gm.playButton = play.gameObject;
         gm.playButtonPositionScreen = new Vector3(0, -70, 0);
 
-        var row = Node("BottomButtons", canvas, Vector3.Zero, new Vector2(700, 160));
+        // the middle stays free: the play button passes there as the menu slides in
+        var row = Node("BottomButtons", canvas, Vector3.Zero, new Vector2(800, 160));
         var rowRect = row.GetComponent<RectTransform>()!;
         rowRect.anchor = new Vector2(0.5f, 0);
         rowRect.anchoredPosition = new Vector2(0, -250);
+        shopButton = MakeButton("ShopButton", row, new Vector3(-300, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
         MakeButton("CreditsButton", row, new Vector3(-100, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
         MakeButton("QuitButton", row, new Vector3(100, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
         gm.bottomButtons = rowRect;
@@ -298,17 +301,30 @@ sealed class InterfaceScene
     }
 
     public ShopManager shop = null!;
+    GameObject shopButton = null!;
+
+    void Shop()
+    {
+        var scene = new ShopScene(canvas, gm);
+        scene.Build(shopButton);
+        shop = scene.shop;
+    }
+
+    // the shop opens on its pets tab
+    void OpenShop()
+    {
+        shop.OnClickShopButtons("pets");
+        shop.SlideIn(true);
+    }
 
     void Warning()
     {
-        var panel = BackdropPanel("InsufficientGemsOrCoins", InterfaceArt.PanelSmall, Below, out var parent, startActive: true);
+        var panel = BackdropPanel("InsufficientGemsOrCoins", InterfaceArt.PanelSmall, Below, out _, startActive: true);
         Picture("gem", panel, new Vector3(-90, 130, 0), InterfaceArt.GemIcon, new Vector2(110, 110));
         Picture("coin", panel, new Vector3(90, 130, 0), InterfaceArt.CoinIcon, new Vector2(110, 110));
         Text("text", panel, new Vector3(0, 0, 0), new Vector2(720, 120), "Not enough gems or coins!", 56, Ink, outlined: false);
-        shop = parent.AddComponent<ShopManager>();
         shop.insufficientGemsOrCoins = panel;
         shop.finalPositionWarning = Vector3.Zero;
-        shop.animationDuration = SlideTime;
         MakeButton("CloseWarningButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () =>
         {
             shop.OnClickCloseWarningButton();

@@ -40,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Services for a headless run in a data directory, with a seed and a clock.</summary>
     public static RuntimeServices CreateServices(string dataDir, ulong seed, IClock? clock = null, ILoggerFactory? logs = null,
-        IResources? resources = null, IRewardedVideo? video = null, IUrlOpener? urls = null)
+        IResources? resources = null, IRewardedVideo? video = null, IUrlOpener? urls = null, INotifications? notifications = null)
     {
         logs ??= NullLoggerFactory.Instance;
         var dir = new DataDirectory(dataDir);
@@ -57,6 +57,7 @@ public sealed class HeadlessHost : IDisposable
             Urls = urls ?? new RecordingUrlOpener(),
             GameServices = new LocalGameServices(dir, log),
             RewardedVideo = video ?? new NoRewardedVideo(),
+            Notifications = notifications ?? new NoNotifications(),
         };
     }
 

@@ -11,14 +11,14 @@ sealed class GameHarness : IDisposable
     public readonly string dataDir;
     public readonly ManualClock clock = new(new DateTime(2026, 12, 22, 12, 0, 0));
 
-    public GameHarness(string? dataDir = null, ulong seed = 1, IRewardedVideo? video = null, bool tutorialSeen = true)
+    public GameHarness(string? dataDir = null, ulong seed = 1, IRewardedVideo? video = null, bool tutorialSeen = true, INotifications? notifications = null)
     {
         AssertBusEmpty();
         GameManager.paused = false;
         this.dataDir = dataDir ?? NewDataDir();
         if (tutorialSeen && !File.Exists(Path.Combine(this.dataDir, Prefs.FileName)))
             File.WriteAllText(Path.Combine(this.dataDir, Prefs.FileName), "{\"FirstRun\":1,\"IsFirstTime\":1}");
-        var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, resources: ZumbletonGame.Resources, video: video);
+        var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, resources: ZumbletonGame.Resources, video: video, notifications: notifications);
         host = new HeadlessHost(ZumbletonGame.CreateScene(), services);
     }
 
@@ -42,15 +42,17 @@ sealed class GameHarness : IDisposable
         Step(3.8f);
     }
 
-    /// <summary>Puts another pet's runner in the place of the scene's Sky, linked to the same scene objects.</summary>
+    /// <summary>Makes a pet the active one through the shop, which builds its runner in place of the last.</summary>
     public PlayerController UsePet(PetName pet)
     {
-        var sky = Find<ObstacleCollision>();
-        var links = new SceneLinks { dragon = sky.dragonBoost, gemsAdded = sky.gemsAddedText, coinsAdded = sky.coinsAddedText };
-        Runtime.DestroyImmediate(sky.gameObject);
-        var runner = Runtime.Instantiate(RunnerScene.Template(pet, links));
-        Assert.Equal(pet.ToString(), runner.name);
-        return runner.GetComponent<PlayerController>()!;
+        if (Runtime.FindObjectOfType<PlayerController>() == null) host.StepFrames(1);
+        var shop = Find<ShopManager>();
+        shop.ChangeSelectedPet(pet.ToString());
+        shop.petSelectionSuccessfull = true;
+        shop.InstantiateSelectedPet(false);
+        var runner = Find<PlayerController>();
+        Assert.Equal(pet.ToString(), runner.gameObject.name);
+        return runner;
     }
 
     /// <summary>Steps until the runner has taken a fatal hit (it never jumps), or fails after a minute.</summary>

@@ -1,0 +1,9 @@
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>One place of the shop's locations tab.</summary>
+public sealed class Location : Component
+{
+    public string locationName = "";
+}
