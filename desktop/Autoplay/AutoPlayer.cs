@@ -15,15 +15,22 @@ public sealed class AutoPlayer
 {
     const float Gravity = 9.81f * 3f;
 
-    // What the bot wants, first match wins: close the first start's invitation, start, skip offers, close messages, revive when it can pay, else a video, else decline; double the reward; go again.
-    static readonly string[] Wanted = ["CloseSuggestion", "PlayButton", "SkipButton", "OkButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "DoubleRewardButton", "RestartButton"];
-    static readonly int GemsRevive = Array.IndexOf(Wanted, "GemsReviveButton"), Restart = Array.IndexOf(Wanted, "RestartButton");
+    // What the bot wants, first match wins: close the first start's invitation, start, buy the head start's heart when it
+    // can pay, else skip the offer, close messages, revive with gems when it can pay (and is not saving them), else a
+    // video, else decline; double the reward; go again. Errands in the shop come before all of these.
+    static readonly string[] Wanted = ["CloseSuggestion", "PlayButton", "BoostCoinsButton", "SkipButton", "OkButton", "CloseWarningButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "DoubleRewardButton", "RestartButton"];
+    static readonly int Play = Array.IndexOf(Wanted, "PlayButton"), BoostCoins = Array.IndexOf(Wanted, "BoostCoinsButton"),
+        GemsRevive = Array.IndexOf(Wanted, "GemsReviveButton"), Restart = Array.IndexOf(Wanted, "RestartButton");
 
     readonly SceneRuntime runtime;
     // where each wanted button stood the last time it was looked at
     readonly Vector2?[] lastSeen = new Vector2?[Wanted.Length];
     readonly List<int> scores = new();
     readonly SceneView view = new();
+    readonly Shopper shopper = new();
+    readonly Func<string, Button?> errandButton;
+    Vector2? errandSeen;
+    int gemsReload = -1, gemsFrames, lastGems;
     const int ClickCooldownFrames = 45;
     const int AfterVideoFrames = 90;
     bool releasePointer, releaseKey;
@@ -42,6 +49,7 @@ public sealed class AutoPlayer
     {
         this.runtime = runtime;
         dice = new SeededRandom(seed ^ 0x5eed);
+        errandButton = name => view.Errand(name);
     }
 
     /// <summary>Whole scores of the runs that ended, in order.</summary>
@@ -52,11 +60,16 @@ public sealed class AutoPlayer
     public int FinishedRuns { get; private set; }
     /// <summary>Sum over runs of the last number the game-over panel showed.</summary>
     public long Credited { get; private set; }
+    /// <summary>What the bot paid and what the chest gave it.</summary>
+    public Shopper Books => shopper;
+    /// <summary>Gems that came in (the gem counter going up), whatever brought them.</summary>
+    public long GemsFound { get; private set; }
 
     /// <summary>Decides this frame's input.</summary>
     public void BeforeFrame()
     {
         view.Follow(runtime);
+        CountGems();
         var input = runtime.Input.state;
         if (runtime.Services.RewardedVideo is IOverlay { IsShowing: true })
         {
@@ -89,30 +102,92 @@ public sealed class AutoPlayer
     bool ClickFirstSettled()
     {
         TrackGameOverPanel();
+        if (DoErrand(out var pressed)) return pressed;
         for (var i = 0; i < Wanted.Length; i++)
         {
             var seen = view.buttons[i].Shown();
             if (seen?.button is not { interactable: true }) continue;
-            if (i == GemsRevive && !CanPay(seen)) continue;
+            if (i == GemsRevive && (!CanPay(seen) || shopper.SavingGems)) continue;
+            if (i == BoostCoins && Coins() < InitialBoost.HeartPrice) continue;
             var centre = seen.rect!.worldRect.center;
             var settled = lastSeen[i] == centre;
             lastSeen[i] = centre;
-            if (!settled || !OnScreen(centre)) continue;
+            if (!OnScreen(centre)) continue;
+            // a button that is still moving on screen is waited for: a panel sliding in may be about to cover the rest
+            if (!settled) return false;
             Press(centre);
             cooldown = ClickCooldownFrames;
-            if (i == Restart) FinishRun();
+            Booked(i, seen);
             Array.Clear(lastSeen);
             return true;
         }
         return false;
     }
 
+    void Booked(int wanted, Sighting seen)
+    {
+        if (wanted == Restart) FinishRun();
+        else if (wanted == BoostCoins) shopper.Spend(false, InitialBoost.HeartPrice);
+        else if (wanted == GemsRevive) shopper.Spend(true, Price(seen));
+    }
+
+    /// <summary>Whether a shop errand holds the bot (true), and whether it pressed its button this frame.</summary>
+    bool DoErrand(out bool pressed)
+    {
+        pressed = false;
+        var gems = Wallet.instance?.m_gems ?? 0;
+        var button = shopper.Next(runtime, AtMenu(), Coins(), gems, errandButton);
+        var busy = ShopManager.instance is { shopVisible: true } || button != null;
+        if (button?.GetComponent<RectTransform>() is not { } rect || !button.interactable) return busy;
+        var centre = rect.worldRect.center;
+        var settled = errandSeen == centre;
+        errandSeen = centre;
+        if (!settled || !OnScreen(centre)) return true;
+        Press(centre);
+        shopper.Pressed(button, Coins(), gems);
+        cooldown = ClickCooldownFrames;
+        errandSeen = null;
+        Array.Clear(lastSeen);
+        pressed = true;
+        return true;
+    }
+
+    // the menu is up and still: its play button stands where it stood a moment ago
+    bool AtMenu()
+    {
+        var play = view.buttons[Play].Shown();
+        return play?.button is { interactable: true } && lastSeen[Play] == play.rect!.worldRect.center && OnScreen(play.rect.worldRect.center);
+    }
+
+    static int Coins() => Wallet.instance?.coins ?? 0;
+
+    // the gem counter, read as a person reads it: every rise is gems that came in
+    void CountGems()
+    {
+        if (Wallet.instance is not { } wallet) return;
+        if (runtime.Reloads != gemsReload)
+        {
+            gemsReload = runtime.Reloads;
+            gemsFrames = 0;
+        }
+        var gems = wallet.m_gems;
+        // a new scene's counter settles on the balance in its first frames
+        if (++gemsFrames > 10 && gems > lastGems) GemsFound += gems - lastGems;
+        lastGems = gems;
+    }
+
     /// <summary>Whether the gems on show cover the price on the button ("x3").</summary>
     bool CanPay(Sighting gemsButton)
     {
-        var price = gemsButton.ShownLabel()?.text ?? "";
         var gems = view.gemScore.Shown()?.ShownLabel()?.text ?? "";
-        return price.Length > 1 && int.TryParse(price.AsSpan(1), out var p) && int.TryParse(gems, out var g) && g >= p;
+        var p = Price(gemsButton);
+        return p > 0 && int.TryParse(gems, out var g) && g >= p;
+    }
+
+    static int Price(Sighting gemsButton)
+    {
+        var price = gemsButton.ShownLabel()?.text ?? "";
+        return price.Length > 1 && int.TryParse(price.AsSpan(1), out var p) ? p : 0;
     }
 
     void TrackGameOverPanel()
@@ -240,6 +315,7 @@ public sealed class AutoPlayer
     sealed class SceneView
     {
         public readonly Named[] buttons = Array.ConvertAll(Wanted, n => new Named(n));
+        readonly Named[] errands = Array.ConvertAll(Shopper.Buttons, n => new Named(n));
         public readonly Named gameOverScore = new("GameOverScore"), gemScore = new("gemScore"), tutorialPanel = new("TutorialPanel");
         public readonly List<Obstacle> obstacles = new();
         readonly List<PlayerController> runners = new();
@@ -249,6 +325,7 @@ public sealed class AutoPlayer
         public SceneView()
         {
             foreach (var n in buttons) byName[n.name] = n;
+            foreach (var n in errands) byName[n.name] = n;
             foreach (var n in new[] { gameOverScore, gemScore, tutorialPanel }) byName[n.name] = n;
         }
 
@@ -283,6 +360,19 @@ public sealed class AutoPlayer
                 foreach (var s in n.all)
                     if (s.go.isDestroyed) return true;
             return false;
+        }
+
+        /// <summary>The shown button of a name an errand looks for.</summary>
+        public Button? Errand(string name)
+        {
+            foreach (var n in errands)
+            {
+                if (n.name != name) continue;
+                // a picture may share a button's name (the chest on the shop's tile): only buttons count
+                foreach (var s in n.all)
+                    if (s.button != null && s.go.activeInHierarchy) return s.button;
+            }
+            return null;
         }
 
         /// <summary>The runner that is in play (the scene has one), as a search for an enabled runner finds it.</summary>

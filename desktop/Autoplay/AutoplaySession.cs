@@ -62,7 +62,19 @@ public sealed class AutoplaySession
         json.Append(CultureInfo.InvariantCulture, $"{{\"runs\":{player.FinishedRuns},\"frames\":{frames},\"seconds\":{runtime.Time.time:0.###},");
         json.Append(CultureInfo.InvariantCulture, $"\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.###},\"logicMsPerFrame\":{ms:0.####},\"allocatedBytesPerFrame\":{perFrame:0.##},\"steadyBytesPerFrame\":{steady:0.##},");
         json.Append("\"scores\":[").Append(string.Join(",", player.Scores)).Append("],");
-        json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},\"credited\":{player.Credited}}}");
-        return json.ToString();
+        json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},\"credited\":{player.Credited},");
+        var books = player.Books;
+        json.Append(CultureInfo.InvariantCulture, $"\"chestCoins\":{books.ChestCoins},\"gemsFound\":{player.GemsFound},\"spent\":{{\"coins\":{books.SpentCoins},\"gems\":{books.SpentGems}}},");
+        AppendPets(json, dm);
+        return json.Append('}').ToString();
+    }
+
+    // the pets file's states at the end, by pet
+    static void AppendPets(StringBuilder json, Zumbleton.Game.DataManager? dm)
+    {
+        json.Append("\"pets\":{");
+        var pets = dm?.GetPetsInfo() ?? [];
+        for (var i = 0; i < pets.Count; i++) json.Append(i == 0 ? "" : ",").Append('"').Append(pets[i].name).Append("\":\"").Append(pets[i].state).Append('"');
+        json.Append('}');
     }
 }

@@ -1,28 +1,39 @@
 using Zumbleton.Desktop;
+using Zumbleton.Game;
+using Zumbleton.Platform;
 
 namespace Zumbleton.Tests.Game;
 
 public class AutoplayTests
 {
     [Fact]
-    public void The_built_in_player_plays_whole_runs_and_the_coins_grow_by_what_it_was_credited()
+    public void The_built_in_player_plays_whole_runs_shops_and_its_books_match_the_data_file_to_the_coin()
     {
-        using var game = new GameHarness(tutorialSeen: false);
+        using var game = new GameHarness(tutorialSeen: false, video: new SponsorBreak(AdAvailability.Always, 1, Sponsor.Art));
         var session = new AutoplaySession(game.Runtime, 1);
         var startRoots = game.Runtime.Roots.Count;
         var mostRoots = 0;
-        for (var frame = 0; frame < 60 * 60 * 60 && !session.Done(3); frame++)
+        const int runs = 6;
+        for (var frame = 0; frame < 6 * 60 * 60 * 60 && !session.Done(runs); frame++)
         {
             session.Frame(1f / 60f);
             game.Runtime.Input.state.EndFrame();
             mostRoots = Math.Max(mostRoots, game.Runtime.Roots.Count);
         }
         Assert.InRange(mostRoots, startRoots, startRoots + 12);       // dust and power-ups come and go; nothing piles up
-        Assert.True(session.Done(3), session.Report());
-        var report = System.Text.Json.JsonDocument.Parse(session.Report()).RootElement;
-        Assert.Equal(3, report.GetProperty("runs").GetInt32());
-        Assert.True(3 == report.GetProperty("scores").GetArrayLength(), session.Report());
-        Assert.Equal(report.GetProperty("credited").GetInt64(), report.GetProperty("coins").GetInt64());
-        Assert.Contains($"|CountrySide,{report.GetProperty("coins").GetInt64()}\n", game.ReadFile("Zumbleton.sav"));
+        Assert.True(session.Done(runs), session.Report());
+        var text = session.Report();
+        var report = System.Text.Json.JsonDocument.Parse(text).RootElement;
+        long N(string name) => report.GetProperty(name).GetInt64();
+        long Spent(string name) => report.GetProperty("spent").GetProperty(name).GetInt64();
+        Assert.Equal(runs, report.GetProperty("runs").GetInt32());
+        Assert.True(runs == report.GetProperty("scores").GetArrayLength(), text);
+        Assert.True(Spent("coins") > 0 && N("chestCoins") + N("gemsFound") > 0, text);   // it shopped and opened the chest
+        Assert.Equal(N("credited") + N("chestCoins") - Spent("coins"), N("coins"));
+        Assert.Equal(N("gemsFound") - Spent("gems"), N("gems"));
+        Assert.Equal($"|CountrySide,{N("coins")}\n|gems,{N("gems")}\n", game.ReadFile("Zumbleton.sav"));
+        var pets = report.GetProperty("pets");
+        Assert.Contains("\"Chilli\",\"state\":\"" + pets.GetProperty("Chilli").GetString(), game.ReadFile("PetsStatus"));
+        Assert.NotEqual("Locked", pets.GetProperty("Chilli").GetString());
     }
 }
