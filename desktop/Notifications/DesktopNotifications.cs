@@ -13,7 +13,8 @@ public sealed class DesktopNotifications(ILogger log, string? busAddress = null)
 {
     const string Service = "org.freedesktop.Notifications";
     const string ServicePath = "/org/freedesktop/Notifications";
-    readonly Dictionary<int, Timer> pending = new();
+    // by title: a reminder set again replaces the one still waiting
+    readonly Dictionary<string, Timer> pending = new();
     readonly SemaphoreSlim sending = new(1, 1);
     DBusConnection? connection;
     bool failureLogged;
@@ -23,16 +24,16 @@ public sealed class DesktopNotifications(ILogger log, string? busAddress = null)
     {
         lock (pending)
         {
-            if (pending.Remove(id, out var earlier)) earlier.Dispose();
-            pending[id] = new Timer(_ => _ = ShowAsync(id, title, message), null, delay < TimeSpan.Zero ? TimeSpan.Zero : delay, Timeout.InfiniteTimeSpan);
+            if (pending.Remove(title, out var earlier)) earlier.Dispose();
+            pending[title] = new Timer(_ => _ = ShowAsync(title, message), null, delay < TimeSpan.Zero ? TimeSpan.Zero : delay, Timeout.InfiniteTimeSpan);
         }
     }
 
-    async Task ShowAsync(int id, string title, string message)
+    async Task ShowAsync(string title, string message)
     {
         lock (pending)
         {
-            if (pending.Remove(id, out var timer)) timer.Dispose();
+            if (pending.Remove(title, out var timer)) timer.Dispose();
         }
         await sending.WaitAsync().ConfigureAwait(false);
         try

@@ -59,6 +59,14 @@ public sealed partial class ShopManager : Component
         foreach (var pet in petList) pet.Prepare();
         SetSelectedPet();
         SetPetsData();
+        RemindOfChest();
+    }
+
+    // a wait still running when the game starts gets its reminder too (one set again replaces the last)
+    void RemindOfChest()
+    {
+        var left = AdTime.Left(Prefs, runtime.Services.Clock);
+        if (left > TimeSpan.Zero) ScheduleCustom(left.TotalSeconds);
     }
 
     protected override void Update() => notificationDot.SetActive(GetAdHourDifference() >= AdTime.CooldownHours);

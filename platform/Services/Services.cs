@@ -55,7 +55,7 @@ public interface IRewardedVideo
 /// <summary>Local notifications: reminders shown by the desktop after a delay, while the game runs.</summary>
 public interface INotifications
 {
-    /// <summary>Shows a notification with a title and a message after a delay; a later one with the same id replaces it.</summary>
+    /// <summary>Shows a notification with a title and a message after a delay; a later one with the same title replaces it (a reminder is set again each time the game starts).</summary>
     void Schedule(int id, TimeSpan delay, string title, string message);
 }
 

@@ -176,6 +176,16 @@ public class ChestTests
         Assert.False(game.Runner.isDead);                               // the revive got its video
     }
 
+    [Fact]
+    public void A_start_within_the_wait_sets_the_reminder_for_when_it_ends()
+    {
+        var reminders = new Reminders();
+        using var game = ShopTests.WithBalance(0, 0, notifications: reminders,
+            prefs: "{\"FirstRun\":1,\"IsFirstTime\":1,\"LastAdTime\":\"2026-12-22T11:00:00.0000000\"}");
+        game.host.StepFrames(2);
+        Assert.Equal([(TimeSpan.FromHours(2), "TREASURE CHEST", "Your free treasure chest awaits")], reminders.sent);
+    }
+
     [Theory]
     [InlineData("not a time")]
     [InlineData("12/22/2026 11:00:00 AM")]
