@@ -14,6 +14,7 @@ public sealed class AutoplaySession
     readonly AutoPlayer player;
     readonly Stopwatch wall = new();
     long frames, measuredFrames, measuredTicks, measuredBytes, steadyFrames, steadyBytes;
+    int startedReloads;
 
     public AutoplaySession(SceneRuntime runtime, ulong seed)
     {
@@ -34,18 +35,18 @@ public sealed class AutoplaySession
         var start = measure ? Stopwatch.GetTimestamp() : 0;
         var reloads = runtime.Reloads;
         runtime.Frame(dt);
-        if (measure)
-        {
-            measuredTicks += Stopwatch.GetTimestamp() - start;
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            measuredBytes += allocated;
-            measuredFrames++;
-            if (runtime.Reloads != reloads) return;
-            // frames that rebuilt the scene for a new run are not steady state
-            steadyBytes += allocated;
-            steadyFrames++;
-        }
+        // the frame that builds a new run's scene and the next, which starts its objects, are not steady state
+        var building = runtime.Reloads != reloads || reloads != startedReloads;
+        startedReloads = reloads;
         frames++;
+        if (!measure) return;
+        measuredTicks += Stopwatch.GetTimestamp() - start;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        measuredBytes += allocated;
+        measuredFrames++;
+        if (building) return;
+        steadyBytes += allocated;
+        steadyFrames++;
     }
 
     /// <summary>The report line.</summary>

@@ -6,8 +6,8 @@ namespace Zumbleton.Desktop;
 /// <summary>
 /// How smooth a session was, for --stats: the time from process start to the first interactive frame, then every
 /// frame's length (a histogram, so that recording allocates nothing), the peak resident memory and the managed bytes
-/// the frame loop allocated, both in all and in steady frames (those that built no new scene). Reported as one line of
-/// JSON at exit.
+/// the frame loop allocated, both in all and in steady frames (those that neither built a new scene nor started its
+/// objects). Reported as one line of JSON at exit.
 /// </summary>
 public sealed class FrameStats
 {
@@ -15,7 +15,7 @@ public sealed class FrameStats
     const int Buckets = 40000;   // up to two seconds a frame; longer ones land in the last bucket
     readonly int[] histogram = new int[Buckets];
     long frames, firstTicks, lastTicks, firstBytes, lastBytes, steadyFrames, steadyBytes;
-    int lastReloads;
+    int lastReloads, startedReloads;
     double startupMs, maxMs;
 
     /// <summary>Whether the first interactive frame has been drawn.</summary>
@@ -31,15 +31,17 @@ public sealed class FrameStats
             startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             firstTicks = lastTicks = now;
             firstBytes = lastBytes = bytes;
-            lastReloads = reloads;
+            lastReloads = startedReloads = reloads;
             return;
         }
-        if (reloads == lastReloads)
+        // the frame that built a new scene and the next, which started its objects, are not steady state
+        if (reloads == lastReloads && lastReloads == startedReloads)
         {
             steadyBytes += bytes - lastBytes;
             steadyFrames++;
         }
         lastBytes = bytes;
+        startedReloads = lastReloads;
         lastReloads = reloads;
         var ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
         lastTicks = now;
