@@ -112,7 +112,7 @@ static class WindowBench
 
     static void PrintTable(Size size, StatsLine? game, StatsLine? bare, List<string> missed)
     {
-        const string Line = "  {0,-18} {1,9} {2,9} {3,10}  {4,-8} {5,-4}  {6,-4}";
+        const string Line = "  {0,-22} {1,9} {2,9} {3,10}  {4,-8} {5,-4}  {6,-4}";
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, Line, "figure", "game", "bare", "game/bare", "goal", "game", "bare"));
         foreach (var row in Rows(size))
         {
