@@ -74,6 +74,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Size = options.Size,
             Sprites = () => sprites.Result,
+            Icon = PetArt.Sky.portrait,
             FrameDrawn = stats == null ? null : () => stats.FrameEnded(runtime.Reloads),
             StopAfterSeconds = options.Seconds,
             ScreenshotOnStop = options.Screenshot,

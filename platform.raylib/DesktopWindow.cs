@@ -20,6 +20,8 @@ public sealed record WindowOptions
     public Action? FrameDrawn { get; init; }
     /// <summary>The window's size in pixels; null for 1280 × 720.</summary>
     public (int width, int height)? Size { get; init; }
+    /// <summary>The picture the window's icon is drawn from; null for none.</summary>
+    public Sprite? Icon { get; init; }
     /// <summary>Every sprite the game draws, made before the first frame (others are made when first drawn).</summary>
     public Func<IReadOnlyList<Sprite>> Sprites { get; init; } = () => [];
 }
@@ -57,11 +59,29 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);
         if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+        if (options.Icon != null) SetIcon(options.Icon);
         fonts = new FontSet(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(fonts, options.Sprites(), log);
         // the sprites are made on every core while the game builds its scene
         renderer.Prepare(Rl.GetScreenHeight());
         windowInput = new WindowInput(log);
+    }
+
+    // the icon is drawn from the vector art like everything else; the window system keeps its own copy of the pixels
+    unsafe void SetIcon(Sprite icon)
+    {
+        const int Side = 64;
+        using var art = new VectorArt(log);
+        using var bitmap = art.Rasterize(icon, Side, Side);
+        if (bitmap == null) return;
+        var pixels = new byte[bitmap.Width * bitmap.Height * 4];
+        fixed (byte* data = pixels)
+        {
+            // window systems take straight alpha
+            var straight = new SkiaSharp.SKImageInfo(bitmap.Width, bitmap.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+            if (!bitmap.PeekPixels().ReadPixels(straight, (IntPtr)data, bitmap.Width * 4)) return;
+            Rl.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Runs frames until the window is closed, the game quits or the time given in the options is up.</summary>

@@ -17,12 +17,16 @@ public sealed class DataDirectory
     /// <summary>The directory's full path.</summary>
     public string path { get; }
 
-    /// <summary>The default location: $XDG_DATA_HOME/Zumbleton, else ~/.local/share/Zumbleton (the user's app data folder elsewhere).</summary>
+    /// <summary>
+    /// The default location, each system's folder for an application's data: $XDG_DATA_HOME/Zumbleton, else
+    /// ~/.local/share/Zumbleton on Linux; ~/Library/Application Support/Zumbleton on macOS; %APPDATA%\Zumbleton on Windows.
+    /// </summary>
     public static string DefaultPath()
     {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Application Support", "Zumbleton");
         if (!OperatingSystem.IsLinux()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Zumbleton");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
         return Path.Combine(root, "Zumbleton");
     }
