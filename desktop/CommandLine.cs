@@ -10,8 +10,8 @@ public sealed class LaunchOptions
     public string? DataDirectory { get; set; }
     /// <summary>The random seed; null to take one from the clock.</summary>
     public ulong? Seed { get; set; }
-    /// <summary>Start fullscreen.</summary>
-    public bool Fullscreen { get; set; }
+    /// <summary>Start fullscreen (true) or in a window (false); null for what the window remembers.</summary>
+    public bool? Fullscreen { get; set; }
     /// <summary>Run without a window or sound, as fast as possible.</summary>
     public bool Headless { get; set; }
     /// <summary>Stop after this many seconds of game time.</summary>
@@ -45,7 +45,7 @@ public static class CommandLine
         new("--data-dir", "DIR", "keep saves, preferences and game.log in DIR", (o, v) => o.DataDirectory = v),
         new("--seed", "N", "seed the random numbers with N (a non-negative integer; default from the clock)", (o, v) => o.Seed = Whole(v)),
         new("--fullscreen", null, "start fullscreen", (o, _) => o.Fullscreen = true),
-        new("--windowed", null, "start in a window (default)", (o, _) => o.Fullscreen = false),
+        new("--windowed", null, "start in a window (default: as the last time)", (o, _) => o.Fullscreen = false),
         new("--headless", null, "run without window or sound, 1/60 s per frame, as fast as possible", (o, _) => o.Headless = true),
         new("--seconds", "S", "stop after S seconds of game time (a positive number)", (o, v) => o.Seconds = Positive(v)),
         new("--screenshot", "FILE", "save the screen to FILE (PNG) just before stopping", (o, v) => o.Screenshot = v),

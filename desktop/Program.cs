@@ -69,10 +69,15 @@ public static class Program
     {
         // the art is found (and its text written) while the window opens
         var sprites = Task.Run(() => ZumbletonGame.Sprites);
+        var prefs = runtime.Services.Prefs;
+        var remembered = WindowMemory.Recall(prefs);
         var window = new WindowOptions
         {
-            Fullscreen = options.Fullscreen,
+            // the command line wins over what the window remembers
+            Fullscreen = options.Fullscreen ?? remembered?.fullscreen ?? false,
             Size = options.Size,
+            Placement = options.Size == null ? remembered : null,
+            Closed = placement => WindowMemory.Keep(prefs, placement),
             Sprites = () => sprites.Result,
             Icon = PetArt.Sky.portrait,
             FrameDrawn = stats == null ? null : () => stats.FrameEnded(runtime.Reloads),

@@ -18,8 +18,12 @@ public sealed record WindowOptions
     public Func<bool>? Done { get; init; }
     /// <summary>Told after every frame the player can play is drawn.</summary>
     public Action? FrameDrawn { get; init; }
-    /// <summary>The window's size in pixels; null for 1280 × 720.</summary>
+    /// <summary>The window's size in pixels; null for the remembered placement, else 1280 × 720.</summary>
     public (int width, int height)? Size { get; init; }
+    /// <summary>Where the window stood last time (moved onto a monitor if it would be off them all); null for the default.</summary>
+    public WindowPlacement? Placement { get; init; }
+    /// <summary>Told where the window stands (its windowed place, and whether it is fullscreen) as it closes.</summary>
+    public Action<WindowPlacement>? Closed { get; init; }
     /// <summary>The picture the window's icon is drawn from; null for none.</summary>
     public Sprite? Icon { get; init; }
     /// <summary>Every sprite the game draws, made before the first frame (others are made when first drawn).</summary>
@@ -40,6 +44,9 @@ public sealed class DesktopWindow : IDisposable
     readonly SceneRenderer scene = new();
     readonly WindowInput windowInput;
     int frameRate;
+    bool fullscreen;
+    // the window's place while it is not fullscreen, to go back to and to remember
+    WindowPlacement windowed;
 
     /// <summary>Opens the window; the capture is the one the game's services hold.</summary>
     public DesktopWindow(WindowOptions options, WindowCapture capture, ILogger log)
@@ -52,13 +59,15 @@ public sealed class DesktopWindow : IDisposable
         if (Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
         else log.LogInformation("No GPU found; drawing without multisampling");
         Rl.SetConfigFlags(flags);
-        var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
+        var (width, height) = options.Size ?? (options.Placement is { } p ? (p.width, p.height) : (DefaultWidth, DefaultHeight));
         Rl.InitWindow(width, height, "Zumbleton");
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);
-        if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+        if (options.Placement != null) Place(options.Placement.Fit(Monitors()));
+        windowed = Current();
+        if (options.Fullscreen) ToggleFullscreen();
         if (options.Icon != null) SetIcon(options.Icon);
         fonts = new FontSet(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(fonts, options.Sprites(), log);
@@ -97,7 +106,7 @@ public sealed class DesktopWindow : IDisposable
             var closing = Rl.WindowShouldClose();
             focused = TrackFocus(runtime, focused);
             windowInput.Fill(input);
-            if (runtime.Input.GetKeyDown(Key.F11)) Rl.ToggleBorderlessWindowed();
+            if (FullscreenKey(runtime.Input)) ToggleFullscreen();
             var dt = Rl.GetFrameTime();
             if (options.Frame is { } frame) frame(dt);
             else runtime.Frame(dt);
@@ -110,6 +119,40 @@ public sealed class DesktopWindow : IDisposable
             input.EndFrame();
             if (stopping) return;
         }
+    }
+
+    // F11, or Alt with Enter
+    static bool FullscreenKey(Input input) =>
+        input.GetKeyDown(Key.F11) || input.GetKeyDown(Key.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt));
+
+    void ToggleFullscreen()
+    {
+        if (!fullscreen) windowed = Current();
+        Rl.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    static void Place(WindowPlacement p)
+    {
+        if (p.width != Rl.GetScreenWidth() || p.height != Rl.GetScreenHeight()) Rl.SetWindowSize(p.width, p.height);
+        Rl.SetWindowPosition(p.x, p.y);
+    }
+
+    static WindowPlacement Current()
+    {
+        var at = Rl.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+    }
+
+    static List<(int x, int y, int width, int height)> Monitors()
+    {
+        var monitors = new List<(int x, int y, int width, int height)>();
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     /// <summary>Shows how far the sprites are until they are all made; false when the window was closed meanwhile.</summary>
@@ -172,6 +215,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frees the textures and closes the window.</summary>
     public void Dispose()
     {
+        options.Closed?.Invoke(fullscreen ? windowed with { fullscreen = true } : Current());
         capture.Finish();
         windowInput.Dispose();
         renderer.Dispose();

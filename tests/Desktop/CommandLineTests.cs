@@ -15,7 +15,8 @@ public sealed class CommandLineTests
     public void Nothing_given_means_a_window_until_closed_with_a_seed_from_the_clock()
     {
         var o = Parsed("");
-        Assert.False(o.Fullscreen || o.Headless || o.Help);
+        Assert.Null(o.Fullscreen);
+        Assert.False(o.Headless || o.Help);
         Assert.Null(o.Seed);
         Assert.Null(o.Seconds);
         Assert.Null(o.Screenshot);
