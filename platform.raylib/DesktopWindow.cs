@@ -98,7 +98,7 @@ public sealed class DesktopWindow : IDisposable
     {
         using var audio = new WindowAudio(runtime.Services.Mixer, log);
         var input = runtime.Input.state;
-        var focused = Rl.IsWindowFocused();
+        var focused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
         ApplyFrameRate(runtime.Time.targetFrameRate);
         if (!ShowProgress(runtime)) return;
         while (true)
@@ -115,6 +115,7 @@ public sealed class DesktopWindow : IDisposable
             if (stopping && options.ScreenshotOnStop is { } shot) capture.CaptureScreenshot(shot);
             Draw(runtime);
             options.FrameDrawn?.Invoke();
+            audio.Quiet(Rl.IsWindowMinimized());
             audio.Pump(dt);
             input.EndFrame();
             if (stopping) return;
@@ -196,10 +197,12 @@ public sealed class DesktopWindow : IDisposable
         Rl.EndBlendMode();
     }
 
+    // a minimised window has lost the player as surely as one without the focus
     static bool TrackFocus(SceneRuntime runtime, bool wasFocused)
     {
-        var focused = Rl.IsWindowFocused();
+        var focused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
         if (focused && !wasFocused) runtime.NotifyFocusRegained();
+        else if (!focused && wasFocused) runtime.NotifyFocusLost();
         return focused;
     }
 

@@ -16,6 +16,7 @@ sealed unsafe class WindowAudio : IDisposable
     readonly bool ready;
     AudioStream stream;
     double owedSamples;
+    bool quiet;
 
     public WindowAudio(AudioMixer mixer, ILogger log)
     {
@@ -49,6 +50,14 @@ sealed unsafe class WindowAudio : IDisposable
             mixer.Mix(buffer);
             fixed (float* samples = buffer) Rl.UpdateAudioStream(stream, samples, BufferSamples);
         }
+    }
+
+    /// <summary>Silences the sound (true) or lets it be heard again (false); the game's sound goes on underneath.</summary>
+    public void Quiet(bool silent)
+    {
+        if (!ready || silent == quiet) return;
+        quiet = silent;
+        Rl.SetAudioStreamVolume(stream, silent ? 0 : 1);
     }
 
     public void Dispose()

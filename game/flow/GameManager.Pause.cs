@@ -29,6 +29,12 @@ public sealed partial class GameManager
         if (pauseButton.activeInHierarchy) StartResumingGame();
     }
 
+    /// <summary>The player left the window: a run in progress pauses as the pause control would pause it; a resume counts down as always.</summary>
+    protected override void OnFocusLost()
+    {
+        if (pauseButton.activeInHierarchy && Time.timeScale != 0 && !BackdropShown(pauseMenu)) SlidePauseMenu(true);
+    }
+
     void StopTime()
     {
         if (pauseButton.activeInHierarchy) Time.timeScale = 0;

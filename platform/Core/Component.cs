@@ -83,6 +83,8 @@ public abstract class Component
     protected internal virtual void OnCollisionEnter2D(Collider2D other) { }
     /// <summary>The application window got the focus back.</summary>
     protected internal virtual void OnFocusRegained() { }
+    /// <summary>The application window lost the focus or was minimised.</summary>
+    protected internal virtual void OnFocusLost() { }
     /// <summary>Called once when the object is removed from the scene.</summary>
     protected internal virtual void OnDestroy() { }
 

@@ -223,17 +223,26 @@ public sealed class SceneRuntime
     }
 
     /// <summary>Tells every live component that the window has the focus again.</summary>
-    public void NotifyFocusRegained()
+    public void NotifyFocusRegained() => NotifyFocus(true);
+
+    /// <summary>Tells every live component that the window lost the focus or was minimised.</summary>
+    public void NotifyFocusLost() => NotifyFocus(false);
+
+    void NotifyFocus(bool regained)
     {
-        for (var i = 0; i < roots.Count; i++) NotifyFocusRegained(roots[i]);
+        for (var i = 0; i < roots.Count; i++) NotifyFocus(roots[i], regained);
     }
 
-    static void NotifyFocusRegained(GameObject go)
+    static void NotifyFocus(GameObject go, bool regained)
     {
         if (!go.activeInHierarchy) return;
         for (var i = 0; i < go.components.Count; i++)
-            if (go.components[i].live) go.components[i].OnFocusRegained();
-        for (var i = 0; i < go.transform.children.Count; i++) NotifyFocusRegained(go.transform.children[i].gameObject);
+        {
+            if (!go.components[i].live) continue;
+            if (regained) go.components[i].OnFocusRegained();
+            else go.components[i].OnFocusLost();
+        }
+        for (var i = 0; i < go.transform.children.Count; i++) NotifyFocus(go.transform.children[i].gameObject, regained);
     }
 
     void StepPhysics()
