@@ -26,7 +26,7 @@ public static class ShareArt
     public static readonly Sprite Placeholder = Ui("share.placeholder", Doc(PictureWidth, PictureHeight,
         Defs(VerticalGradient("sky", (0f, "#8fd3ff", 1f), (1f, "#dff3ff", 1f)))
         + Rect(0, 0, PictureWidth, PictureHeight, 6, Url("sky"), 0)
-        + Circle(560, 110, 52, "#ffd23f", 4)
+        + Circle(606, 84, 48, "#ffd23f", 4)
         + Path("M0 300Q170 200 340 280T704 250L704 396L0 396Z", "#9be07a", 4)
         + Path("M0 350Q220 300 420 340T704 330L704 396L0 396Z", "#5fbf4a", 4)), PictureWidth, PictureHeight);
 }

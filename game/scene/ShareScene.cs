@@ -50,14 +50,14 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
         picture.enabled = false;
         sheet.picture = picture;
         var placeholder = Picture("PicturePlaceholder", panel, PictureAt, ShareArt.Placeholder).gameObject;
-        Text("noPicture", placeholder, new Vector3(0, 40, 0), new Vector2(600, 80), "No picture", 56, Cream);
+        Text("noPicture", placeholder, new Vector3(0, 50, 0), new Vector2(600, 80), "No picture", 56, Cream);
         sheet.placeholder = placeholder;
     }
 
     void Actions(GameObject panel)
     {
-        MakeButton("CopyMessageButton", panel, new Vector3(400, 260, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "Copy message", fontSize: 46);
-        var copied = Text("copiedNote", panel, new Vector3(400, 168, 0), new Vector2(440, 60), "Copied!", 40, Gold);
+        MakeButton("CopyMessageButton", panel, new Vector3(400, 280, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "Copy message", fontSize: 46);
+        var copied = Text("copiedNote", panel, new Vector3(400, 176, 0), new Vector2(440, 60), "Copied!", 40, Gold);
         copied.enabled = false;
         sheet.copiedText = copied;
         MakeButton("ShowPictureButton", panel, new Vector3(400, 70, 0), InterfaceArt.WideButtonBlue, sheet.OnClickShowPicture, "Show picture", fontSize: 46);
