@@ -48,7 +48,7 @@ public static class Program
         // a window's reminders go to the desktop; a headless run shows none
         using var notifications = options.Headless ? null : new DesktopNotifications(log);
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
-            notifications ?? (INotifications)new NoNotifications());
+            notifications ?? (INotifications)new NoNotifications(), window: capture != null);
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed) : null;
         var stats = options.Stats ? new FrameStats() : null;
@@ -109,7 +109,7 @@ public static class Program
     }
 
     static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video,
-        INotifications notifications) => new()
+        INotifications notifications, bool window) => new()
     {
         Data = data,
         Prefs = new Prefs(data, log),
@@ -119,6 +119,10 @@ public static class Program
         Resources = ZumbletonGame.Resources,
         Capture = capture,
         Urls = new SystemUrlOpener(log),
+        Folders = new SystemFolderOpener(data, log),
+        // the clipboard and the pictures belong to the window; a headless run keeps the text and shows no picture
+        Clipboard = window ? new WindowClipboard() : new RecordingClipboard(),
+        Pictures = window ? new WindowPictures(log) : new NoPictures(),
         GameServices = new LocalGameServices(data, log),
         RewardedVideo = video,
         Notifications = notifications,

@@ -10,6 +10,13 @@ public sealed class GameSettings
     public string storePageUrl { get; init; } = "https://zumbleton.example.org/";
     public string socialPageUrl { get; init; } = "https://social.zumbleton.example.org/";
     public string shareFileProvider { get; init; } = "org.zumbleton.fileprovider";
+    /// <summary>The share sheet's "post to" links: {message} and {url} in an address are replaced by the message and the store address.</summary>
+    public ShareLink[] shareLinks { get; init; } =
+    [
+        new() { name = "X", address = "https://twitter.com/intent/tweet?text={message}" },
+        new() { name = "Facebook", address = "https://www.facebook.com/sharer/sharer.php?u={url}" },
+        new() { name = "WhatsApp", address = "https://wa.me/?text={message}" },
+    ];
 
     static readonly Lazy<GameSettings> current = new(Load);
 
@@ -28,4 +35,11 @@ public sealed class GameSettings
             return new();
         }
     }
+}
+
+/// <summary>A place to post the score to: its name on the button and its address template.</summary>
+public sealed class ShareLink
+{
+    public string name { get; init; } = "";
+    public string address { get; init; } = "";
 }

@@ -112,6 +112,16 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         blending = on;
     }
 
+    public void DrawPicture(LoadedPicture picture, Vector2 centre, Vector2 size, Platform.Color tint)
+    {
+        if (picture is not TexturePicture { texture: { Id: not 0 } texture } || tint.a <= 0) return;
+        var w = size.X * interfaceScale;
+        var h = size.Y * interfaceScale;
+        var at = ToPixels(centre, interfaceScale);
+        Blend(true);
+        Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2, h / 2), 0, Premultiplied(tint));
+    }
+
     public void DrawLabel(Label label, Vector2 centre, Vector2 size, float rotation, Platform.Color tint)
     {
         if (tint.a <= 0) return;

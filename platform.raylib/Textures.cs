@@ -28,7 +28,8 @@ static class Textures
         return Filtered(Rl.LoadTextureFromImage(image));
     }
 
-    static Texture2D Filtered(Texture2D texture)
+    /// <summary>Filters a texture bilinearly and clamps it at its edges.</summary>
+    public static Texture2D Filtered(Texture2D texture)
     {
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -1,10 +1,13 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Zumbleton.Game;
 
-// Rate-us prompt and the screenshot of the fatal hit.
+// Rate-us prompt, the screenshot of the fatal hit and the score share.
 public sealed partial class GameManager
 {
+    public ShareSheet shareSheet = null!;
+
     /// <summary>Slides the rate-us panel in (to the origin) or out.</summary>
     public void ShowRateUSUI(bool slideIn) =>
         Tween.MoveLocal(rateUsUI.transform, slideIn ? Vector3.Zero : initialRateUsPosition, animationDuration);
@@ -19,18 +22,37 @@ public sealed partial class GameManager
     /// <summary>The close button: the prompt comes again at the next of 5, 10, 20.</summary>
     public void OnClickCloseRateUs() => ShowRateUSUI(false);
 
+    string ScreenshotPath => Path.Combine(runtime.Services.Data.path, "Screenshots", "Capture_Zumbleton.png");
+
     /// <summary>Saves the screen to Screenshots/Capture_Zumbleton.png in the data directory.</summary>
     public void CaptureScreenshot()
     {
-        var dir = Path.Combine(runtime.Services.Data.path, "Screenshots");
+        var path = ScreenshotPath;
         try
         {
+            var dir = Path.GetDirectoryName(path)!;
             if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
-            runtime.Services.Capture.CaptureScreenshot(Path.Combine(dir, "Capture_Zumbleton.png"));
+            runtime.Services.Capture.CaptureScreenshot(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log($"Could not save the screenshot: {e.Message}");
         }
     }
+
+    /// <summary>The share button: the picture of the fatal hit and the score message on the share sheet.</summary>
+    public void Share()
+    {
+        var image = ScreenshotPath;
+        if (!File.Exists(image))
+        {
+            Log($"Nothing to share: no screenshot at {image}");
+            return;
+        }
+        shareSheet.Open(image, ShareMessage(playerScore));
+    }
+
+    /// <summary>The share text for a score: its integer part and the store address.</summary>
+    public static string ShareMessage(float score) =>
+        "I scored " + ((int)MathF.Truncate(score)).ToString(CultureInfo.InvariantCulture) + " in Zumbleton. Can you beat my score? \n" + Statics.SHARE_URL;
 }

@@ -34,6 +34,7 @@ sealed class InterfaceScene
         PausePanel();
         ExitPanel();
         RateUsPanel();
+        new ShareScene(canvas, gm).Build();
         Shop();
         AdErrorMessage();
         Warning();
@@ -252,7 +253,8 @@ sealed class InterfaceScene
         var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -90, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "Double!", InterfaceArt.IconVideo);
         gm.doubleRewardButton = doubleButton;
         gm.doubleRewardsButton = doubleButton;
-        MakeButton("RestartButton", panel, new Vector3(0, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "Again", InterfaceArt.IconRestart);
+        MakeButton("RestartButton", panel, new Vector3(-240, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "Again", InterfaceArt.IconRestart);
+        MakeButton("ShareButton", panel, new Vector3(240, -260, 0), InterfaceArt.WideButtonBlue, gm.Share, "Share", InterfaceArt.IconShare);
         gm.gameOverUI = panel;
         gm.desPosGameOverUI = Vector3.Zero;
     }
@@ -283,7 +285,8 @@ sealed class InterfaceScene
         var panel = Picture("RateUsPanel", canvas, new Vector3(2400, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
         Text("heading", panel, new Vector3(0, 150, 0), new Vector2(720, 100), "Enjoying the chase?", 64, Ink, outlined: false);
         Text("ask", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "A rating helps Sky a lot!", 42, Ink, outlined: false);
-        MakeButton("RateButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "Rate", InterfaceArt.IconCredits);
+        var review = panel.AddComponent<ReviewHandler>();
+        MakeButton("RateButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "Rate", InterfaceArt.IconCredits).onClick += review.RequestReview;
         MakeButton("CloseRateUs", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, gm.OnClickCloseRateUs, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         gm.rateUsUI = panel;
     }

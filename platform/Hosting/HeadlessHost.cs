@@ -18,6 +18,30 @@ public sealed class RecordingUrlOpener : IUrlOpener
     }
 }
 
+/// <summary>A folder opener that opens nothing and keeps what it was asked to open.</summary>
+public sealed class RecordingFolderOpener : IFolderOpener
+{
+    /// <summary>Every folder asked for, in order.</summary>
+    public List<string> Opened { get; } = new();
+
+    /// <inheritdoc/>
+    public bool Open(string folder)
+    {
+        Opened.Add(folder);
+        return true;
+    }
+}
+
+/// <summary>A clipboard that only keeps the last text put on it.</summary>
+public sealed class RecordingClipboard : IClipboard
+{
+    /// <summary>The last text put on the clipboard, or null.</summary>
+    public string? Text { get; private set; }
+
+    /// <inheritdoc/>
+    public void SetText(string text) => Text = text;
+}
+
 /// <summary>Captures nothing (no screen without a window).</summary>
 public sealed class NoCapture : IScreenCapture
 {
@@ -55,6 +79,9 @@ public sealed class HeadlessHost : IDisposable
             Resources = resources ?? new NoResources(),
             Capture = new NoCapture(),
             Urls = urls ?? new RecordingUrlOpener(),
+            Folders = new RecordingFolderOpener(),
+            Clipboard = new RecordingClipboard(),
+            Pictures = new NoPictures(),
             GameServices = new LocalGameServices(dir, log),
             RewardedVideo = video ?? new NoRewardedVideo(),
             Notifications = notifications ?? new NoNotifications(),

@@ -103,6 +103,8 @@ public sealed class Image : Graphic
 {
     /// <summary>The picture, or null for a flat fill.</summary>
     public Sprite? sprite { get; set; }
+    /// <summary>A picture read from a file, drawn in place of the sprite while set.</summary>
+    public LoadedPicture? picture { get; set; }
     /// <summary>Tint and opacity.</summary>
     public Color color { get; set; } = Color.White;
     internal Color stateTint = Color.White;

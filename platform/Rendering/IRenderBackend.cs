@@ -16,6 +16,8 @@ public interface IRenderBackend
 {
     /// <summary>Draws a sprite centred at a point, at a size, rotated about its centre; null sprite: a filled rectangle.</summary>
     void DrawSprite(Sprite? sprite, DrawSpace space, Vector2 centre, Vector2 size, float rotation, Color tint, bool flipX);
+    /// <summary>Draws a picture read from a file, in interface units, stretched to a size.</summary>
+    void DrawPicture(LoadedPicture picture, Vector2 centre, Vector2 size, Color tint);
     /// <summary>Draws a label's shaped text inside its rectangle.</summary>
     void DrawLabel(Label label, Vector2 centre, Vector2 size, float rotation, Color tint);
 }

@@ -73,7 +73,9 @@ public sealed class SceneRenderer
         var rect = image.worldRect;
         var tint = image.tint;
         if (tint.a * alpha <= 0) return;
-        backend.DrawSprite(image.sprite, DrawSpace.Interface, rect.center, rect.size, image.transform.rotation, tint.WithAlpha(tint.a * alpha), false);
+        var shown = tint.WithAlpha(tint.a * alpha);
+        if (image.picture != null) backend.DrawPicture(image.picture, rect.center, rect.size, shown);
+        else backend.DrawSprite(image.sprite, DrawSpace.Interface, rect.center, rect.size, image.transform.rotation, shown, false);
     }
 
     static void DrawLabel(Label label, IRenderBackend backend, float alpha)

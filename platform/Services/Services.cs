@@ -23,6 +23,43 @@ public interface IUrlOpener
     bool Open(string url);
 }
 
+/// <summary>Opens a folder of the data directory in the system's file manager.</summary>
+public interface IFolderOpener
+{
+    /// <summary>Opens an existing folder inside the data directory; anything else is refused. Returns whether it was opened.</summary>
+    bool Open(string folder);
+}
+
+/// <summary>The system clipboard.</summary>
+public interface IClipboard
+{
+    /// <summary>Puts a text on the clipboard.</summary>
+    void SetText(string text);
+}
+
+/// <summary>A picture read from an image file, ready for the backend to draw; dispose it when it is no longer shown.</summary>
+public abstract class LoadedPicture : IDisposable
+{
+    /// <summary>Width and height in pixels.</summary>
+    public abstract System.Numerics.Vector2 pixelSize { get; }
+    /// <inheritdoc/>
+    public abstract void Dispose();
+}
+
+/// <summary>Reads image files into pictures the interface can show.</summary>
+public interface IPictureLoader
+{
+    /// <summary>The picture of a PNG file, or null when it cannot be read.</summary>
+    LoadedPicture? Load(string path);
+}
+
+/// <summary>Reads no pictures (nothing to draw them with headless).</summary>
+public sealed class NoPictures : IPictureLoader
+{
+    /// <inheritdoc/>
+    public LoadedPicture? Load(string path) => null;
+}
+
 /// <summary>The game services: the signed-in player and the leaderboards.</summary>
 public interface IGameServices
 {
@@ -87,6 +124,12 @@ public sealed class RuntimeServices
     public required IScreenCapture Capture { get; init; }
     /// <summary>Address opener.</summary>
     public required IUrlOpener Urls { get; init; }
+    /// <summary>Folder opener (the file manager).</summary>
+    public required IFolderOpener Folders { get; init; }
+    /// <summary>The clipboard.</summary>
+    public required IClipboard Clipboard { get; init; }
+    /// <summary>Image files read as pictures.</summary>
+    public required IPictureLoader Pictures { get; init; }
     /// <summary>Game services.</summary>
     public required IGameServices GameServices { get; init; }
     /// <summary>Rewarded videos.</summary>
