@@ -43,6 +43,7 @@ public sealed class DesktopWindow : IDisposable
     readonly RaylibRenderer renderer;
     readonly SceneRenderer scene = new();
     readonly WindowInput windowInput;
+    readonly GamepadInput gamepads;
     int frameRate;
     bool fullscreen;
     // the window's place while it is not fullscreen, to go back to and to remember
@@ -74,6 +75,7 @@ public sealed class DesktopWindow : IDisposable
         // the sprites are made on every core while the game builds its scene
         renderer.Prepare(Rl.GetScreenHeight());
         windowInput = new WindowInput(log);
+        gamepads = new GamepadInput(log);
     }
 
     // the icon is drawn from the vector art like everything else; the window system keeps its own copy of the pixels
@@ -105,9 +107,10 @@ public sealed class DesktopWindow : IDisposable
         {
             var closing = Rl.WindowShouldClose();
             focused = TrackFocus(runtime, focused);
-            windowInput.Fill(input);
-            if (FullscreenKey(runtime.Input)) ToggleFullscreen();
             var dt = Rl.GetFrameTime();
+            windowInput.Fill(input);
+            gamepads.Fill(input, dt);
+            if (FullscreenKey(runtime.Input)) ToggleFullscreen();
             if (options.Frame is { } frame) frame(dt);
             else runtime.Frame(dt);
             ApplyFrameRate(runtime.Time.targetFrameRate);

@@ -35,6 +35,12 @@ public sealed partial class GameManager
         if (pauseButton.activeInHierarchy && Time.timeScale != 0 && !BackdropShown(pauseMenu)) SlidePauseMenu(true);
     }
 
+    // P (Start on a gamepad) pauses and resumes a run, as the pause control and resume do
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.P) && pauseButton.activeInHierarchy) SlidePauseMenu(Time.timeScale != 0);
+    }
+
     void StopTime()
     {
         if (pauseButton.activeInHierarchy) Time.timeScale = 0;

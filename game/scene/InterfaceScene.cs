@@ -59,6 +59,7 @@ sealed class InterfaceScene
         Counter("gemScore", InterfaceArt.GemIcon, new Vector2(-200, -70), new Vector2(1f, 1f));
 
         var pause = MakeButton("PauseButton", canvas, Vector3.Zero, InterfaceArt.PauseButton, () => gm.OnClickPauseButton(true));
+        pause.focusable = false;                                        // it has its own key: Escape
         var rect = pause.GetComponent<RectTransform>()!;
         rect.anchor = new Vector2(0, 1);
         rect.anchoredPosition = new Vector2(90, -80);

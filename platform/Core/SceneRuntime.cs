@@ -208,6 +208,7 @@ public sealed class SceneRuntime
         Time.Advance(realDeltaTime);
         Interface.Layout();
         Interface.DispatchPointer();
+        Interface.DispatchKeys();
         RunPendingStarts();
         StepPhysics();
         RunPendingStarts();

@@ -1,12 +1,18 @@
 namespace Zumbleton.Platform;
 
-/// <summary>A clickable control; a click never reaches play.</summary>
+/// <summary>A clickable control; a click never reaches play. The keyboard and gamepad reach it through the focus.</summary>
 public sealed class Button : Component
 {
     static readonly Color Disabled = new(0.55f, 0.55f, 0.6f, 0.85f);
     static readonly Color Pressed = new(0.85f, 0.85f, 0.85f);
+    const float HighlightScale = 1.07f;
     bool interactable_ = true;
-    bool pressed;
+    bool pressed, highlighted;
+
+    /// <summary>Whether the keyboard focus may land on it (false for controls with a key of their own, such as pause).</summary>
+    public bool focusable = true;
+    /// <summary>Whether the focus goes to it first when it shows (the button a player most likely wants).</summary>
+    public bool preferred;
 
     /// <summary>Called on every click while interactable.</summary>
     public event Action? onClick;
@@ -24,6 +30,19 @@ public sealed class Button : Component
         set { pressed = value; RefreshLook(); }
     }
 
+    /// <summary>Hovered by the pointer or holding the focus: both look alike, a little larger.</summary>
+    internal bool isHighlighted
+    {
+        get => highlighted;
+        set
+        {
+            if (value == highlighted) return;
+            highlighted = value;
+            var scale = value ? HighlightScale : 1f;
+            transform.localScale = new System.Numerics.Vector3(scale, scale, 1);
+        }
+    }
+
     /// <summary>Runs the click handlers, as a pointer release over the button would.</summary>
     public void Click()
     {
@@ -31,7 +50,18 @@ public sealed class Button : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => RefreshLook();
+    protected internal override void OnEnable()
+    {
+        RefreshLook();
+        if (preferred) runtime.Interface.AddPreferred(this);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable()
+    {
+        isHighlighted = false;
+        if (preferred) runtime.Interface.RemovePreferred(this);
+    }
 
     void RefreshLook()
     {

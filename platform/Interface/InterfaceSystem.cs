@@ -2,13 +2,20 @@ using System.Numerics;
 
 namespace Zumbleton.Platform;
 
-/// <summary>Maps the pointer into the canvas, tests what is under it and dispatches clicks.</summary>
+/// <summary>
+/// Maps the pointer into the canvas, tests what is under it and dispatches clicks. Keys reach the buttons through a
+/// focus: the arrow keys and Tab move it between the buttons a click could reach now (shown, enabled, on screen and
+/// not covered), Enter or Space presses the focused one; the keys it uses do not reach play.
+/// </summary>
 public sealed class InterfaceSystem
 {
+    const int NavigationKeys = (1 << (int)Key.Tab) | (1 << (int)Key.Up) | (1 << (int)Key.Down) | (1 << (int)Key.Left) | (1 << (int)Key.Right);
+    const int PressKeys = (1 << (int)Key.Enter) | (1 << (int)Key.Space);
     readonly SceneRuntime runtime;
     readonly List<RectTransform> rects = new();
-    Button? pressedButton;
-    Vector2 laidOutFor;
+    readonly List<Button> buttons = new(), reachable = new(), preferred = new();
+    Button? pressedButton, hovered, focused;
+    Vector2 laidOutFor, lastMouse;
 
     internal InterfaceSystem(SceneRuntime runtime) => this.runtime = runtime;
 
@@ -143,4 +150,123 @@ public sealed class InterfaceSystem
         if (pressedButton != null) pressedButton.isPressed = false;
         pressedButton = null;
     }
+
+    /// <summary>The button that holds the keyboard focus, or null.</summary>
+    public Button? focusedButton => focused;
+
+    internal void AddPreferred(Button button) => preferred.Add(button);
+
+    internal void RemovePreferred(Button button) => preferred.Remove(button);
+
+    /// <summary>Follows the pointer's hover, keeps the focus on a reachable button and answers the focus keys.</summary>
+    internal void DispatchKeys()
+    {
+        Hover();
+        if (focused != null && !Reachable(focused)) Focus(null);
+        if (focused == null) FocusPreferred();
+        var state = runtime.Input.state;
+        if ((state.keysDown & NavigationKeys) != 0) Navigate(state);
+        if ((state.keysDown & PressKeys) != 0 && focused != null)
+        {
+            state.keysDown &= ~PressKeys;
+            focused.Click();
+        }
+    }
+
+    void Hover()
+    {
+        var mouse = runtime.Input.mousePosition;
+        if (mouse == lastMouse && (hovered == null || hovered.isActiveAndEnabled)) return;
+        lastMouse = mouse;
+        var over = ButtonOf(HitTest(mouse));
+        if (over == hovered) return;
+        if (hovered != null && hovered != focused) hovered.isHighlighted = false;
+        hovered = over;
+        if (hovered != null) hovered.isHighlighted = hovered.interactable;
+    }
+
+    void Focus(Button? button)
+    {
+        if (focused != null && focused != hovered) focused.isHighlighted = false;
+        focused = button;
+        if (focused != null) focused.isHighlighted = true;
+    }
+
+    void FocusPreferred()
+    {
+        foreach (var b in preferred)
+            if (Reachable(b))
+            {
+                Focus(b);
+                return;
+            }
+    }
+
+    // a button a click could reach now: shown, enabled, focusable, on screen and the topmost thing at its centre
+    bool Reachable(Button b)
+    {
+        if (!b.isActiveAndEnabled || !b.interactable || !b.focusable) return false;
+        if (b.gameObject.GetComponent<RectTransform>() is not { } rect) return false;
+        var at = CanvasToScreen(rect.worldRect.center);
+        var screen = runtime.Input.screenSize;
+        return at.X >= 0 && at.Y >= 0 && at.X <= screen.X && at.Y <= screen.Y && ButtonOf(HitTest(at)) == b;
+    }
+
+    void Navigate(InputState state)
+    {
+        CollectReachable();
+        if (reachable.Count == 0) return;
+        var keys = state.keysDown;
+        state.keysDown &= ~NavigationKeys;
+        if (focused == null || !reachable.Contains(focused))
+        {
+            Focus(reachable[0]);
+            return;
+        }
+        if ((keys & (1 << (int)Key.Tab)) != 0) Focus(reachable[(reachable.IndexOf(focused) + 1) % reachable.Count]);
+        else if ((keys & (1 << (int)Key.Right)) != 0) Step(new Vector2(1, 0));
+        else if ((keys & (1 << (int)Key.Left)) != 0) Step(new Vector2(-1, 0));
+        else if ((keys & (1 << (int)Key.Up)) != 0) Step(new Vector2(0, 1));
+        else if ((keys & (1 << (int)Key.Down)) != 0) Step(new Vector2(0, -1));
+    }
+
+    // the nearest reachable button that way, straying sideways counting double
+    void Step(Vector2 way)
+    {
+        var from = Centre(focused!);
+        Button? best = null;
+        var bestCost = float.MaxValue;
+        foreach (var b in reachable)
+        {
+            var d = Centre(b) - from;
+            var along = Vector2.Dot(d, way);
+            if (b == focused || along <= 1f) continue;
+            var cost = along + 2 * MathF.Abs(way.X * d.Y - way.Y * d.X);
+            if (cost < bestCost) (best, bestCost) = (b, cost);
+        }
+        if (best != null) Focus(best);
+    }
+
+    static Vector2 Centre(Button b) => b.gameObject.GetComponent<RectTransform>()!.worldRect.center;
+
+    // every reachable button, in reading order: top row first, left to right
+    void CollectReachable()
+    {
+        reachable.Clear();
+        foreach (var root in runtime.Roots)
+        {
+            if (!root.activeInHierarchy || root.GetComponent<Canvas>() == null) continue;
+            buttons.Clear();
+            root.GetComponentsInChildren(buttons);
+            foreach (var b in buttons)
+                if (Reachable(b)) reachable.Add(b);
+        }
+        reachable.Sort(ReadingOrder);
+    }
+
+    static readonly Comparison<Button> ReadingOrder = (a, b) =>
+    {
+        Vector2 p = Centre(a), q = Centre(b);
+        return MathF.Abs(p.Y - q.Y) > 40 ? q.Y.CompareTo(p.Y) : p.X.CompareTo(q.X);
+    };
 }
