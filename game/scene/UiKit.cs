@@ -45,9 +45,21 @@ static class UiKit
         return label;
     }
 
-    /// <summary>A button with its picture, an optional glyph on the left (or centre) and an optional caption.</summary>
+    /// <summary>A label showing a language file member's words (filled in when the language is applied).</summary>
+    public static Label Caption(string name, GameObject parent, Vector3 position, Vector2 size, string key, float fontSize,
+        Color? color = null, bool outlined = true, TextAlign align = TextAlign.Center)
+    {
+        var label = Text(name, parent, position, size, "", fontSize, color, outlined, align);
+        label.gameObject.AddComponent<TextKey>().key = key;
+        return label;
+    }
+
+    /// <summary>
+    /// A button with its picture, an optional glyph on the left (or centre) and an optional caption: a language file
+    /// member's key, or with <paramref name="keyed"/> false a text shown as it is (a price, a language's own name).
+    /// </summary>
     public static Button MakeButton(string name, GameObject parent, Vector3 position, Sprite sprite, Action onClick,
-        string? caption = null, Sprite? glyph = null, float fontSize = 54, Vector2? size = null)
+        string? caption = null, Sprite? glyph = null, float fontSize = 54, Vector2? size = null, bool keyed = true)
     {
         var image = Picture(name, parent, position, sprite, size, catchesPointer: true);
         var go = image.gameObject;
@@ -60,7 +72,10 @@ static class UiKit
         if (caption != null)
         {
             var left = glyph == null ? 0 : rect.Y * 0.45f;
-            Text("caption", go, new Vector3(left, 4, 0), new Vector2(rect.X - left * 2 - 30, rect.Y), caption, fontSize);
+            var at = new Vector3(left, 4, 0);
+            var box = new Vector2(rect.X - left * 2 - 30, rect.Y);
+            if (keyed) Caption("caption", go, at, box, caption, fontSize);
+            else Text("caption", go, at, box, caption, fontSize);
         }
         var button = go.AddComponent<Button>();
         button.onClick += () => AudioManager.instance?.PlayOneShot(Sounds.ClickClip);
