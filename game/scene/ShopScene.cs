@@ -226,7 +226,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         Picture("Card", tile, Vector3.Zero, ShopArt.WideCard, new Vector2(400, 380), catchesPointer: true);
         Picture("Chest", tile, new Vector3(0, 60, 0), ShopArt.ChestClosed, new Vector2(260, 230));
         Caption("Header", tile, new Vector3(0, -100, 0), new Vector2(360, 60), "chest_tile", 44, Ink, outlined: false);
-        lm.petDescription = Text("Contents", tile, new Vector3(0, -148, 0), new Vector2(360, 48), "", 32, Muted, outlined: false);
+        lm.petDescription = Text("Contents", tile, new Vector3(0, -148, 0), new Vector2(380, 48), "", 30, Muted, outlined: false);
         chestTile = tile.AddComponent<CollectibleTiles>();
         chestTile.isAdButton = true;
         chestTile.header = "chest_header";

@@ -9,6 +9,8 @@ static class UiKit
     public static readonly Color Ink = Color.Hex("#3b2a20");
     public static readonly Color Cream = Color.Hex("#fff7e6");
     public static readonly Color Gold = Color.Hex("#ffd23f");
+    // Telugu and Devanagari vowel signs and conjuncts reach well above and below the Latin line: every label's box has room for them
+    const float LineRoom = 1.9f;
 
     public static GameObject Node(string name, GameObject parent, Vector3 position, Vector2 size)
     {
@@ -30,7 +32,7 @@ static class UiKit
     public static Label Text(string name, GameObject parent, Vector3 position, Vector2 size, string text, float fontSize,
         Color? color = null, bool outlined = true, TextAlign align = TextAlign.Center)
     {
-        var go = Node(name, parent, position, size);
+        var go = Node(name, parent, position, new Vector2(size.X, MathF.Max(size.Y, fontSize * LineRoom)));
         var label = go.AddComponent<Label>();
         label.text = text;
         label.fontSize = fontSize;
