@@ -352,7 +352,7 @@ sealed class InterfaceScene
     {
         var panel = Picture("PetSuggestion", canvas, Below, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
         var handler = panel.AddComponent<PetSuggestionHandler>();
-        Caption("heading", panel, new Vector3(0, 180, 0), new Vector2(760, 100), "suggest_heading", 60, Ink, outlined: false);
+        Caption("heading", panel, new Vector3(-20, 180, 0), new Vector2(620, 100), "suggest_heading", 50, Ink, outlined: false);
         Caption("ask", panel, new Vector3(0, 85, 0), new Vector2(720, 70), "suggest_ask", 42, Ink, outlined: false);
         MakeButton("GoButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "suggest_go", InterfaceArt.GemIcon);
         MakeButton("CloseSuggestion", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, handler.OnClickClose, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
