@@ -71,7 +71,7 @@ public sealed class AdGemTimer : Component
         shownSecond = WatchForm;
         timerText_Without_Icon.gameObject.SetActive(false);
         timerText_With_Icon.gameObject.SetActive(true);
-        timerText_With_Icon.text = "Watch Ad";
+        Localization.Show(timerText_With_Icon, "watch_video");
         clockImage.SetActive(false);
         watchAdImage.SetActive(true);
         if (watchButton != null) watchButton.interactable = true;

@@ -5,6 +5,7 @@ namespace Zumbleton.Game;
 /// <summary>A tile of the collectibles tab; the ad tile offers the treasure chest's video.</summary>
 public sealed class CollectibleTiles : Component
 {
+    // language file members of the tile's words
     public string header = "", desc = "";
     public bool isAdButton;
     public Label descText = null!, headerText = null!;
@@ -32,13 +33,13 @@ public sealed class CollectibleTiles : Component
     /// <summary>Selects the tile: its words in the details, the action button set to watch or to wait.</summary>
     public void SetDetails()
     {
-        descText.text = desc;
-        headerText.text = header;
+        Localization.Show(descText, desc);
+        Localization.Show(headerText, header);
         var button = buyButtonText_Complete?.GetComponentInParent<Button>();
         if (button != null)
         {
             button.interactable = true;
-            buyButtonText_With_Icon.text = "Watch Ad";
+            Localization.Show(buyButtonText_With_Icon, "watch_video");
         }
         EventManager.CollectiblePressed();
         selectionIndicator?.SetActive(true);

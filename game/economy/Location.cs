@@ -6,4 +6,7 @@ namespace Zumbleton.Game;
 public sealed class Location : Component
 {
     public string locationName = "";
+
+    /// <summary>The language file member of the place's name.</summary>
+    public string nameKey => "place_" + locationName;
 }

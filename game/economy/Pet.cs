@@ -7,7 +7,8 @@ public sealed class Pet : Component
 {
     public string petName = "defaultName";
     public State shopState;
-    public string description = "Description of the pet";
+    // the language file member of the pet's words
+    public string description = "";
     public bool requiresGem;
     public float price;
     public float discount;
@@ -44,8 +45,8 @@ public sealed class Pet : Component
         selectionButton.SetActive(flag);
         AdGemTimer.instance?.Deactivate();
         if (!flag) return;
-        name!.text = petName;
-        description!.text = this.description;
+        Localization.Show(name!, "pet_" + petName);
+        Localization.Show(description!, this.description);
     }
 
     /// <summary>Takes a state, shows its badge and saves the pets file.</summary>
@@ -64,7 +65,7 @@ public sealed class Pet : Component
         if (ownedText != null)
         {
             ownedText.gameObject.SetActive(state != State.Locked);
-            ownedText.text = state == State.Active ? "Active" : "Owned";
+            Localization.Show(ownedText, state == State.Active ? "pet_active" : "pet_owned");
         }
         dm.SavePetData(new PetDetails(petName, state));
     }

@@ -121,7 +121,7 @@ public sealed partial class ShopManager : Component
         var pet = Entry(name);
         if (pet == null) return;
         newPet = pet;
-        ResetActionButton("Set Active");
+        ResetActionButton("set_active");
         selectButton.interactable = pet.shopState != State.Active;
         pet.SetSelected(true, petNameText, petDescriptionText);
         if (lastSelectedPet != null && lastSelectedPet != pet) lastSelectedPet.SetSelected(false, null, null);
@@ -141,23 +141,23 @@ public sealed partial class ShopManager : Component
         }
     }
 
-    void ResetActionButton(string text)
+    void ResetActionButton(string key)
     {
         actionText_without_icon.gameObject.SetActive(true);
-        actionText_without_icon.text = text;
+        Localization.Show(actionText_without_icon, key);
         actionText_with_icon.gameObject.SetActive(false);
         adIcon.SetActive(false);
         gemIcon.SetActive(false);
         coinIcon.SetActive(false);
     }
 
-    /// <summary>The places tab has no choice to make: its details show a place and the action button rests.</summary>
+    /// <summary>The places tab has no choice to make: its details show a place and its words (a language file member) and the action button rests.</summary>
     public void ShowLocation(Location location, string description)
     {
-        petNameText.text = location.locationName;
-        petDescriptionText.text = description;
+        Localization.Show(petNameText, location.nameKey);
+        Localization.Show(petDescriptionText, description);
         AdGemTimer.instance?.Deactivate();
-        ResetActionButton("Active");
+        ResetActionButton("pet_active");
         selectButton.interactable = false;
     }
 
@@ -286,7 +286,8 @@ public sealed partial class ShopManager : Component
 
     /// <summary>Schedules the reminder that the free treasure chest waits.</summary>
     public void ScheduleCustom(double time) =>
-        runtime.Services.Notifications.Schedule(Random.Range(0, int.MaxValue), TimeSpan.FromSeconds(time), "TREASURE CHEST", "Your free treasure chest awaits");
+        runtime.Services.Notifications.Schedule(Random.Range(0, int.MaxValue), TimeSpan.FromSeconds(time),
+            Localization.Word("chest_note_title"), Localization.Word("chest_note_text"));
 
     // ---- The warning ----
 

@@ -95,6 +95,11 @@ public sealed partial class GameManager
             pauseTimer = false;
             return;
         }
+        if (lm is { isUIVisible: true })
+        {
+            lm.ShowLocalizationUI(false);
+            return;
+        }
         if (menuVisible)
         {
             if (!BackdropShown(exitScreenUI)) SlideExitScreen(true);

@@ -44,6 +44,7 @@ public sealed partial class GameManager : Component
 
     // Links
     public AudioManager? am;
+    public Localization? lm;
     public DataManager dm = null!;
     public Wallet wallet = null!;
     public IRewardedVideo rewardedVideo = null!;
@@ -93,6 +94,7 @@ public sealed partial class GameManager : Component
         CaptureRestPositions();
         SlideMenu(true);
         am = AudioManager.instance;
+        lm = Localization.instance;
         dm = DataManager.instance!;
         wallet = Wallet.instance!;
         initialAdLoadErrorPos = adLoadErrorMessage.transform.localPosition;

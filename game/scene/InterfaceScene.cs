@@ -12,6 +12,7 @@ sealed class InterfaceScene
 
     public readonly GameObject canvas = new("Canvas");
     readonly GameManager gm;
+    readonly Localization lm;
 
     public GameObject tutorialPanel = null!, gemsAdded = null!, coinsAdded = null!;
 
@@ -19,6 +20,7 @@ sealed class InterfaceScene
     {
         this.gm = gm;
         canvas.AddComponent<Canvas>();
+        lm = canvas.AddComponent<Localization>();
     }
 
     public void Build()
@@ -39,6 +41,7 @@ sealed class InterfaceScene
         AdErrorMessage();
         Warning();
         PetSuggestion();
+        LanguagePanel();
         Fade();
     }
 
@@ -125,7 +128,7 @@ sealed class InterfaceScene
         var c = new AnimatorController();
         c.State("Tap", new AnimationClip("hand-tap", 0.7f, true, curves: [Clips.Curve("", CurveProperty.PositionY, 0.7f, -60f, -90f, -60f)]));
         hand.gameObject.AddComponent<Animator>().controller = c;
-        Text("tutorialHeading", panel, new Vector3(0, 150, 0), new Vector2(900, 120), "Tap to jump!", 90, Cream);
+        lm.tutorialHeading = Text("tutorialHeading", panel, new Vector3(0, 150, 0), new Vector2(900, 120), "", 90, Cream);
         panel.SetActive(false);
         tutorialPanel = panel;
     }
@@ -134,22 +137,24 @@ sealed class InterfaceScene
     {
         var logo = Picture("Logo", canvas, new Vector3(0, 950, 0), InterfaceArt.LogoBadge).gameObject;
         Text("title", logo, new Vector3(0, 30, 0), new Vector2(900, 200), "Zumbleton", 150, Cream);
-        Text("tagline", logo, new Vector3(0, -105, 0), new Vector2(900, 70), "Chase the burglar!", 46, Gold);
+        Caption("tagline", logo, new Vector3(0, -105, 0), new Vector2(900, 70), "tagline", 46, Gold);
         gm.logo = logo;
         gm.logoPositionScreen = new Vector3(0, 250, 0);
 
         var play = MakeButton("PlayButton", canvas, new Vector3(0, -900, 0), InterfaceArt.PlayButton, gm.OnClickStartGame);
         gm.playButton = play.gameObject;
+        lm.playButtonText = Text("playButtonText", play.gameObject, new Vector3(0, -190, 0), new Vector2(420, 90), "", 64, Cream);
         gm.playButtonPositionScreen = new Vector3(0, -70, 0);
 
         // the middle stays free: the play button passes there as the menu slides in
-        var row = Node("BottomButtons", canvas, Vector3.Zero, new Vector2(800, 160));
+        var row = Node("BottomButtons", canvas, Vector3.Zero, new Vector2(1200, 160));
         var rowRect = row.GetComponent<RectTransform>()!;
         rowRect.anchor = new Vector2(0.5f, 0);
         rowRect.anchoredPosition = new Vector2(0, -250);
-        shopButton = MakeButton("ShopButton", row, new Vector3(-300, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
-        MakeButton("CreditsButton", row, new Vector3(-100, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
-        MakeButton("QuitButton", row, new Vector3(100, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
+        shopButton = MakeButton("ShopButton", row, new Vector3(-450, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
+        MakeButton("CreditsButton", row, new Vector3(-270, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
+        MakeButton("LanguageButton", row, new Vector3(270, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
+        MakeButton("QuitButton", row, new Vector3(450, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
@@ -177,9 +182,14 @@ sealed class InterfaceScene
         Picture("card", screen, Vector3.Zero, InterfaceArt.CreditsCard, new Vector2(760, 1040));
         var roll = Node("Roll", screen, new Vector3(0, -620, 0), new Vector2(700, 900));
         var y = 0f;
-        foreach (var (line, size) in CreditLines)
+        foreach (var (key, size) in CreditLines)
         {
-            Text("line", roll, new Vector3(0, y, 0), new Vector2(680, size * 1.4f), line, size, size > 50 ? Gold : Cream);
+            var at = new Vector3(0, y, 0);
+            var box = new Vector2(680, size * 1.4f);
+            var color = size > 50 ? Gold : Cream;
+            // the game's name stays as it is in every language; a gap is only space
+            if (key == Title) Text("line", roll, at, box, "Zumbleton", size, color);
+            else if (key != Gap) Caption("line", roll, at, box, key, size, color);
             y -= size * 1.6f;
         }
         credits = roll.AddComponent<CreditsHandler>();
@@ -188,33 +198,35 @@ sealed class InterfaceScene
         gm.creditsScreen = screen;
     }
 
+    const string Title = "title", Gap = "";
+
     static readonly (string, float)[] CreditLines =
     [
-        ("Zumbleton", 80), ("A chase through the countryside", 40), ("", 30),
-        ("Game design and code", 52), ("The Zumbleton team", 40), ("", 30),
-        ("Art", 52), ("Drawn in vector by the team", 40), ("", 30),
-        ("Music and sound", 52), ("Synthesised by the team", 40), ("", 30),
-        ("Type", 52), ("Noto Sans, SIL Open Font Licence", 40), ("", 30),
-        ("Thank you for playing!", 52), ("Sky will bring the pet home.", 40),
+        (Title, 80), ("credits_line", 40), (Gap, 30),
+        ("credits_design", 52), ("credits_team", 40), (Gap, 30),
+        ("credits_art", 52), ("credits_art_by", 40), (Gap, 30),
+        ("credits_music", 52), ("credits_music_by", 40), (Gap, 30),
+        ("credits_type", 52), ("credits_type_by", 40), (Gap, 30),
+        ("credits_thanks", 52), ("credits_end", 40),
     ];
 
     void BoostPanel()
     {
         var panel = Picture("BoostPanel", canvas, new Vector3(2300, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
-        Text("heading", panel, new Vector3(0, 185, 0), new Vector2(760, 100), "Ready to chase?", 70, Ink, outlined: false);
+        Caption("heading", panel, new Vector3(0, 185, 0), new Vector2(760, 100), "boost_heading", 70, Ink, outlined: false);
         var boost = panel.AddComponent<InitialBoost>();
-        HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "Video", InterfaceArt.IconVideo, "Start on a dragon");
+        HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
         HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
-            InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "Start with a heart");
-        MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "Run!", InterfaceArt.IconPlay);
+            InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "boost_heart", keyed: false);
+        MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay);
         panel.SetActive(false);
         gm.boostUI = panel;
     }
 
-    static void HeadStart(GameObject panel, string name, float x, Sprite sprite, Action onClick, string caption, Sprite glyph, string what)
+    static void HeadStart(GameObject panel, string name, float x, Sprite sprite, Action onClick, string caption, Sprite glyph, string what, bool keyed = true)
     {
-        MakeButton(name, panel, new Vector3(x, 55, 0), sprite, onClick, caption, glyph, 50, new Vector2(350, 115));
-        Text(name + "Caption", panel, new Vector3(x, -30, 0), new Vector2(360, 50), what, 32, Ink, outlined: false);
+        MakeButton(name, panel, new Vector3(x, 55, 0), sprite, onClick, caption, glyph, 50, new Vector2(350, 115), keyed);
+        Caption(name + "Caption", panel, new Vector3(x, -30, 0), new Vector2(360, 50), what, 32, Ink, outlined: false);
     }
 
     GameObject BackdropPanel(string name, Sprite sprite, Vector3 rest, out GameObject parent, bool startActive = false)
@@ -225,21 +237,25 @@ sealed class InterfaceScene
         return panel;
     }
 
-    void Heading(GameObject panel, string name, string text, float y)
+    // a ribbon with one of the language file's headings
+    static Label Heading(GameObject panel, string name, float y)
     {
         var ribbon = Picture(name + "Ribbon", panel, new Vector3(0, y, 0), InterfaceArt.Ribbon).gameObject;
-        Text(name, ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), text, 62, Cream);
+        return Text(name, ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "", 62, Cream);
     }
+
+    static Label CaptionOf(Button button) => button.GetComponentInChildren<Label>(true)!;
 
     void RevivePanel()
     {
         var panel = BackdropPanel("RevivePanel", InterfaceArt.Panel, Above, out _);
-        Heading(panel, "reviveHeading", "Keep chasing?", 370);
+        lm.reviveHeading = Heading(panel, "reviveHeading", 370);
         var badge = Picture("CountdownBadge", panel, new Vector3(0, 130, 0), InterfaceArt.CountdownCircle).gameObject;
         gm.reviveTimerText = Text("ReviveTimer", badge, new Vector3(0, 6, 0), new Vector2(240, 240), "5", 150, Gold);
-        gm.gemsReviveButton = MakeButton("GemsReviveButton", panel, new Vector3(-240, -140, 0), InterfaceArt.WideButtonGreen, gm.OnCLickReviveGems, "x1", InterfaceArt.GemIcon);
-        gm.watchAdBtn = MakeButton("WatchAdButton", panel, new Vector3(240, -140, 0), InterfaceArt.WideButtonBlue, gm.OnClickWatchAd, "Watch", InterfaceArt.IconVideo);
-        MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "No thanks", size: new Vector2(360, 110), fontSize: 46);
+        gm.gemsReviveButton = MakeButton("GemsReviveButton", panel, new Vector3(-240, -140, 0), InterfaceArt.WideButtonGreen, gm.OnCLickReviveGems, "x1", InterfaceArt.GemIcon, keyed: false);
+        gm.watchAdBtn = MakeButton("WatchAdButton", panel, new Vector3(240, -140, 0), InterfaceArt.WideButtonBlue, gm.OnClickWatchAd, "", InterfaceArt.IconVideo, keyed: false);
+        lm.adText = CaptionOf(gm.watchAdBtn);
+        MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
         gm.restartUI = panel;
         gm.desPosReviveUI = Vector3.Zero;
     }
@@ -247,15 +263,15 @@ sealed class InterfaceScene
     void GameOverPanel()
     {
         var panel = BackdropPanel("GameOverPanel", InterfaceArt.Panel, Below, out _);
-        Heading(panel, "gameOverHeading", "Chase over!", 370);
-        Text("scoreCaption", panel, new Vector3(0, 200, 0), new Vector2(700, 70), "Coins earned", 48, Ink, outlined: false);
+        lm.gameOverHeading = Heading(panel, "gameOverHeading", 370);
+        Caption("scoreCaption", panel, new Vector3(0, 200, 0), new Vector2(700, 70), "gameover_coins", 48, Ink, outlined: false);
         Picture("coin", panel, new Vector3(-210, 80, 0), InterfaceArt.CoinIcon, new Vector2(110, 110));
         gm.gameOverScoreText = Text("GameOverScore", panel, new Vector3(40, 80, 0), new Vector2(420, 150), "0", 120, Gold);
-        var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -90, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "Double!", InterfaceArt.IconVideo);
+        var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -90, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "gameover_double", InterfaceArt.IconVideo);
         gm.doubleRewardButton = doubleButton;
         gm.doubleRewardsButton = doubleButton;
-        MakeButton("RestartButton", panel, new Vector3(-240, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "Again", InterfaceArt.IconRestart);
-        MakeButton("ShareButton", panel, new Vector3(240, -260, 0), InterfaceArt.WideButtonBlue, gm.Share, "Share", InterfaceArt.IconShare);
+        MakeButton("RestartButton", panel, new Vector3(-240, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart);
+        MakeButton("ShareButton", panel, new Vector3(240, -260, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare);
         gm.gameOverUI = panel;
         gm.desPosGameOverUI = Vector3.Zero;
     }
@@ -263,10 +279,10 @@ sealed class InterfaceScene
     void PausePanel()
     {
         var panel = BackdropPanel("PauseMenu", InterfaceArt.PanelSmall, Above, out _, startActive: true);
-        Heading(panel, "pauseHeading", "Paused", 250);
-        Text("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "Score", 44, Ink, outlined: false);
+        lm.pauseHeading = Heading(panel, "pauseHeading", 250);
+        Caption("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "pause_score", 44, Ink, outlined: false);
         gm.pauseScoreText = Text("PauseScore", panel, new Vector3(0, 30, 0), new Vector2(500, 110), "0", 90, Gold);
-        MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "Resume", InterfaceArt.IconPlay);
+        MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay);
         gm.pauseMenu = panel;
         gm.desPosPauseMenu = Vector3.Zero;
     }
@@ -274,9 +290,9 @@ sealed class InterfaceScene
     void ExitPanel()
     {
         var panel = BackdropPanel("ExitScreen", InterfaceArt.PanelSmall, Below, out _, startActive: true);
-        Text("quitHeading", panel, new Vector3(0, 120, 0), new Vector2(720, 120), "Leave the chase?", 66, Ink, outlined: false);
-        MakeButton("YesButton", panel, new Vector3(-200, -110, 0), InterfaceArt.WideButtonRed, gm.OnClickExitYes, "Yes", size: new Vector2(330, 130));
-        MakeButton("NoButton", panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "No", size: new Vector2(330, 130));
+        lm.quitHeading = Text("quitHeading", panel, new Vector3(0, 120, 0), new Vector2(720, 120), "", 66, Ink, outlined: false);
+        lm.yesButton = CaptionOf(MakeButton("YesButton", panel, new Vector3(-200, -110, 0), InterfaceArt.WideButtonRed, gm.OnClickExitYes, "", size: new Vector2(330, 130), keyed: false));
+        lm.noButton = CaptionOf(MakeButton("NoButton", panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "", size: new Vector2(330, 130), keyed: false));
         gm.exitScreenUI = panel;
         gm.desPosExitScreen = Vector3.Zero;
     }
@@ -284,10 +300,10 @@ sealed class InterfaceScene
     void RateUsPanel()
     {
         var panel = Picture("RateUsPanel", canvas, new Vector3(2400, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
-        Text("heading", panel, new Vector3(0, 150, 0), new Vector2(720, 100), "Enjoying the chase?", 64, Ink, outlined: false);
-        Text("ask", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "A rating helps Sky a lot!", 42, Ink, outlined: false);
+        Caption("heading", panel, new Vector3(0, 150, 0), new Vector2(720, 100), "rate_heading", 64, Ink, outlined: false);
+        Caption("ask", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "rate_ask", 42, Ink, outlined: false);
         var review = panel.AddComponent<ReviewHandler>();
-        MakeButton("RateButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "Rate", InterfaceArt.IconCredits).onClick += review.RequestReview;
+        MakeButton("RateButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "rate_button", InterfaceArt.IconCredits).onClick += review.RequestReview;
         MakeButton("CloseRateUs", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, gm.OnClickCloseRateUs, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         gm.rateUsUI = panel;
     }
@@ -296,9 +312,9 @@ sealed class InterfaceScene
     {
         var parent = Node("AdErrorParent", canvas, Vector3.Zero, new Vector2(10, 10));
         var message = Picture("AdLoadErrorMessage", parent, new Vector3(0, -900, 0), InterfaceArt.PanelSmall, new Vector2(720, 380), catchesPointer: true).gameObject;
-        Text("text", message, new Vector3(0, 95, 0), new Vector2(640, 70), "No video right now.", 52, Ink, outlined: false);
-        Text("hint", message, new Vector3(0, 25, 0), new Vector2(640, 60), "Try again later!", 42, Ink, outlined: false);
-        MakeButton("OkButton", message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "OK", size: new Vector2(300, 110));
+        Caption("text", message, new Vector3(0, 95, 0), new Vector2(640, 70), "ad_error", 52, Ink, outlined: false);
+        Caption("hint", message, new Vector3(0, 25, 0), new Vector2(640, 60), "ad_error_hint", 42, Ink, outlined: false);
+        MakeButton("OkButton", message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "ok", size: new Vector2(300, 110));
         parent.SetActive(false);
         gm.adLoadErrorMessage = message;
         gm.finalAdLoadErrorPos = Vector3.Zero;
@@ -309,7 +325,7 @@ sealed class InterfaceScene
 
     void Shop()
     {
-        var scene = new ShopScene(canvas, gm);
+        var scene = new ShopScene(canvas, gm, lm);
         scene.Build(shopButton);
         shop = scene.shop;
     }
@@ -326,24 +342,54 @@ sealed class InterfaceScene
         var panel = BackdropPanel("InsufficientGemsOrCoins", InterfaceArt.PanelSmall, Below, out _, startActive: true);
         Picture("gem", panel, new Vector3(-90, 130, 0), InterfaceArt.GemIcon, new Vector2(110, 110));
         Picture("coin", panel, new Vector3(90, 130, 0), InterfaceArt.CoinIcon, new Vector2(110, 110));
-        Text("text", panel, new Vector3(0, 0, 0), new Vector2(720, 120), "Not enough gems or coins!", 56, Ink, outlined: false);
+        Caption("text", panel, new Vector3(0, 0, 0), new Vector2(760, 120), "warning_short", 54, Ink, outlined: false);
         shop.insufficientGemsOrCoins = panel;
         shop.finalPositionWarning = Vector3.Zero;
         MakeButton("CloseWarningButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () =>
         {
             shop.OnClickCloseWarningButton();
             gm.PauseTimer(false);
-        }, "OK", size: new Vector2(300, 110));
+        }, "ok", size: new Vector2(300, 110));
     }
 
     void PetSuggestion()
     {
         var panel = Picture("PetSuggestion", canvas, Below, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
         var handler = panel.AddComponent<PetSuggestionHandler>();
-        Text("heading", panel, new Vector3(0, 180, 0), new Vector2(720, 100), "New friends are coming!", 60, Ink, outlined: false);
-        Text("ask", panel, new Vector3(0, 85, 0), new Vector2(720, 70), "Visit our page for a free gem", 42, Ink, outlined: false);
-        MakeButton("GoButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "Visit", InterfaceArt.GemIcon);
+        Caption("heading", panel, new Vector3(-20, 180, 0), new Vector2(620, 100), "suggest_heading", 50, Ink, outlined: false);
+        Caption("ask", panel, new Vector3(0, 85, 0), new Vector2(720, 70), "suggest_ask", 42, Ink, outlined: false);
+        MakeButton("GoButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "suggest_go", InterfaceArt.GemIcon);
         MakeButton("CloseSuggestion", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, handler.OnClickClose, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+    }
+
+    /// <summary>The language chooser: each language in its own script, over a dimmed backdrop.</summary>
+    void LanguagePanel()
+    {
+        var parent = Backdrop("LanguageBackdrop", canvas);
+        var panel = Picture("LocalizationUI", parent, Below, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
+        var ribbon = Picture("languageRibbon", panel, new Vector3(0, 250, 0), InterfaceArt.Ribbon).gameObject;
+        Caption("languageHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "language_heading", 62, Cream);
+        var languages = Enum.GetValues<Language>();
+        for (var i = 0; i < languages.Length; i++)
+        {
+            var name = languages[i].ToString();
+            MakeButton(name + "Button", panel, new Vector3(0, 90 - 135 * i, 0), i == 0 ? InterfaceArt.WideButtonGreen : i == 1 ? InterfaceArt.WideButtonOrange : InterfaceArt.WideButtonBlue,
+                () => Choose(name), OwnName[i], size: new Vector2(420, 115), keyed: false);
+        }
+        MakeButton("CloseLanguage", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => lm.ShowLocalizationUI(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        lm.blackBackground = parent.GetComponent<Image>()!;
+        lm.localizationUI = panel;
+        lm.finalPos = Vector3.Zero;
+        lm.animationDuration = 0.7f;
+    }
+
+    // each language named in its own script, in the order of the languages
+    static readonly string[] OwnName = ["English", "हिन्दी", "తెలుగు"];
+
+    void Choose(string language)
+    {
+        lm.SetAppLanguage(language);
+        lm.ShowLocalizationUI(false);
     }
 
     void Fade()

@@ -27,7 +27,7 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
         sheet.links = GameSettings.Current.shareLinks;
 
         var ribbon = Picture("shareRibbon", panel, new Vector3(0, 450, 0), InterfaceArt.Ribbon).gameObject;
-        Text("shareHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "Share your score", 60, Cream);
+        Caption("shareHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "share_heading", 60, Cream);
         MakeButton("CloseShareButton", panel, new Vector3(710, 385, 0), InterfaceArt.RoundButton, sheet.Close, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
 
         PictureFrame(panel);
@@ -50,22 +50,22 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
         picture.enabled = false;
         sheet.picture = picture;
         var placeholder = Picture("PicturePlaceholder", panel, PictureAt, ShareArt.Placeholder).gameObject;
-        Text("noPicture", placeholder, new Vector3(0, 50, 0), new Vector2(600, 80), "No picture", 56, Cream);
+        Caption("noPicture", placeholder, new Vector3(0, 50, 0), new Vector2(600, 80), "share_no_picture", 56, Cream);
         sheet.placeholder = placeholder;
     }
 
     void Actions(GameObject panel)
     {
-        MakeButton("CopyMessageButton", panel, new Vector3(400, 280, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "Copy message", fontSize: 46);
-        var copied = Text("copiedNote", panel, new Vector3(400, 176, 0), new Vector2(440, 60), "Copied!", 40, Gold);
+        MakeButton("CopyMessageButton", panel, new Vector3(400, 280, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "share_copy", fontSize: 46);
+        var copied = Caption("copiedNote", panel, new Vector3(400, 176, 0), new Vector2(440, 60), "share_copied", 40, Gold);
         copied.enabled = false;
         sheet.copiedText = copied;
-        MakeButton("ShowPictureButton", panel, new Vector3(400, 70, 0), InterfaceArt.WideButtonBlue, sheet.OnClickShowPicture, "Show picture", fontSize: 46);
+        MakeButton("ShowPictureButton", panel, new Vector3(400, 70, 0), InterfaceArt.WideButtonBlue, sheet.OnClickShowPicture, "share_show_picture", fontSize: 46);
     }
 
     void PostLinks(GameObject panel)
     {
-        Text("postTo", panel, new Vector3(-600, PostRowY, 0), new Vector2(300, 80), "Post to", 46, Ink, outlined: false);
+        Caption("postTo", panel, new Vector3(-600, PostRowY, 0), new Vector2(300, 80), "share_post_to", 46, Ink, outlined: false);
         var links = sheet.links;
         var spacing = PostWidth / Math.Max(links.Length, 1);
         var size = new Vector2(MathF.Min(360, spacing - 20), 115);
@@ -73,7 +73,7 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
         {
             var link = i;
             MakeButton("PostButton" + i, panel, new Vector3(PostLeft + spacing * (i + 0.5f), PostRowY, 0), PostButtons[i % PostButtons.Length],
-                () => sheet.OnClickPost(link), links[i].name, fontSize: 44, size: size);
+                () => sheet.OnClickPost(link), links[i].name, fontSize: 44, size: size, keyed: false);
         }
     }
 }

@@ -6,20 +6,20 @@ using static Zumbleton.Game.UiKit;
 namespace Zumbleton.Game;
 
 /// <summary>The pet shop's panel with its three tabs, and the treasure chest's reward screen.</summary>
-sealed class ShopScene(GameObject canvas, GameManager gm)
+sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
 {
     static readonly Vector3 Shown = new(0, -60, 0), Hidden = new(0, -1400, 0), RewardRest = new(0, 1400, 0);
     static readonly Color Green = Color.Hex("#2f9a3a"), Muted = Color.Hex("#9a7a55");
-    const string LocationWords = "More places to chase through are coming soon!";
+    const string LocationWords = "places_words";
 
-    /// <summary>The pets in the pets file's order, with their prices and words.</summary>
-    static readonly (PetName pet, bool gems, float price, float discount, string words)[] Pets =
+    /// <summary>The pets in the pets file's order, with their prices (their names and words are "pet_" and "pet_desc_" members).</summary>
+    static readonly (PetName pet, bool gems, float price, float discount)[] Pets =
     [
-        (PetName.Sky, false, 0, 0, "A loyal pup who never gives up a chase."),
-        (PetName.Chilli, false, 5000, 0, "Spicy and speedy: starts every run fast!"),
-        (PetName.Nandu, true, 15, 0, "A tall bird with legs built for leaping."),
-        (PetName.Chick, false, 8000, 20, "Tiny, fluffy and braver than it looks."),
-        (PetName.Monkey, false, 12000, 0, "Swings, bounces and loves a banana."),
+        (PetName.Sky, false, 0, 0),
+        (PetName.Chilli, false, 5000, 0),
+        (PetName.Nandu, true, 15, 0),
+        (PetName.Chick, false, 8000, 20),
+        (PetName.Monkey, false, 12000, 0),
     ];
 
     static readonly (string name, Sprite picture, bool open)[] Places =
@@ -50,7 +50,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         shop.finalShopPosition = Shown;
         shop.animationDuration = InterfaceScene.SlideTime;
         var ribbon = Picture("shopRibbon", panel, new Vector3(0, 420, 0), InterfaceArt.Ribbon, new Vector2(560, 110)).gameObject;
-        Text("shopHeading", ribbon, new Vector3(0, 6, 0), new Vector2(440, 90), "Pet Shop", 58, Cream);
+        lm.shopHeading = Text("shopHeading", ribbon, new Vector3(0, 6, 0), new Vector2(440, 90), "", 58, Cream);
         MakeButton("CloseShopButton", panel, new Vector3(690, 365, 0), InterfaceArt.RoundButton, () => shop.SlideIn(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
 
         ActionButton(panel);
@@ -77,7 +77,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         var go = button.gameObject;
         shop.selectButton = button;
         store.adButton = button;
-        shop.actionText_without_icon = Text("actionText_without_icon", go, new Vector3(0, 4, 0), new Vector2(360, 110), "Set Active", 50);
+        shop.actionText_without_icon = Caption("actionText_without_icon", go, new Vector3(0, 4, 0), new Vector2(360, 110), "set_active", 50);
         shop.actionText_with_icon = Text("actionText_with_icon", go, new Vector3(45, 4, 0), new Vector2(270, 110), "", 50);
         GameObject Icon(string name, Sprite sprite) => Picture(name, go, new Vector3(-120, 4, 0), sprite, new Vector2(72, 72)).gameObject;
         shop.adIcon = Icon("adIcon", InterfaceArt.IconVideo);
@@ -99,20 +99,26 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
 
     void Tabs(GameObject panel)
     {
-        shop.petsAnimator = Tab(panel, "PetsTab", -400, "Pets", ShopArt.IconPaw, true, () => shop.ChangeSelectedPet(shop.newPet!.petName));
-        shop.locationsAnimator = Tab(panel, "LocationsTab", 0, "Places", ShopArt.IconPlaces, false, () => shop.ShowLocation(home, LocationWords));
-        shop.collectiblesAnimator = Tab(panel, "CollectiblesTab", 400, "Chest", ShopArt.IconChest, false, chestTile.SetDetails);
+        shop.petsAnimator = Tab(panel, "PetsTab", -400, ShopArt.IconPaw, true, () => shop.ChangeSelectedPet(shop.newPet!.petName));
+        shop.locationsAnimator = Tab(panel, "LocationsTab", 0, ShopArt.IconPlaces, false, () => shop.ShowLocation(home, LocationWords));
+        shop.collectiblesAnimator = Tab(panel, "CollectiblesTab", 400, ShopArt.IconChest, false, chestTile.SetDetails);
+        lm.petName = TabCaption(shop.petsAnimator);
+        lm.area = TabCaption(shop.locationsAnimator);
+        lm.other = TabCaption(shop.collectiblesAnimator);
         shop.lastClickedButtonAnim = shop.petsAnimator;
     }
 
-    Animator Tab(GameObject panel, string name, float x, string caption, Sprite glyph, bool open, Action details)
+    static Label TabCaption(Animator tab) => tab.GetComponentInChildren<Label>(true)!;
+
+    // a tab's caption is one of the language file's fifteen texts
+    Animator Tab(GameObject panel, string name, float x, Sprite glyph, bool open, Action details)
     {
         Animator anim = null!;
         var button = MakeButton(name, panel, new Vector3(x, 300, 0), open ? ShopArt.TabOn : ShopArt.TabOff, () =>
         {
             shop.OnClickTabButton(anim);
             details();
-        }, caption, glyph, 46, new Vector2(320, 104));
+        }, "", glyph, 46, new Vector2(320, 104), keyed: false);
         anim = button.gameObject.AddComponent<Animator>();
         anim.controller = TabMachine(name, open);
         return anim;
@@ -142,13 +148,13 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         for (var i = 0; i < Pets.Length; i++) shop.petList.Add(PetEntry(shop.pets, Pets[i], -580 + 290 * i));
     }
 
-    Pet PetEntry(GameObject content, (PetName pet, bool gems, float price, float discount, string words) row, float x)
+    Pet PetEntry(GameObject content, (PetName pet, bool gems, float price, float discount) row, float x)
     {
         var name = row.pet.ToString();
         var entry = Node(name, content, new Vector3(x, 0, 0), new Vector2(250, 380));
         var pet = entry.AddComponent<Pet>();
         pet.petName = name;
-        pet.description = row.words;
+        pet.description = "pet_desc_" + name;
         pet.requiresGem = row.gems;
         pet.price = row.price;
         pet.discount = row.discount;
@@ -157,13 +163,13 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         Picture("Card", entry, Vector3.Zero, ShopArt.Card, catchesPointer: true);
         var portrait = PetArt.For(row.pet).portrait;
         Picture("Portrait", entry, new Vector3(0, 73, 0), portrait, Fit(portrait.size, new Vector2(190, 170)));
-        Text("Name", entry, new Vector3(0, -58, 0), new Vector2(230, 60), name, 44, Ink, outlined: false);
+        Caption("Name", entry, new Vector3(0, -58, 0), new Vector2(230, 60), "pet_" + name, 44, Ink, outlined: false);
 
         var tag = Node("PriceTag", entry, new Vector3(0, -122, 0), new Vector2(230, 60));
         Picture("Currency", tag, new Vector3(-70, 0, 0), row.gems ? InterfaceArt.GemIcon : InterfaceArt.CoinIcon, new Vector2(52, 52));
         Text("Price", tag, new Vector3(38, 0, 0), new Vector2(140, 56), row.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Ink, outlined: false, align: TextAlign.Left);
         pet.priceTag = tag;
-        pet.ownedText = Text("Owned", entry, new Vector3(0, -122, 0), new Vector2(230, 56), "Owned", 40, Green, outlined: false);
+        pet.ownedText = Caption("Owned", entry, new Vector3(0, -122, 0), new Vector2(230, 56), "pet_owned", 40, Green, outlined: false);
 
         pet.state = Picture("StateBadge", entry, new Vector3(96, 160, 0), ShopArt.BadgeLocked, new Vector2(78, 78));
         pet.active = ShopArt.BadgeActive;
@@ -197,8 +203,11 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
             place.locationName = name;
             if (open) home = place;
             var view = Picture("Picture", card, new Vector3(0, 55, 0), picture);
-            Text("Name", card, new Vector3(0, -105, 0), new Vector2(360, 60), name, 44, Ink, outlined: false);
-            Text("Status", card, new Vector3(0, -152, 0), new Vector2(360, 48), open ? "Active" : "Coming soon", 34, open ? Green : Muted, outlined: false);
+            Caption("Name", card, new Vector3(0, -105, 0), new Vector2(360, 60), "place_" + name, 44, Ink, outlined: false);
+            var status = new Vector3(0, -152, 0);
+            var box = new Vector2(360, 48);
+            if (open) lm.active = Text("Status", card, status, box, "", 34, Green, outlined: false);
+            else Caption("Status", card, status, box, "place_soon", 34, Muted, outlined: false);
             if (open) Picture("Badge", card, new Vector3(160, 160, 0), ShopArt.BadgeActive, new Vector2(78, 78));
             else
             {
@@ -216,12 +225,12 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         highlight.SetActive(false);
         Picture("Card", tile, Vector3.Zero, ShopArt.WideCard, new Vector2(400, 380), catchesPointer: true);
         Picture("Chest", tile, new Vector3(0, 60, 0), ShopArt.ChestClosed, new Vector2(260, 230));
-        Text("Header", tile, new Vector3(0, -100, 0), new Vector2(360, 60), "Free chest", 44, Ink, outlined: false);
-        Text("Contents", tile, new Vector3(0, -148, 0), new Vector2(360, 48), "3 gems or 200 coins", 32, Muted, outlined: false);
+        Caption("Header", tile, new Vector3(0, -100, 0), new Vector2(360, 60), "chest_tile", 44, Ink, outlined: false);
+        lm.petDescription = Text("Contents", tile, new Vector3(0, -148, 0), new Vector2(380, 48), "", 30, Muted, outlined: false);
         chestTile = tile.AddComponent<CollectibleTiles>();
         chestTile.isAdButton = true;
-        chestTile.header = "Treasure chest";
-        chestTile.desc = "Watch a short video, then pick a chest!";
+        chestTile.header = "chest_header";
+        chestTile.desc = "chest_words";
         chestTile.headerText = shop.petNameText;
         chestTile.descText = shop.petDescriptionText;
         chestTile.selectionIndicator = highlight;
@@ -241,10 +250,10 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         var holder = Node("RewardHolder", canvas, Shown, new Vector2(10, 10));
         var screen = Picture("RewardScreen", holder, RewardRest, ShopArt.Panel, catchesPointer: true).gameObject;
         var ribbon = Picture("rewardRibbon", screen, new Vector3(0, 420, 0), InterfaceArt.Ribbon, new Vector2(560, 110)).gameObject;
-        Text("rewardHeading", ribbon, new Vector3(0, 6, 0), new Vector2(440, 90), "Treasure!", 58, Cream);
+        Caption("rewardHeading", ribbon, new Vector3(0, 6, 0), new Vector2(440, 90), "reward_heading", 58, Cream);
         for (var i = 0; i < 3; i++) Chest(screen, -450 + 450 * i);
 
-        store.tapText = Text("TapText", screen, new Vector3(0, -200, 0), new Vector2(900, 70), "Tap a chest to open it!", 50, Ink, outlined: false).gameObject;
+        store.tapText = Caption("TapText", screen, new Vector3(0, -200, 0), new Vector2(900, 70), "reward_tap", 50, Ink, outlined: false).gameObject;
         var reward = Node("Reward", screen, new Vector3(0, -200, 0), new Vector2(400, 110));
         store.gemImage = Picture("GemReward", reward, new Vector3(-70, 0, 0), InterfaceArt.GemIcon, new Vector2(100, 100)).gameObject;
         store.gemsText = Text("gemsText", store.gemImage, new Vector3(130, 0, 0), new Vector2(200, 100), "", 80, Gold);
@@ -252,7 +261,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm)
         store.coinsText = Text("coinsText", store.coinImage, new Vector3(150, 0, 0), new Vector2(240, 100), "", 80, Gold);
         store.gemImage.SetActive(false);
         store.coinImage.SetActive(false);
-        store.collectButton = MakeButton("CollectButton", screen, new Vector3(0, -310, 0), InterfaceArt.WideButtonGreen, store.OnRewardsScreenClosed, "Collect", size: new Vector2(360, 110)).gameObject;
+        store.collectButton = MakeButton("CollectButton", screen, new Vector3(0, -310, 0), InterfaceArt.WideButtonGreen, store.OnRewardsScreenClosed, "reward_collect", size: new Vector2(360, 110)).gameObject;
         store.collectButton.SetActive(false);
         store.rewardScreen = screen;
         store.chestClosedSprite = ShopArt.ChestClosed;

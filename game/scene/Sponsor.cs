@@ -14,6 +14,11 @@ public static class Sponsor
         Snack,
         InterfaceArt.RoundButton,
         InterfaceArt.IconClose,
-        "Crunchy Bones",
-        "The snack that keeps every pup running!");
+        () => Localization.Word("sponsor_name"),
+        () => Localization.Word("sponsor_slogan"),
+        Countdown);
+
+    static string Countdown(int secondsLeft) => secondsLeft > 0
+        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Word("sponsor_reward_in"), secondsLeft)
+        : Localization.Word("sponsor_reward");
 }

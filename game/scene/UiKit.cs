@@ -9,6 +9,8 @@ static class UiKit
     public static readonly Color Ink = Color.Hex("#3b2a20");
     public static readonly Color Cream = Color.Hex("#fff7e6");
     public static readonly Color Gold = Color.Hex("#ffd23f");
+    // Telugu and Devanagari vowel signs and conjuncts reach well above and below the Latin line: every label's box has room for them
+    const float LineRoom = 1.9f;
 
     public static GameObject Node(string name, GameObject parent, Vector3 position, Vector2 size)
     {
@@ -30,7 +32,7 @@ static class UiKit
     public static Label Text(string name, GameObject parent, Vector3 position, Vector2 size, string text, float fontSize,
         Color? color = null, bool outlined = true, TextAlign align = TextAlign.Center)
     {
-        var go = Node(name, parent, position, size);
+        var go = Node(name, parent, position, new Vector2(size.X, MathF.Max(size.Y, fontSize * LineRoom)));
         var label = go.AddComponent<Label>();
         label.text = text;
         label.fontSize = fontSize;
@@ -45,9 +47,21 @@ static class UiKit
         return label;
     }
 
-    /// <summary>A button with its picture, an optional glyph on the left (or centre) and an optional caption.</summary>
+    /// <summary>A label showing a language file member's words (filled in when the language is applied).</summary>
+    public static Label Caption(string name, GameObject parent, Vector3 position, Vector2 size, string key, float fontSize,
+        Color? color = null, bool outlined = true, TextAlign align = TextAlign.Center)
+    {
+        var label = Text(name, parent, position, size, "", fontSize, color, outlined, align);
+        label.gameObject.AddComponent<TextKey>().key = key;
+        return label;
+    }
+
+    /// <summary>
+    /// A button with its picture, an optional glyph on the left (or centre) and an optional caption: a language file
+    /// member's key, or with <paramref name="keyed"/> false a text shown as it is (a price, a language's own name).
+    /// </summary>
     public static Button MakeButton(string name, GameObject parent, Vector3 position, Sprite sprite, Action onClick,
-        string? caption = null, Sprite? glyph = null, float fontSize = 54, Vector2? size = null)
+        string? caption = null, Sprite? glyph = null, float fontSize = 54, Vector2? size = null, bool keyed = true)
     {
         var image = Picture(name, parent, position, sprite, size, catchesPointer: true);
         var go = image.gameObject;
@@ -60,7 +74,10 @@ static class UiKit
         if (caption != null)
         {
             var left = glyph == null ? 0 : rect.Y * 0.45f;
-            Text("caption", go, new Vector3(left, 4, 0), new Vector2(rect.X - left * 2 - 30, rect.Y), caption, fontSize);
+            var at = new Vector3(left, 4, 0);
+            var box = new Vector2(rect.X - left * 2 - 30, rect.Y);
+            if (keyed) Caption("caption", go, at, box, caption, fontSize);
+            else Text("caption", go, at, box, caption, fontSize);
         }
         var button = go.AddComponent<Button>();
         button.onClick += () => AudioManager.instance?.PlayOneShot(Sounds.ClickClip);

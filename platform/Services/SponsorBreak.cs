@@ -16,8 +16,11 @@ public interface IOverlay
     void Draw(IRenderBackend backend, InterfaceSystem ui);
 }
 
-/// <summary>The pictures and words of a sponsor card: a card, an animated product, a close control and its glyph.</summary>
-public sealed record SponsorArt(Sprite card, Sprite product, Sprite close, Sprite closeGlyph, string sponsor, string slogan);
+/// <summary>
+/// The pictures and words of a sponsor card: a card, an animated product, a close control and its glyph; the words are
+/// asked for each time a break is shown (the sponsor, the slogan, and the count-down line for the seconds left, 0 at the end).
+/// </summary>
+public sealed record SponsorArt(Sprite card, Sprite product, Sprite close, Sprite closeGlyph, Func<string> sponsor, Func<string> slogan, Func<int, string> countdown);
 
 /// <summary>
 /// The desktop rewarded video: a short sponsor break of our own making. Loading takes a moment; shown, it covers the
@@ -49,8 +52,6 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
         this.availability = availability;
         this.art = art;
         dice = new SeededRandom(seed ^ 0xad);
-        title.text = art.sponsor;
-        slogan.text = art.slogan;
     }
 
     static Label NewLabel(float size)
@@ -85,6 +86,8 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
         IsShowing = true;
         shownFor = 0;
         shownSecond = -1;
+        title.text = art.sponsor();
+        slogan.text = art.slogan();
     }
 
     /// <inheritdoc/>
@@ -118,8 +121,13 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
         var left = (int)MathF.Ceiling(Length - shownFor);
         if (left == shownSecond) return;
         shownSecond = left;
-        countdown.text = left > 0 ? $"Reward in {left}" : "Reward!";
+        countdown.text = art.countdown(Math.Max(left, 0));
     }
+
+    /// <summary>The card's labels with the boxes they are drawn in, in interface units.</summary>
+    public IEnumerable<(Label label, Vector2 box)> Texts => [(title, TitleBox), (slogan, SloganBox), (countdown, CountdownBox)];
+
+    static readonly Vector2 TitleBox = new(900, 110), SloganBox = new(900, 70), CountdownBox = new(600, 70);
 
     static bool OverClose(Vector2 p) => new Bounds(CloseAt, CloseSize).Contains(p);
 
@@ -139,9 +147,9 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
         backend.DrawSprite(art.card, DrawSpace.Interface, new Vector2(0, -20), art.card.size, wobble * 1.5f, Color.White, false);
         var bounce = MathF.Abs(MathF.Sin(shownFor * 3.5f)) * 40f;
         backend.DrawSprite(art.product, DrawSpace.Interface, new Vector2(0, 40 + bounce), art.product.size * (1f + 0.05f * wobble), wobble * 8f, Color.White, false);
-        backend.DrawLabel(title, new Vector2(0, 250), new Vector2(900, 110), 0, Accent);
-        backend.DrawLabel(slogan, new Vector2(0, -190), new Vector2(900, 70), 0, Ink);
-        backend.DrawLabel(countdown, new Vector2(0, -290), new Vector2(600, 70), 0, Ink);
+        backend.DrawLabel(title, new Vector2(0, 250), TitleBox, 0, Accent);
+        backend.DrawLabel(slogan, new Vector2(0, -190), SloganBox, 0, Ink);
+        backend.DrawLabel(countdown, new Vector2(0, -290), CountdownBox, 0, Ink);
         var progress = MathF.Min(1f, shownFor / Length);
         backend.DrawSprite(null, DrawSpace.Interface, new Vector2(-300 + 300 * progress, -340), new Vector2(600 * progress, 14), 0, Accent, false);
         backend.DrawSprite(art.close, DrawSpace.Interface, CloseAt, CloseSize, 0, Color.White, false);

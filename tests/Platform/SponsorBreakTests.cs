@@ -6,7 +6,7 @@ namespace Zumbleton.Tests.Platform;
 public class SponsorBreakTests
 {
     static readonly Sprite Card = new("test.card", "<svg/>", 10, 10);
-    static readonly SponsorArt Art = new(Card, Card, Card, Card, "Sponsor", "Slogan");
+    static readonly SponsorArt Art = new(Card, Card, Card, Card, () => "Sponsor", () => "Slogan", left => left.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     static (SponsorBreak video, HeadlessHost host, List<string> heard) Start(AdAvailability availability)
     {

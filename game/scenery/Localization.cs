@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Text.Json;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>
+/// The interface language: remembers the choice, loads its language file and writes its words into the interface;
+/// owns the language chooser. The fifteen headings and captions come from the file's <see cref="Words"/>; every other
+/// label carries a <see cref="TextKey"/> naming one more member of the same file, and texts set from code go through
+/// <see cref="Show"/> or <see cref="Word"/>, which fall back to the English file for a member a language lacks.
+/// </summary>
+public sealed class Localization : Component
+{
+    public Language selectedLanguage;
+    public static Localization? instance;
+
+    public Label gameOverHeading = null!, pauseHeading = null!, playButtonText = null!, reviveHeading = null!, adText = null!;
+    public Label quitHeading = null!, yesButton = null!, noButton = null!, tutorialHeading = null!, shopHeading = null!;
+    public Label active = null!, area = null!, other = null!, petName = null!, petDescription = null!;
+    public Image blackBackground = null!;
+    public GameObject localizationUI = null!;
+    public Vector3 finalPos;
+    public float animationDuration = 0.7f;
+    public readonly string folderPath = "Localization/";
+    public Vector3 initialPos;
+
+    /// <summary>Whether the chooser is open.</summary>
+    public bool isUIVisible { get; private set; }
+
+    static readonly Dictionary<string, string> NoWords = new();
+    Dictionary<string, string> english = NoWords, words = NoWords;
+    readonly List<TextKey> keyed = new();
+
+    protected override void Awake() => english = Members(LoadFile(Language.English)) ?? NoWords;
+
+    protected override void OnEnable() => instance = this;
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        initialPos = localizationUI.transform.localPosition;
+        SetAppLanguage(GetLocalLanguage().ToString());
+    }
+
+    /// <summary>The words of a member in the language in use, else in English, else nothing.</summary>
+    public static string Word(string key)
+    {
+        var lm = instance;
+        if (lm == null) return "";
+        return lm.words.TryGetValue(key, out var text) || lm.english.TryGetValue(key, out text) ? text : "";
+    }
+
+    /// <summary>A label set from code shows a member's words now, and the new words after a change of language.</summary>
+    public static void Show(Label label, string key)
+    {
+        var mark = label.GetComponent<TextKey>() ?? label.gameObject.AddComponent<TextKey>();
+        mark.key = key;
+        mark.shown = Word(key);
+        label.text = mark.shown;
+    }
+
+    /// <summary>Switches the interface to the language named "English", "Hindi" or "Telugu".</summary>
+    public void SetAppLanguage(string lan)
+    {
+        selectedLanguage = Parse(lan);
+        var file = GetLanguageFile();
+        if (file == null) return;
+        Words read;
+        Dictionary<string, string>? members;
+        try
+        {
+            read = Words.JsonToWords(file);
+            members = Members(file);
+        }
+        catch (FormatException e)
+        {
+            Log($"The {selectedLanguage} language file is not valid JSON ({e.Message})");
+            if (selectedLanguage != Language.English) SetAppLanguage(nameof(Language.English));
+            return;
+        }
+        SetLocalLanguage(selectedLanguage);
+        words = members ?? NoWords;
+        ShowWords(read);
+        ShowKeyed();
+    }
+
+    /// <summary>Opens (true) or closes (false) the language chooser.</summary>
+    public void ShowLocalizationUI(bool flag)
+    {
+        blackBackground.enabled = flag;
+        localizationUI.transform.localPosition = flag ? initialPos : finalPos;
+        Tween.MoveLocal(localizationUI.transform, flag ? finalPos : initialPos, animationDuration);
+        isUIVisible = flag;
+    }
+
+    Language GetLocalLanguage()
+    {
+        if (!Prefs.HasKey(Statics.LOCAL_LANGUAGE))
+        {
+            SetLocalLanguage(Language.English);
+            return Language.English;
+        }
+        return Parse(Prefs.GetString(Statics.LOCAL_LANGUAGE));
+    }
+
+    void SetLocalLanguage(Language lan) => Prefs.SetString(Statics.LOCAL_LANGUAGE, lan.ToString());
+
+    string? GetLanguageFile() => LoadFile(selectedLanguage);
+
+    string? LoadFile(Language lan) => runtime.Services.Resources.LoadText(folderPath + lan switch
+    {
+        Language.Hindi => Statics.HINDI_FILE,
+        Language.Telugu => Statics.TELEGU_FILE,
+        _ => Statics.ENGLISH_FILE,
+    });
+
+    // only the three names count: no numbers, no other spelling
+    Language Parse(string name)
+    {
+        foreach (var lan in Enum.GetValues<Language>())
+            if (lan.ToString() == name) return lan;
+        Log($"\"{name}\" names no language; English it is");
+        return Language.English;
+    }
+
+    // every text member of a language file, by name; none when the text is not a JSON object
+    static Dictionary<string, string>? Members(string? json)
+    {
+        if (json == null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var members = new Dictionary<string, string>();
+            foreach (var member in doc.RootElement.EnumerateObject())
+                if (member.Value.ValueKind == JsonValueKind.String) members[member.Name] = member.Value.GetString()!;
+            return members;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    void ShowWords(Words w)
+    {
+        gameOverHeading.text = w.CHASE_OVER;
+        pauseHeading.text = w.game_paused;
+        playButtonText.text = w.play;
+        reviveHeading.text = w.continueWarning;
+        adText.text = w.watch_ad;
+        quitHeading.text = w.quit_heading;
+        yesButton.text = w.YES;
+        noButton.text = w.NO;
+        tutorialHeading.text = w.Tutorial_Head;
+        shopHeading.text = w.shop;
+        active.text = w.active;
+        area.text = w.area;
+        other.text = w.other;
+        petName.text = w.pet_name;
+        petDescription.text = w.pet_description;
+    }
+
+    // keyed labels anywhere in the scene, those of hidden panels included
+    void ShowKeyed()
+    {
+        keyed.Clear();
+        foreach (var root in runtime.Roots) root.GetComponentsInChildren(keyed);
+        foreach (var mark in keyed) mark.Apply();
+    }
+}

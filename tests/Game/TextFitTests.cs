@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Zumbleton.Game;
+using Zumbleton.Platform;
+using Zumbleton.Platform.Raylib;
+
+namespace Zumbleton.Tests.Game;
+
+/// <summary>
+/// Every text of the interface, in every language, shaped with the game's own fonts, fits the box of its label.
+/// The canvas is 1920 × 1080 reference units scaled as a whole to the window, so what fits here fits at 1280 × 720 and
+/// 1920 × 1080 alike.
+/// </summary>
+public sealed class TextFitTests : IDisposable
+{
+    readonly FontSet fonts = new(FontSet.DefaultFolder);
+    readonly TextLayout layout;
+    readonly List<string> overflows = new();
+
+    public TextFitTests() => layout = new TextLayout(fonts);
+
+    public void Dispose()
+    {
+        layout.Dispose();
+        fonts.Dispose();
+    }
+
+    [Fact]
+    public void Every_text_fits_its_label_in_every_language()
+    {
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            using var game = new GameHarness();
+            game.host.StepFrames(2);
+            game.Find<Localization>().SetAppLanguage(language.ToString());
+            MeasureScene(game, language);
+            MeasureShop(game, language);
+            MeasureSponsor(language);
+        }
+        Assert.True(overflows.Count == 0, "Texts that do not fit:\n" + string.Join("\n", overflows.Distinct()));
+    }
+
+    void MeasureScene(GameHarness game, Language language)
+    {
+        var labels = new List<Label>();
+        foreach (var root in game.Runtime.Roots) root.GetComponentsInChildren(labels);
+        foreach (var label in labels) Measure(language, Path(label.gameObject), label, label.GetComponent<RectTransform>()!.size);
+    }
+
+    // the shop's texts written from code: each pet's details and states, the places and the chest
+    void MeasureShop(GameHarness game, Language language)
+    {
+        var shop = game.Find<ShopManager>();
+        Assert.True(game.host.Click("ShopButton"));
+        game.Step(1f);
+        foreach (var pet in shop.petList)
+        {
+            shop.ChangeSelectedPet(pet.petName);
+            MeasureScene(game, language);
+            foreach (var state in new[] { State.Bought, State.Active })
+            {
+                pet.SetState(state);
+                MeasureScene(game, language);
+            }
+        }
+        foreach (var tab in new[] { "LocationsTab", "CollectiblesTab" })
+        {
+            Assert.True(game.host.Click(tab));
+            game.Step(0.5f);
+            MeasureScene(game, language);
+        }
+    }
+
+    void MeasureSponsor(Language language)
+    {
+        var card = new SponsorBreak(AdAvailability.Always, 1, Sponsor.Art).Texts.ToArray();
+        string[] words = [Sponsor.Art.sponsor(), Sponsor.Art.slogan(), Sponsor.Art.countdown(5), Sponsor.Art.countdown(0)];
+        for (var i = 0; i < words.Length; i++)
+        {
+            var (label, box) = card[Math.Min(i, card.Length - 1)];
+            label.text = words[i];
+            Measure(language, "sponsor break", label, box);
+        }
+    }
+
+    void Measure(Language language, string where, Label label, Vector2 box)
+    {
+        if (!label.hasText || !layout.Shape(label.text, label.fontSize, label.bold)) return;
+        var stroke = label.outline.a > 0 ? label.outlineWidth : 0;
+        var ink = layout.Ink;
+        var half = box.X / 2;
+        // the same placement as the renderer's: the pen by the alignment, the baseline by the Latin face's metrics
+        var pen = label.alignment switch
+        {
+            TextAlign.Left => -half,
+            TextAlign.Right => half - layout.Advance,
+            _ => -layout.Advance / 2,
+        };
+        var (ascent, descent) = layout.LineMetrics(label.fontSize, label.bold);
+        var baseline = -(ascent + descent) / 2;
+        var left = pen + ink.Left - stroke;
+        var right = pen + ink.Right + stroke;
+        var top = baseline + ink.Top - stroke;
+        var bottom = baseline + ink.Bottom + stroke;
+        if (left >= -half && right <= half && top >= -box.Y / 2 && bottom <= box.Y / 2) return;
+        overflows.Add(string.Create(CultureInfo.InvariantCulture,
+            $"{language}: {where} \"{label.text}\" at {label.fontSize}: ink {left:0}..{right:0} × {top:0}..{bottom:0} in a box of {box.X:0} × {box.Y:0}"));
+    }
+
+    static string Path(GameObject go)
+    {
+        var path = go.name;
+        for (var t = go.transform.parent; t != null; t = t.parent) path = t.gameObject.name + "/" + path;
+        return path;
+    }
+}
