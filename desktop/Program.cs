@@ -103,20 +103,24 @@ public static class Program
     }
 
     static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video,
-        INotifications notifications) => new()
+        INotifications notifications)
     {
-        Data = data,
-        Prefs = new Prefs(data, log),
-        Random = new SeededRandom(seed),
-        Clock = new SystemClock(),
-        Logs = logs,
-        Resources = ZumbletonGame.Resources,
-        Capture = capture,
-        Urls = new SystemUrlOpener(log),
-        GameServices = new LocalGameServices(data, log),
-        RewardedVideo = video,
-        Notifications = notifications,
-    };
+        var clock = new SystemClock();
+        return new RuntimeServices
+        {
+            Data = data,
+            Prefs = new Prefs(data, log),
+            Random = new SeededRandom(seed),
+            Clock = clock,
+            Logs = logs,
+            Resources = ZumbletonGame.Resources,
+            Capture = capture,
+            Urls = new SystemUrlOpener(log),
+            GameServices = new LocalGameServices(data, clock, log),
+            RewardedVideo = video,
+            Notifications = notifications,
+        };
+    }
 
     static ILoggerFactory CreateLogging(DataDirectory data) => LoggerFactory.Create(builder =>
     {

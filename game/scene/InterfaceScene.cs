@@ -14,6 +14,7 @@ sealed class InterfaceScene
     readonly GameManager gm;
 
     public GameObject tutorialPanel = null!, gemsAdded = null!, coinsAdded = null!;
+    PlayScene playScreens = null!;
 
     public InterfaceScene(GameManager gm)
     {
@@ -23,6 +24,7 @@ sealed class InterfaceScene
 
     public void Build()
     {
+        playScreens = new PlayScene(canvas);
         BlackScreen();
         Hud();
         Tutorial();
@@ -38,6 +40,7 @@ sealed class InterfaceScene
         AdErrorMessage();
         Warning();
         PetSuggestion();
+        playScreens.BuildScreens();
         Fade();
     }
 
@@ -148,6 +151,7 @@ sealed class InterfaceScene
         shopButton = MakeButton("ShopButton", row, new Vector3(-300, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
         MakeButton("CreditsButton", row, new Vector3(-100, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
         MakeButton("QuitButton", row, new Vector3(100, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
+        playScreens.MenuButtons(row, new Vector3(300, 0, 0));
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
