@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>The game services' part of the interface: the sign-in and leaderboard buttons, the name panel, the leaderboard and the achievements.</summary>
 sealed class PlayScene
 {
-    const float RowHeight = 50, FirstRowY = 205;
+    const float RowHeight = 46, FirstRowY = 205;
 
     readonly GameObject canvas;
     public readonly PlayServicesManager play;
@@ -46,8 +46,9 @@ sealed class PlayScene
     {
         play.namePanel = Screen("NamePanel", InterfaceArt.PanelSmall, out var panel);
         Text("nameHeading", panel, new Vector3(0, 175, 0), new Vector2(720, 90), "What is your name?", 60, Ink, outlined: false);
+        Node("NameBoxEdge", panel, new Vector3(0, 55, 0), new Vector2(692, 122)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
         var box = Node("NameBox", panel, new Vector3(0, 55, 0), new Vector2(680, 110));
-        box.AddComponent<Image>().color = Cream;
+        box.AddComponent<Image>().color = Color.White;
         var typed = Text("NameText", box, Vector3.Zero, new Vector2(660, 100), "", 54, Ink, outlined: false);
         play.nameField = box.AddComponent<TextField>();
         play.nameField.label = typed;
@@ -66,10 +67,10 @@ sealed class PlayScene
         play.rows = new PlayServicesManager.BoardRow[PlayServicesManager.BOARD_ROWS];
         for (var i = 0; i < play.rows.Length; i++) play.rows[i] = Row(panel, i);
         play.emptyBoardText = Text("EmptyBoard", panel, new Vector3(0, 60, 0), new Vector2(900, 80), "No runs yet. Go and chase!", 48, Ink, outlined: false);
-        MakeButton("ChangeNameButton", panel, new Vector3(-220, -320, 0), InterfaceArt.WideButtonOrange, () => play.ShowNamePanel(true), "Change name",
-            InterfaceArt.IconProfile, 40, new Vector2(380, 100));
-        MakeButton("AchievementsButton", panel, new Vector3(220, -320, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "Achievements",
-            InterfaceArt.IconCredits, 40, new Vector2(380, 100));
+        MakeButton("ChangeNameButton", panel, new Vector3(-220, -295, 0), InterfaceArt.WideButtonOrange, () => play.ShowNamePanel(true), "Change name",
+            InterfaceArt.IconProfile, 34, new Vector2(400, 100));
+        MakeButton("AchievementsButton", panel, new Vector3(220, -295, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "Achievements",
+            InterfaceArt.IconCredits, 34, new Vector2(400, 100));
         MakeButton("CloseLeaderboard", panel, new Vector3(490, 330, 0), InterfaceArt.RoundButton, () => play.CloseScreen(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
 
