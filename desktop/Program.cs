@@ -109,24 +109,28 @@ public static class Program
     }
 
     static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video,
-        INotifications notifications, bool window) => new()
+        INotifications notifications, bool window)
     {
-        Data = data,
-        Prefs = new Prefs(data, log),
-        Random = new SeededRandom(seed),
-        Clock = new SystemClock(),
-        Logs = logs,
-        Resources = ZumbletonGame.Resources,
-        Capture = capture,
-        Urls = new SystemUrlOpener(log),
-        Folders = new SystemFolderOpener(data, log),
-        // the clipboard and the pictures belong to the window; a headless run keeps the text and shows no picture
-        Clipboard = window ? new WindowClipboard() : new RecordingClipboard(),
-        Pictures = window ? new WindowPictures(log) : new NoPictures(),
-        GameServices = new LocalGameServices(data, log),
-        RewardedVideo = video,
-        Notifications = notifications,
-    };
+        var clock = new SystemClock();
+        return new RuntimeServices
+        {
+            Data = data,
+            Prefs = new Prefs(data, log),
+            Random = new SeededRandom(seed),
+            Clock = clock,
+            Logs = logs,
+            Resources = ZumbletonGame.Resources,
+            Capture = capture,
+            Urls = new SystemUrlOpener(log),
+            Folders = new SystemFolderOpener(data, log),
+            // the clipboard and the pictures belong to the window; a headless run keeps the text and shows no picture
+            Clipboard = window ? new WindowClipboard() : new RecordingClipboard(),
+            Pictures = window ? new WindowPictures(log) : new NoPictures(),
+            GameServices = new LocalGameServices(data, clock, log),
+            RewardedVideo = video,
+            Notifications = notifications,
+        };
+    }
 
     static ILoggerFactory CreateLogging(DataDirectory data) => LoggerFactory.Create(builder =>
     {

@@ -16,7 +16,7 @@ sealed class WindowInput : IDisposable
         (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
         (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter), (Key.F11, KeyboardKey.F11),
-        (Key.P, KeyboardKey.P), (Key.Tab, KeyboardKey.Tab),
+        (Key.P, KeyboardKey.P), (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
     ];
 
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -40,6 +40,7 @@ sealed class WindowInput : IDisposable
         (state.mouseDown, state.mouseUp) = mouse.Next(button);
         state.mouseHeld = button.held;
         ReadKeys();
+        ReadText(state);
         for (var i = 0; i < keys.Length; i++)
         {
             var (down, up) = keys[i].Next(readings[i]);
@@ -75,11 +76,19 @@ sealed class WindowInput : IDisposable
                 if ((int)raylib == code) readings[(int)key].presses++;
     }
 
+    // typed text arrives as code points; those outside the basic plane are no letters a name field takes
+    static void ReadText(InputState state)
+    {
+        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+            if (c is > 0 and < 0xD800 or > 0xDFFF and <= 0xFFFF) state.Type((char)c);
+    }
+
     /// <summary>Drops the presses made so far: those made while the window was still loading are not meant for the menu.</summary>
     public void DiscardPending()
     {
         serverEvents?.Read(overWindow: false);
         while (Rl.GetKeyPressed() != 0) { }
+        while (Rl.GetCharPressed() != 0) { }
     }
 
     public void Dispose() => serverEvents?.Dispose();

@@ -14,11 +14,12 @@ namespace Zumbleton.Desktop;
 public sealed class AutoPlayer
 {
     const float Gravity = 9.81f * 3f;
+    const string Name = "Bot";
 
-    // What the bot wants, first match wins: close the first start's invitation, start, buy the head start's heart when it
+    // What the bot wants, first match wins: give its name when asked, close the first start's invitation, start, buy the head start's heart when it
     // can pay, else skip the offer, close messages, revive with gems when it can pay (and is not saving them), else a
     // video, else decline; double the reward; go again. Errands in the shop come before all of these.
-    static readonly string[] Wanted = ["CloseSuggestion", "PlayButton", "BoostCoinsButton", "SkipButton", "OkButton", "CloseWarningButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "DoubleRewardButton", "RestartButton"];
+    static readonly string[] Wanted = ["NameOkButton", "CloseSuggestion", "PlayButton", "BoostCoinsButton", "SkipButton", "OkButton", "CloseWarningButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "DoubleRewardButton", "RestartButton"];
     static readonly int Play = Array.IndexOf(Wanted, "PlayButton"), BoostCoins = Array.IndexOf(Wanted, "BoostCoinsButton"),
         GemsRevive = Array.IndexOf(Wanted, "GemsReviveButton"), Restart = Array.IndexOf(Wanted, "RestartButton");
 
@@ -90,12 +91,22 @@ public sealed class AutoPlayer
             releaseKey = false;
         }
         if (cooldown > 0) cooldown--;
+        else if (TypeName()) return;
         else if (ClickFirstSettled()) return;
         if (ShouldJump())
         {
             input.PressKey(Key.Space);
             releaseKey = true;
         }
+    }
+
+    /// <summary>Types the bot's name into the name panel when it asks for one and nothing is typed yet.</summary>
+    bool TypeName()
+    {
+        if (PlayServicesManager.instance is not { namePanel.activeInHierarchy: true } play || play.nameField.text.Length > 0) return false;
+        foreach (var c in Name) runtime.Input.state.Type(c);
+        cooldown = ClickCooldownFrames;
+        return true;
     }
 
     /// <summary>Clicks the first settled, interactable button in order of what the bot wants.</summary>

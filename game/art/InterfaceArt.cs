@@ -54,6 +54,11 @@ public static class InterfaceArt
         Fill("<path d=\"M33 44L57 44L57 56L80 56L80 78L10 78L10 60L33 60Z\"", 4),
         Fill($"<path d=\"{Star(45, 22, 14, 6.5f)}\"", 4));
 
+    /// <summary>Glyph: a player's head and shoulders.</summary>
+    public static readonly Sprite IconProfile = Icon("profile", "",
+        Fill("<circle cx=\"45\" cy=\"30\" r=\"15\"", 5),
+        Fill("<path d=\"M16 78C16 60 28 51 45 51C62 51 74 60 74 78Z\"", 5));
+
     /// <summary>Glyph: a speaker with sound waves.</summary>
     public static readonly Sprite IconSound = Icon("sound", "",
         Fill("<path d=\"M12 34L27 34L45 18L45 72L27 56L12 56Z\"", 5),

@@ -59,3 +59,20 @@ public sealed class PendingPurchase
     public int price;
     public long balance;
 }
+
+/// <summary>The cloud save record: the player's score, gems and coins.</summary>
+public sealed class SaveGamesData
+{
+    public int playerScore;
+    public int gems;
+    public int coins;
+
+    public SaveGamesData() { }
+
+    public SaveGamesData(int playerScore, int gems, int coins)
+    {
+        this.playerScore = playerScore;
+        this.gems = gems;
+        this.coins = coins;
+    }
+}

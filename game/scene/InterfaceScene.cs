@@ -15,6 +15,7 @@ sealed class InterfaceScene
     readonly Localization lm;
 
     public GameObject tutorialPanel = null!, gemsAdded = null!, coinsAdded = null!;
+    PlayScene playScreens = null!;
 
     public InterfaceScene(GameManager gm)
     {
@@ -25,6 +26,7 @@ sealed class InterfaceScene
 
     public void Build()
     {
+        playScreens = new PlayScene(canvas);
         BlackScreen();
         Hud();
         Tutorial();
@@ -42,6 +44,7 @@ sealed class InterfaceScene
         Warning();
         PetSuggestion();
         LanguagePanel();
+        playScreens.BuildScreens();
         Fade();
     }
 
@@ -151,6 +154,7 @@ sealed class InterfaceScene
         var rowRect = row.GetComponent<RectTransform>()!;
         rowRect.anchor = new Vector2(0.5f, 0);
         rowRect.anchoredPosition = new Vector2(0, -250);
+        playScreens.MenuButtons(row, new Vector3(-630, 0, 0));
         shopButton = MakeButton("ShopButton", row, new Vector3(-450, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
         MakeButton("CreditsButton", row, new Vector3(-270, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
         MakeButton("LanguageButton", row, new Vector3(270, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);

@@ -67,6 +67,7 @@ public sealed class HeadlessHost : IDisposable
         IResources? resources = null, IRewardedVideo? video = null, IUrlOpener? urls = null, INotifications? notifications = null)
     {
         logs ??= NullLoggerFactory.Instance;
+        clock ??= new SystemClock();
         var dir = new DataDirectory(dataDir);
         var log = logs.CreateLogger("Zumbleton");
         return new RuntimeServices
@@ -74,7 +75,7 @@ public sealed class HeadlessHost : IDisposable
             Data = dir,
             Prefs = new Prefs(dir, log),
             Random = new SeededRandom(seed),
-            Clock = clock ?? new SystemClock(),
+            Clock = clock,
             Logs = logs,
             Resources = resources ?? new NoResources(),
             Capture = new NoCapture(),
@@ -82,7 +83,7 @@ public sealed class HeadlessHost : IDisposable
             Folders = new RecordingFolderOpener(),
             Clipboard = new RecordingClipboard(),
             Pictures = new NoPictures(),
-            GameServices = new LocalGameServices(dir, log),
+            GameServices = new LocalGameServices(dir, clock, log),
             RewardedVideo = video ?? new NoRewardedVideo(),
             Notifications = notifications ?? new NoNotifications(),
         };
@@ -138,6 +139,13 @@ public sealed class HeadlessHost : IDisposable
         Frame();
         if (quick) return;
         Input.ReleaseKey(key);
+        Frame();
+    }
+
+    /// <summary>Types a text in one frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text) Input.Type(c);
         Frame();
     }
 

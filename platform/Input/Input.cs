@@ -17,7 +17,7 @@ public struct Touch
 }
 
 /// <summary>Keys the game reads.</summary>
-public enum Key { Escape, Space, Up, Down, Left, Right, W, A, S, D, Enter, F11, P, Tab }
+public enum Key { Escape, Space, Up, Down, Left, Right, W, A, S, D, Enter, F11, P, Tab, Backspace }
 
 /// <summary>The raw input of one frame, filled by the host (window or script).</summary>
 public sealed class InputState
@@ -40,12 +40,17 @@ public sealed class InputState
     public int keysDown;
     /// <summary>Keys that came up this frame.</summary>
     public int keysUp;
+    /// <summary>Characters typed this frame, in order; the first <see cref="typedCount"/> are valid.</summary>
+    public readonly char[] typed = new char[32];
+    /// <summary>Number of characters typed this frame.</summary>
+    public int typedCount;
 
     /// <summary>Clears the per-frame events, keeping what is held.</summary>
     public void EndFrame()
     {
         mouseDown = mouseUp = false;
         keysDown = keysUp = 0;
+        typedCount = 0;
         var kept = 0;
         for (var i = 0; i < touchCount; i++)
         {
@@ -61,6 +66,12 @@ public sealed class InputState
     public void PressKey(Key key) => keysDown |= 1 << (int)key;
     /// <summary>Marks a key as released this frame.</summary>
     public void ReleaseKey(Key key) => keysUp |= 1 << (int)key;
+
+    /// <summary>Adds a typed character to this frame's text input; characters beyond the buffer are dropped.</summary>
+    public void Type(char c)
+    {
+        if (typedCount < typed.Length) typed[typedCount++] = c;
+    }
 }
 
 /// <summary>What the game asks of the frame's input.</summary>
@@ -84,6 +95,10 @@ public sealed class Input
     public bool GetMouseButtonDown(int button) => button == 0 && (state.mouseDown || (state.keysDown & PrimaryKeys) != 0);
     /// <summary>The primary button came up this frame.</summary>
     public bool GetMouseButtonUp(int button) => button == 0 && (state.mouseUp || (state.keysUp & PrimaryKeys) != 0);
+    /// <summary>Number of characters typed this frame.</summary>
+    public int typedCount => state.typedCount;
+    /// <summary>A character typed this frame, by index.</summary>
+    public char GetTypedChar(int index) => state.typed[index];
     /// <summary>A key went down this frame.</summary>
     public bool GetKeyDown(Key key) => (state.keysDown & (1 << (int)key)) != 0;
     /// <summary>This frame's primary press or release came from the keyboard, not the pointer.</summary>

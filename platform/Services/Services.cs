@@ -60,15 +60,27 @@ public sealed class NoPictures : IPictureLoader
     public LoadedPicture? Load(string path) => null;
 }
 
-/// <summary>The game services: the signed-in player and the leaderboards.</summary>
+/// <summary>The game services: the signed-in player, the leaderboards and the saved games. Every callback comes on the caller's (game) thread.</summary>
 public interface IGameServices
 {
     /// <summary>Whether the local player is signed in.</summary>
     bool IsSignedIn { get; }
+    /// <summary>The local player's name, or null when there is no profile yet.</summary>
+    string? PlayerName { get; }
     /// <summary>Signs the local player in; the callback tells whether it worked.</summary>
     void SignIn(Action<bool>? done);
+    /// <summary>Creates the local profile with a name, or renames it; returns whether the profile was saved.</summary>
+    bool SetPlayerName(string name);
     /// <summary>Posts a score to a leaderboard; the callback tells whether it was taken.</summary>
     void ReportScore(long score, string leaderboardId, Action<bool>? done);
+    /// <summary>The best entries of a leaderboard, highest first, at most count of them.</summary>
+    IReadOnlyList<LeaderboardEntry> TopScores(string leaderboardId, int count);
+    /// <summary>Opens a saved game by name (made empty when new), resolving a conflict in favour of the longest played time.</summary>
+    void OpenSavedGame(string name, Action<SavedGameStatus, SavedGame?> done);
+    /// <summary>Reads the bytes of an opened saved game.</summary>
+    void ReadSavedGame(SavedGame game, Action<SavedGameStatus, byte[]?> done);
+    /// <summary>Commits new bytes to an opened saved game with its new played time and description.</summary>
+    void CommitSavedGame(SavedGame game, byte[] data, SavedGameUpdate update, Action<SavedGameStatus, SavedGame?> done);
 }
 
 /// <summary>An ad request, built before each load.</summary>

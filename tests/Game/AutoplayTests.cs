@@ -7,9 +7,9 @@ namespace Zumbleton.Tests.Game;
 public class AutoplayTests
 {
     [Fact]
-    public void The_built_in_player_plays_whole_runs_shops_and_its_books_match_the_data_file_to_the_coin()
+    public void The_built_in_player_gives_its_name_plays_whole_runs_shops_and_its_books_match_the_data_file_to_the_coin()
     {
-        using var game = new GameHarness(tutorialSeen: false, video: new SponsorBreak(AdAvailability.Always, 1, Sponsor.Art));
+        using var game = new GameHarness(tutorialSeen: false, video: new SponsorBreak(AdAvailability.Always, 1, Sponsor.Art), named: false);
         var session = new AutoplaySession(game.Runtime, 1);
         var startRoots = game.Runtime.Roots.Count;
         var mostRoots = 0;
@@ -35,5 +35,6 @@ public class AutoplayTests
         var pets = report.GetProperty("pets");
         Assert.Contains("\"Chilli\",\"state\":\"" + pets.GetProperty("Chilli").GetString(), game.ReadFile("PetsStatus"));
         Assert.NotEqual("Locked", pets.GetProperty("Chilli").GetString());
+        Assert.Contains($"\"name\":\"Bot\",\"score\":{report.GetProperty("longestRun").GetInt64()},", game.ReadFile("leaderboard.json"));
     }
 }

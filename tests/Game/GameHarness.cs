@@ -12,13 +12,16 @@ sealed class GameHarness : IDisposable
     public readonly ManualClock clock = new(new DateTime(2026, 12, 22, 12, 0, 0));
 
     public GameHarness(string? dataDir = null, ulong seed = 1, IRewardedVideo? video = null, bool tutorialSeen = true, INotifications? notifications = null,
-        Microsoft.Extensions.Logging.ILoggerFactory? logs = null, IResources? resources = null)
+        Microsoft.Extensions.Logging.ILoggerFactory? logs = null, IResources? resources = null, bool named = true)
     {
         AssertBusEmpty();
         GameManager.paused = false;
         this.dataDir = dataDir ?? NewDataDir();
         if (tutorialSeen && !File.Exists(Path.Combine(this.dataDir, Prefs.FileName)))
             File.WriteAllText(Path.Combine(this.dataDir, Prefs.FileName), "{\"FirstRun\":1,\"IsFirstTime\":1}");
+        // a player who has given a name is not asked for one
+        if (named && !File.Exists(Path.Combine(this.dataDir, LocalProfile.FileName)))
+            File.WriteAllText(Path.Combine(this.dataDir, LocalProfile.FileName), "{\"id\":\"tester\",\"name\":\"Tester\"}");
         var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, logs, resources ?? ZumbletonGame.Resources, video, notifications: notifications);
         host = new HeadlessHost(ZumbletonGame.CreateScene(), services);
     }

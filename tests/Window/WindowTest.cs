@@ -36,7 +36,7 @@ public sealed class WindowTest
     }
 
     /// <summary>
-    /// A fresh player's first run, played only with presses whose press and release land between two frames (as touchpad
+    /// A fresh player's first run: a name typed and confirmed with Enter, then played only with presses whose press and release land between two frames (as touchpad
     /// taps and fast clicks do): a click on play, a click on run, and one tap of Space that ends the first-run hint
     /// (which otherwise holds the world until a press) so that the run goes on to its end.
     /// </summary>
@@ -51,6 +51,9 @@ public sealed class WindowTest
         {
             var window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Zumbleton").Trim().Split('\n')[0];
             Thread.Sleep(2000);
+            Xdotool(display.Name, "type", "Bot");                                               // the first start asks for a name
+            Xdotool(display.Name, "key", "Return");
+            Thread.Sleep(500);
             Xdotool(display.Name, "mousemove", "--window", window, "873", "227", "click", "1");   // close the first start's invitation
             Thread.Sleep(1000);
             Xdotool(display.Name, "mousemove", "--window", window, "640", "400", "click", "1");   // play
@@ -59,6 +62,7 @@ public sealed class WindowTest
             Thread.Sleep(9000);                                                                 // the hint holds the first obstacle by now
             Xdotool(display.Name, "key", "space");
             Assert.True(game.WaitFor("Game over count: 1", TimeSpan.FromSeconds(40)), $"the run never ended\n{game.Output}");
+            Assert.Contains("\"name\":\"Bot\"", File.ReadAllText(Path.Combine(dir, "leaderboard.json")));   // the run went on the board under the name
             Assert.DoesNotContain("was not made with the others", game.Output);   // every sprite was made before the menu
         }
         finally

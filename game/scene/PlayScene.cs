@@ -1,0 +1,105 @@
+using System.Numerics;
+using Zumbleton.Platform;
+using static Zumbleton.Game.UiKit;
+
+namespace Zumbleton.Game;
+
+/// <summary>The game services' part of the interface: the sign-in and leaderboard buttons, the name panel, the leaderboard and the achievements.</summary>
+sealed class PlayScene
+{
+    const float RowHeight = 46, FirstRowY = 205;
+
+    readonly GameObject canvas;
+    public readonly PlayServicesManager play;
+
+    public PlayScene(GameObject canvas)
+    {
+        this.canvas = canvas;
+        play = new GameObject("PlayServices", canvas).AddComponent<PlayServicesManager>();
+    }
+
+    /// <summary>The sign-in and leaderboard buttons, one shown at a time, at one place of the menu's row.</summary>
+    public void MenuButtons(GameObject row, Vector3 at)
+    {
+        play.loginButton = MakeButton("LoginButton", row, at, InterfaceArt.RoundButtonBlue, play.gameLogin, glyph: InterfaceArt.IconProfile).gameObject;
+        play.leaderboardsButton = MakeButton("LeaderboardButton", row, at, InterfaceArt.RoundButtonBlue, play.ShowLeaderboards, glyph: InterfaceArt.IconLeaderboard).gameObject;
+        play.leaderboardsButton.SetActive(false);
+    }
+
+    public void BuildScreens()
+    {
+        Leaderboard();
+        Achievements();
+        NamePanel();
+    }
+
+    GameObject Screen(string name, Sprite sprite, out GameObject panel)
+    {
+        var parent = Backdrop(name + "Parent", canvas);
+        parent.GetComponent<Image>()!.enabled = true;
+        panel = Picture(name, parent, Vector3.Zero, sprite, catchesPointer: true).gameObject;
+        parent.SetActive(false);
+        return parent;
+    }
+
+    void NamePanel()
+    {
+        play.namePanel = Screen("NamePanel", InterfaceArt.PanelSmall, out var panel);
+        Caption("nameHeading", panel, new Vector3(0, 175, 0), new Vector2(720, 90), "name_heading", 60, Ink, outlined: false);
+        Node("NameBoxEdge", panel, new Vector3(0, 55, 0), new Vector2(692, 122)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
+        var box = Node("NameBox", panel, new Vector3(0, 55, 0), new Vector2(680, 110));
+        box.AddComponent<Image>().color = Color.White;
+        var typed = Text("NameText", box, Vector3.Zero, new Vector2(660, 100), "", 54, Ink, outlined: false);
+        play.nameField = box.AddComponent<TextField>();
+        play.nameField.label = typed;
+        Caption("nameHint", panel, new Vector3(0, -45, 0), new Vector2(720, 60), "name_hint", 36, Ink, outlined: false);
+        play.confirmNameButton = MakeButton("NameOkButton", panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110));
+        MakeButton("CloseNamePanel", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => play.ShowNamePanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+    }
+
+    void Leaderboard()
+    {
+        play.leaderboardScreen = Screen("LeaderboardScreen", InterfaceArt.Panel, out var panel);
+        var ribbon = Picture("boardRibbon", panel, new Vector3(0, 370, 0), InterfaceArt.Ribbon).gameObject;
+        Caption("boardHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "board_heading", 62, Cream);
+        var header = Node("BoardHeader", panel, new Vector3(0, FirstRowY + RowHeight * 1.2f, 0), new Vector2(1000, RowHeight));
+        var titles = Columns(header, "", "", "", "");
+        string[] keys = ["board_rank", "board_name", "board_score", "board_date"];
+        for (var i = 0; i < titles.Length; i++) titles[i].gameObject.AddComponent<TextKey>().key = keys[i];
+        play.rows = new PlayServicesManager.BoardRow[PlayServicesManager.BOARD_ROWS];
+        for (var i = 0; i < play.rows.Length; i++) play.rows[i] = Row(panel, i);
+        play.emptyBoardText = Caption("EmptyBoard", panel, new Vector3(0, 60, 0), new Vector2(900, 80), "board_empty", 48, Ink, outlined: false);
+        MakeButton("ChangeNameButton", panel, new Vector3(-220, -295, 0), InterfaceArt.WideButtonOrange, () => play.ShowNamePanel(true), "board_change_name",
+            InterfaceArt.IconProfile, 34, new Vector2(400, 100));
+        MakeButton("AchievementsButton", panel, new Vector3(220, -295, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "achievements",
+            InterfaceArt.IconCredits, 34, new Vector2(400, 100));
+        MakeButton("CloseLeaderboard", panel, new Vector3(490, 330, 0), InterfaceArt.RoundButton, () => play.CloseScreen(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+    }
+
+    static PlayServicesManager.BoardRow Row(GameObject panel, int index)
+    {
+        var row = Node("BoardRow", panel, new Vector3(0, FirstRowY - index * RowHeight, 0), new Vector2(1000, RowHeight));
+        var mine = Node("Mine", row, Vector3.Zero, new Vector2(1000, RowHeight - 4));
+        mine.AddComponent<Image>().color = Gold.WithAlpha(0.55f);
+        var labels = Columns(row, "", "", "", "");
+        return new PlayServicesManager.BoardRow { row = row, mine = mine, rank = labels[0], name = labels[1], score = labels[2], date = labels[3] };
+    }
+
+    // rank, name, score and date, side by side
+    static Label[] Columns(GameObject row, string rank, string name, string score, string date) =>
+    [
+        Text("rank", row, new Vector3(-450, 0, 0), new Vector2(80, RowHeight), rank, 32, Ink, outlined: false),
+        Text("name", row, new Vector3(-155, 0, 0), new Vector2(470, RowHeight), name, 32, Ink, outlined: false),
+        Text("score", row, new Vector3(200, 0, 0), new Vector2(200, RowHeight), score, 32, Ink, outlined: false),
+        Text("date", row, new Vector3(410, 0, 0), new Vector2(180, RowHeight), date, 32, Ink, outlined: false),
+    ];
+
+    void Achievements()
+    {
+        play.achievementsScreen = Screen("AchievementsScreen", InterfaceArt.PanelSmall, out var panel);
+        Caption("achievementsHeading", panel, new Vector3(0, 160, 0), new Vector2(720, 100), "achievements", 64, Ink, outlined: false);
+        Caption("noAchievements", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "achievements_none", 48, Ink, outlined: false);
+        Caption("noAchievementsHint", panel, new Vector3(0, -20, 0), new Vector2(720, 60), "achievements_hint", 36, Ink, outlined: false);
+        MakeButton("CloseAchievements", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () => play.CloseScreen(), "back", size: new Vector2(300, 110));
+    }
+}

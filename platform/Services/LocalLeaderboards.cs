@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace Zumbleton.Platform;
+
+/// <summary>
+/// The local leaderboards (leaderboard.json): per leaderboard the runs that were a player's new best, with name and date.
+/// An older file held one best score per leaderboard; such a score is read as the local player's, without a date.
+/// </summary>
+public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, IClock clock, ILogger log)
+{
+    /// <summary>The leaderboards' file name in the data directory.</summary>
+    public const string FileName = "leaderboard.json";
+    // the file keeps this many runs per leaderboard, the best ones
+    const int Kept = 50;
+
+    sealed class Stored
+    {
+        public string player { get; set; } = "";
+        public string name { get; set; } = "";
+        public long score { get; set; }
+        public string? date { get; set; }
+    }
+
+    readonly string file = Path.Combine(dir.path, FileName);
+    Dictionary<string, List<Stored>>? boards;
+
+    /// <summary>Adds a score as a run of the local player when it beats the player's best on the board; returns whether the file was saved.</summary>
+    public bool Report(long score, string leaderboardId)
+    {
+        var board = Board(leaderboardId);
+        if (Best(board, profile.id!) is { } best && best.score >= score) return true;
+        board.Add(new Stored { player = profile.id!, name = profile.name!, score = score, date = clock.Now.ToString("s", CultureInfo.InvariantCulture) });
+        board.Sort((a, b) => b.score.CompareTo(a.score));
+        if (board.Count > Kept) board.RemoveRange(Kept, board.Count - Kept);
+        try
+        {
+            DataDirectory.WriteAllText(file, JsonSerializer.Serialize(boards));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not save the leaderboard: {Error}", e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The best runs of a leaderboard, highest first.</summary>
+    public IReadOnlyList<LeaderboardEntry> Top(string leaderboardId, int count)
+    {
+        var board = Board(leaderboardId);
+        var top = new List<LeaderboardEntry>(Math.Min(count, board.Count));
+        for (var i = 0; i < board.Count && i < count; i++)
+        {
+            var s = board[i];
+            DateTime? date = DateTime.TryParseExact(s.date, "s", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
+            top.Add(new LeaderboardEntry(s.player, s.name, s.score, date, s.player == profile.id));
+        }
+        return top;
+    }
+
+    static Stored? Best(List<Stored> board, string player)
+    {
+        foreach (var s in board)
+            if (s.player == player) return s;
+        return null;
+    }
+
+    List<Stored> Board(string leaderboardId)
+    {
+        boards ??= Read();
+        if (!boards.TryGetValue(leaderboardId, out var board)) boards[leaderboardId] = board = new();
+        return board;
+    }
+
+    Dictionary<string, List<Stored>> Read()
+    {
+        var read = new Dictionary<string, List<Stored>>();
+        if (!DataDirectory.Exists(file)) return read;
+        try
+        {
+            using var doc = JsonDocument.Parse(DataDirectory.ReadAllText(file));
+            foreach (var member in doc.RootElement.EnumerateObject()) read[member.Name] = ReadBoard(member.Value);
+            return read;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Leaderboard file was damaged ({Error}); kept a copy at {Copy}", e.Message, DataDirectory.BackUp(file));
+            return new();
+        }
+    }
+
+    List<Stored> ReadBoard(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Number)
+            return [new Stored { player = profile.id ?? "", name = profile.name ?? "", score = value.GetInt64() }];
+        var board = value.Deserialize<List<Stored>>() ?? throw new JsonException("a leaderboard is neither a score nor a list");
+        if (board.Contains(null!)) throw new JsonException("a leaderboard holds an empty entry");
+        board.Sort((a, b) => b.score.CompareTo(a.score));
+        return board;
+    }
+}

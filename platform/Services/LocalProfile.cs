@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace Zumbleton.Platform;
+
+/// <summary>The local player's profile (profile.json): a lasting id and the name the player chose.</summary>
+public sealed class LocalProfile
+{
+    /// <summary>The profile's file name in the data directory.</summary>
+    public const string FileName = "profile.json";
+
+    sealed class Stored
+    {
+        public string id { get; set; } = "";
+        public string name { get; set; } = "";
+    }
+
+    readonly string file;
+    readonly ILogger log;
+    Stored? profile;
+
+    /// <summary>Reads the profile of a data directory; a damaged file is copied aside and there is no profile.</summary>
+    public LocalProfile(DataDirectory dir, ILogger log)
+    {
+        file = Path.Combine(dir.path, FileName);
+        this.log = log;
+        profile = Load();
+    }
+
+    /// <summary>The player's id, or null when there is no profile.</summary>
+    public string? id => profile?.id;
+
+    /// <summary>The player's name, or null when there is no profile.</summary>
+    public string? name => profile?.name;
+
+    /// <summary>Creates the profile or renames it; a blank name is refused. Returns whether it was saved.</summary>
+    public bool Rename(string newName)
+    {
+        newName = newName.Trim();
+        if (newName.Length == 0) return false;
+        var next = new Stored { id = profile?.id ?? Guid.NewGuid().ToString("N"), name = newName };
+        try { DataDirectory.WriteAllText(file, JsonSerializer.Serialize(next)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not save the profile: {Error}", e.Message);
+            return false;
+        }
+        profile = next;
+        return true;
+    }
+
+    Stored? Load()
+    {
+        if (!DataDirectory.Exists(file)) return null;
+        try
+        {
+            var read = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file));
+            if (read != null && read.id.Length > 0 && read.name.Trim().Length > 0) return read;
+            throw new JsonException("no id or no name");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Profile file was damaged ({Error}); kept a copy at {Copy}", e.Message, DataDirectory.BackUp(file));
+            return null;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace Zumbleton.Platform;
+
+/// <summary>
+/// Saved games as local files in the data directory (name.slot: the bytes, the total played time and the description).
+/// There is one copy of each, so opening never meets a conflict.
+/// </summary>
+public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
+{
+    /// <summary>The ending of a saved game's file name.</summary>
+    public const string Extension = ".slot";
+
+    sealed class Stored
+    {
+        public double playedSeconds { get; set; }
+        public string description { get; set; } = "";
+        public string data { get; set; } = "";
+    }
+
+    /// <summary>The file of a slot; null for a name that is not a plain file name.</summary>
+    public string? PathOf(string name) =>
+        name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.StartsWith('.') ? null : Path.Combine(dir.path, name + Extension);
+
+    /// <summary>Opens a slot: a missing one is new and empty; a damaged one is copied aside and opens empty.</summary>
+    public SavedGame? Open(string name)
+    {
+        if (PathOf(name) is not { } file) return null;
+        if (!DataDirectory.Exists(file)) return new SavedGame(name, [], TimeSpan.Zero, "");
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file)) ?? throw new JsonException("empty slot record");
+            return new SavedGame(name, Convert.FromBase64String(stored.data), TimeSpan.FromSeconds(stored.playedSeconds), stored.description);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
+        {
+            log.LogWarning("Saved game {Name} was damaged ({Error}); kept a copy at {Copy}", name, e.Message, DataDirectory.BackUp(file));
+            return new SavedGame(name, [], TimeSpan.Zero, "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not read saved game {Name}: {Error}", name, e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Writes a slot's new bytes and metadata; returns the slot as it now is, or null when it could not be written.</summary>
+    public SavedGame? Commit(SavedGame game, byte[] data, SavedGameUpdate update)
+    {
+        var stored = new Stored { playedSeconds = update.playedTime.TotalSeconds, description = update.description, data = Convert.ToBase64String(data) };
+        try { DataDirectory.WriteAllText(PathOf(game.name)!, JsonSerializer.Serialize(stored)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not save saved game {Name}: {Error}", game.name, e.Message);
+            return null;
+        }
+        return new SavedGame(game.name, data, update.playedTime, update.description);
+    }
+}
