@@ -144,7 +144,7 @@ sealed class InterfaceScene
         gm.logo = logo;
         gm.logoPositionScreen = new Vector3(0, 250, 0);
 
-        var play = MakeButton("PlayButton", canvas, new Vector3(0, -900, 0), InterfaceArt.PlayButton, gm.OnClickStartGame);
+        var play = MakeButton("PlayButton", canvas, new Vector3(0, -900, 0), InterfaceArt.PlayButton, gm.OnClickStartGame).Preferred();
         gm.playButton = play.gameObject;
         lm.playButtonText = Text("playButtonText", play.gameObject, new Vector3(0, -190, 0), new Vector2(420, 90), "", 64, Cream);
         gm.playButtonPositionScreen = new Vector3(0, -70, 0);
@@ -222,7 +222,7 @@ sealed class InterfaceScene
         HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
         HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
             InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "boost_heart", keyed: false);
-        MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay);
+        MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
         panel.SetActive(false);
         gm.boostUI = panel;
     }
@@ -274,7 +274,7 @@ sealed class InterfaceScene
         var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -90, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "gameover_double", InterfaceArt.IconVideo);
         gm.doubleRewardButton = doubleButton;
         gm.doubleRewardsButton = doubleButton;
-        MakeButton("RestartButton", panel, new Vector3(-240, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart);
+        MakeButton("RestartButton", panel, new Vector3(-240, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart).Preferred();
         MakeButton("ShareButton", panel, new Vector3(240, -260, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare);
         gm.gameOverUI = panel;
         gm.desPosGameOverUI = Vector3.Zero;
@@ -286,7 +286,7 @@ sealed class InterfaceScene
         lm.pauseHeading = Heading(panel, "pauseHeading", 250);
         Caption("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "pause_score", 44, Ink, outlined: false);
         gm.pauseScoreText = Text("PauseScore", panel, new Vector3(0, 30, 0), new Vector2(500, 110), "0", 90, Gold);
-        MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay);
+        MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
         gm.pauseMenu = panel;
         gm.desPosPauseMenu = Vector3.Zero;
     }
@@ -296,7 +296,7 @@ sealed class InterfaceScene
         var panel = BackdropPanel("ExitScreen", InterfaceArt.PanelSmall, Below, out _, startActive: true);
         lm.quitHeading = Text("quitHeading", panel, new Vector3(0, 120, 0), new Vector2(720, 120), "", 66, Ink, outlined: false);
         lm.yesButton = CaptionOf(MakeButton("YesButton", panel, new Vector3(-200, -110, 0), InterfaceArt.WideButtonRed, gm.OnClickExitYes, "", size: new Vector2(330, 130), keyed: false));
-        lm.noButton = CaptionOf(MakeButton("NoButton", panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "", size: new Vector2(330, 130), keyed: false));
+        lm.noButton = CaptionOf(MakeButton("NoButton", panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "", size: new Vector2(330, 130), keyed: false).Preferred());
         gm.exitScreenUI = panel;
         gm.desPosExitScreen = Vector3.Zero;
     }
@@ -318,7 +318,7 @@ sealed class InterfaceScene
         var message = Picture("AdLoadErrorMessage", parent, new Vector3(0, -900, 0), InterfaceArt.PanelSmall, new Vector2(720, 380), catchesPointer: true).gameObject;
         Caption("text", message, new Vector3(0, 95, 0), new Vector2(640, 70), "ad_error", 52, Ink, outlined: false);
         Caption("hint", message, new Vector3(0, 25, 0), new Vector2(640, 60), "ad_error_hint", 42, Ink, outlined: false);
-        MakeButton("OkButton", message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "ok", size: new Vector2(300, 110));
+        MakeButton("OkButton", message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "ok", size: new Vector2(300, 110)).Preferred();
         parent.SetActive(false);
         gm.adLoadErrorMessage = message;
         gm.finalAdLoadErrorPos = Vector3.Zero;
@@ -353,7 +353,7 @@ sealed class InterfaceScene
         {
             shop.OnClickCloseWarningButton();
             gm.PauseTimer(false);
-        }, "ok", size: new Vector2(300, 110));
+        }, "ok", size: new Vector2(300, 110)).Preferred();
     }
 
     void PetSuggestion()

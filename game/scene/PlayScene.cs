@@ -53,7 +53,7 @@ sealed class PlayScene
         play.nameField = box.AddComponent<TextField>();
         play.nameField.label = typed;
         Caption("nameHint", panel, new Vector3(0, -45, 0), new Vector2(720, 60), "name_hint", 36, Ink, outlined: false);
-        play.confirmNameButton = MakeButton("NameOkButton", panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110));
+        play.confirmNameButton = MakeButton("NameOkButton", panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110)).Preferred();
         MakeButton("CloseNamePanel", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => play.ShowNamePanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
 

@@ -261,7 +261,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         store.coinsText = Text("coinsText", store.coinImage, new Vector3(150, 0, 0), new Vector2(240, 100), "", 80, Gold);
         store.gemImage.SetActive(false);
         store.coinImage.SetActive(false);
-        store.collectButton = MakeButton("CollectButton", screen, new Vector3(0, -310, 0), InterfaceArt.WideButtonGreen, store.OnRewardsScreenClosed, "reward_collect", size: new Vector2(360, 110)).gameObject;
+        store.collectButton = MakeButton("CollectButton", screen, new Vector3(0, -310, 0), InterfaceArt.WideButtonGreen, store.OnRewardsScreenClosed, "reward_collect", size: new Vector2(360, 110)).Preferred().gameObject;
         store.collectButton.SetActive(false);
         store.rewardScreen = screen;
         store.chestClosedSprite = ShopArt.ChestClosed;

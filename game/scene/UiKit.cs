@@ -85,6 +85,13 @@ static class UiKit
         return button;
     }
 
+    /// <summary>Marks the button the focus goes to first when its panel shows (the one a player most likely wants).</summary>
+    public static Button Preferred(this Button button)
+    {
+        button.preferred = true;
+        return button;
+    }
+
     /// <summary>A full-screen dimming backdrop, off until a panel slides in; it catches the pointer while on.</summary>
     public static GameObject Backdrop(string name, GameObject parent, float opacity = 0.55f)
     {

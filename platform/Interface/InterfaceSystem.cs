@@ -166,9 +166,11 @@ public sealed class InterfaceSystem
         if (focused == null) FocusPreferred();
         var state = runtime.Input.state;
         if ((state.keysDown & NavigationKeys) != 0) Navigate(state);
-        if ((state.keysDown & PressKeys) != 0 && focused != null)
+        // a space typed into a text field is a letter, not a press
+        var presses = runtime.Input.typedCount > 0 ? 1 << (int)Key.Enter : PressKeys;
+        if ((state.keysDown & presses) != 0 && focused != null)
         {
-            state.keysDown &= ~PressKeys;
+            state.keysDown &= ~presses;
             focused.Click();
         }
     }
