@@ -16,6 +16,9 @@ public sealed class PetSuggestionHandler : Component
     public Vector3 finalPosition;
     public bool doneSuggesting;
     public Wallet? wallet;
+    public static PetSuggestionHandler? instance;
+    /// <summary>Whether the panel is in view (or on its way in).</summary>
+    public bool shown { get; private set; }
 
     Action slideInWithDelay = null!, giveGem = null!;
 
@@ -23,6 +26,13 @@ public sealed class PetSuggestionHandler : Component
     {
         slideInWithDelay = SlideInWithDelay;
         giveGem = GiveGem;
+    }
+
+    protected override void OnEnable() => instance = this;
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
     }
 
     protected override void Start()
@@ -38,6 +48,7 @@ public sealed class PetSuggestionHandler : Component
     /// <summary>Slides the panel in (true) or out (false).</summary>
     public void SlideIn(bool flag)
     {
+        shown = flag;
         transform.localPosition = flag ? initialPosition : finalPosition;
         Tween.MoveLocal(transform, flag ? finalPosition : initialPosition, animationTime);
     }

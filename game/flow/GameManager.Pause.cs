@@ -82,6 +82,12 @@ public sealed partial class GameManager
 
     void OnBackButtonPress()
     {
+        if (PetSuggestionHandler.instance is { shown: true } suggestion)
+        {
+            // the invitation lies over the menu: the back key dismisses it, as its close control does
+            suggestion.OnClickClose();
+            return;
+        }
         // the name panel, the achievements and the leaderboard lie over everything else
         if (PlayServicesManager.instance?.CloseScreen() == true) return;
         if (ShopManager.instance is { warningVisible: true } shop)

@@ -48,4 +48,17 @@ public class PetSuggestionTests
         var opened = ((RecordingUrlOpener)game.Runtime.Services.Urls).Opened;
         Assert.Equal(go ? [Statics.ZUMBLETON_FACEBOOK_URL] : [], opened);
     }
+
+    [Fact]
+    public void The_back_key_dismisses_it_like_its_close_control_and_opens_nothing_else()
+    {
+        using var game = new GameHarness(tutorialSeen: false);
+        game.Step(2f);
+        Assert.True(Shown(game));
+        game.host.PressBack();
+        game.Step(1f);
+        Assert.False(Shown(game));
+        Assert.Equal(0, game.Find<Wallet>().gems);
+        Assert.NotEqual(game.Gm.desPosExitScreen, game.host.Find("ExitScreen")!.transform.localPosition);   // no "leave?" under it
+    }
 }
