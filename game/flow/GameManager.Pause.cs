@@ -32,7 +32,9 @@ public sealed partial class GameManager
     /// <summary>The player left the window: a run in progress pauses as the pause control would pause it; a resume counts down as always.</summary>
     protected override void OnFocusLost()
     {
-        if (pauseButton.activeInHierarchy && Time.timeScale != 0 && !BackdropShown(pauseMenu)) SlidePauseMenu(true);
+        if (!pauseButton.activeInHierarchy || Time.timeScale == 0 || BackdropShown(pauseMenu)) return;
+        SlidePauseMenu(true);
+        Log("Paused: the window lost the focus");
     }
 
     // P (Start on a gamepad) pauses and resumes a run, as the pause control and resume do

@@ -72,6 +72,43 @@ public sealed class WindowTest
         }
     }
 
+    /// <summary>
+    /// The keyboard alone plays: Enter on play (where the focus starts), Enter on run. The window then loses the focus
+    /// and the run pauses; back in the window, Escape resumes it and the run goes on to its end.
+    /// </summary>
+    [SkippableFact]
+    public void The_keyboard_alone_plays_a_run_and_leaving_the_window_pauses_it()
+    {
+        using var display = VirtualDisplay.Open();
+        Skip.If(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") == null, "xdotool is not installed");
+        var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
+        // a player who has been here before: named, the hint and the invitation seen
+        File.WriteAllText(Path.Combine(dir, "profile.json"), "{\"id\":\"p1\",\"name\":\"Asha\"}");
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"FirstRun\":1,\"IsFirstTime\":1}");
+        using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
+        try
+        {
+            var window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Zumbleton").Trim().Split('\n')[0];
+            Thread.Sleep(2000);
+            Xdotool(display.Name, "windowfocus", "--sync", window);
+            Xdotool(display.Name, "key", "Return");                                             // play
+            Thread.Sleep(800);
+            Xdotool(display.Name, "key", "Return");                                             // run
+            Thread.Sleep(5000);
+            var root = Xdotool(display.Name, "search", "--maxdepth", "0", "--name", ".*").Trim().Split('\n')[0];
+            Xdotool(display.Name, "windowfocus", root);                                         // the player goes elsewhere
+            Assert.True(game.WaitFor("Paused: the window lost the focus", TimeSpan.FromSeconds(10)), $"the run did not pause\n{game.Output}");
+            Xdotool(display.Name, "windowfocus", "--sync", window);
+            Xdotool(display.Name, "key", "Escape");                                             // resume
+            Assert.True(game.WaitFor("Game over count: 1", TimeSpan.FromSeconds(40)), $"the run never ended\n{game.Output}");
+        }
+        finally
+        {
+            game.Stop();
+            Directory.Delete(dir, true);
+        }
+    }
+
     static string Xdotool(string displayName, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
