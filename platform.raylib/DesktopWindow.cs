@@ -46,6 +46,7 @@ public sealed class DesktopWindow : IDisposable
     readonly GamepadInput gamepads;
     int frameRate;
     bool fullscreen;
+    Task<(byte[] pixels, int side)?>? iconPixels;
     // the window's place while it is not fullscreen, to go back to and to remember
     WindowPlacement windowed;
 
@@ -69,7 +70,8 @@ public sealed class DesktopWindow : IDisposable
         if (options.Placement != null) Place(options.Placement.Fit(Monitors()));
         windowed = Current();
         if (options.Fullscreen) ToggleFullscreen();
-        if (options.Icon != null) SetIcon(options.Icon);
+        // the icon is drawn in the background: parsing its art first would hold up the start
+        if (options.Icon is { } icon) iconPixels = Task.Run(() => DrawIcon(icon));
         fonts = new FontSet(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(fonts, options.Sprites(), log);
         // the sprites are made on every core while the game builds its scene
@@ -78,21 +80,31 @@ public sealed class DesktopWindow : IDisposable
         gamepads = new GamepadInput(log);
     }
 
-    // the icon is drawn from the vector art like everything else; the window system keeps its own copy of the pixels
-    unsafe void SetIcon(Sprite icon)
+    // the icon is drawn from the vector art like everything else, in straight alpha as window systems take it
+    (byte[] pixels, int side)? DrawIcon(Sprite icon)
     {
         const int Side = 64;
         using var art = new VectorArt(log);
         using var bitmap = art.Rasterize(icon, Side, Side);
-        if (bitmap == null) return;
+        if (bitmap == null) return null;
         var pixels = new byte[bitmap.Width * bitmap.Height * 4];
-        fixed (byte* data = pixels)
+        var straight = new SkiaSharp.SKImageInfo(bitmap.Width, bitmap.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+        unsafe
         {
-            // window systems take straight alpha
-            var straight = new SkiaSharp.SKImageInfo(bitmap.Width, bitmap.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
-            if (!bitmap.PeekPixels().ReadPixels(straight, (IntPtr)data, bitmap.Width * 4)) return;
-            Rl.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            fixed (byte* data = pixels)
+                if (!bitmap.PeekPixels().ReadPixels(straight, (IntPtr)data, bitmap.Width * 4)) return null;
         }
+        return (pixels, bitmap.Width);
+    }
+
+    // on the window's thread, once the icon is drawn; the window system keeps its own copy of the pixels
+    unsafe void ApplyIcon()
+    {
+        if (iconPixels is not { IsCompleted: true } drawn) return;
+        iconPixels = null;
+        if (drawn.Result is not { } icon) return;
+        fixed (byte* data = icon.pixels)
+            Rl.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = icon.side, Height = icon.side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>Runs frames until the window is closed, the game quits or the time given in the options is up.</summary>
@@ -108,6 +120,7 @@ public sealed class DesktopWindow : IDisposable
             var closing = Rl.WindowShouldClose();
             focused = TrackFocus(runtime, focused);
             var dt = Rl.GetFrameTime();
+            ApplyIcon();
             windowInput.Fill(input);
             gamepads.Fill(input, dt);
             if (FullscreenKey(runtime.Input)) ToggleFullscreen();
@@ -166,6 +179,7 @@ public sealed class DesktopWindow : IDisposable
         {
             if (Rl.WindowShouldClose()) return false;
             renderer.Prepare(Rl.GetScreenHeight());
+            ApplyIcon();
             Rl.BeginDrawing();
             LoadingScreen.Draw(renderer.progress);
             Rl.EndDrawing();
