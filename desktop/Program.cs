@@ -47,15 +47,16 @@ public static class Program
         var capture = options.Headless ? null : new WindowCapture(log);
         // a window's reminders go to the desktop; a headless run shows none
         using var notifications = options.Headless ? null : new DesktopNotifications(log);
+        var mode = options.Headless ? null : new WindowMode();
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
-            notifications ?? (INotifications)new NoNotifications(), window: capture != null);
+            notifications ?? (INotifications)new NoNotifications(), mode);
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed) : null;
         var stats = options.Stats ? new FrameStats() : null;
         try
         {
             if (capture == null) RunHeadless(runtime, options, autoplay, stats);
-            else RunWindow(runtime, capture, options, autoplay, stats, log);
+            else RunWindow(runtime, capture, mode!, options, autoplay, stats, log);
         }
         finally
         {
@@ -65,7 +66,7 @@ public static class Program
         }
     }
 
-    static void RunWindow(SceneRuntime runtime, WindowCapture capture, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats, ILogger log)
+    static void RunWindow(SceneRuntime runtime, WindowCapture capture, WindowMode mode, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats, ILogger log)
     {
         // the art is found (and its text written) while the window opens
         var sprites = Task.Run(() => ZumbletonGame.Sprites);
@@ -80,6 +81,7 @@ public static class Program
             Closed = placement => WindowMemory.Keep(prefs, placement),
             Sprites = () => sprites.Result,
             Icon = PetArt.Sky.portrait,
+            Mode = mode,
             FrameDrawn = stats == null ? null : () => stats.FrameEnded(runtime.Reloads),
             StopAfterSeconds = options.Seconds,
             ScreenshotOnStop = options.Screenshot,
@@ -109,8 +111,9 @@ public static class Program
     }
 
     static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video,
-        INotifications notifications, bool window)
+        INotifications notifications, WindowMode? mode)
     {
+        var window = mode != null;
         var clock = new SystemClock();
         return new RuntimeServices
         {
@@ -129,6 +132,7 @@ public static class Program
             GameServices = new LocalGameServices(data, clock, log),
             RewardedVideo = video,
             Notifications = notifications,
+            Window = mode ?? (IWindowMode)new RecordingWindowMode(),
         };
     }
 

@@ -26,6 +26,8 @@ public sealed record WindowOptions
     public Action<WindowPlacement>? Closed { get; init; }
     /// <summary>The picture the window's icon is drawn from; null for none.</summary>
     public Sprite? Icon { get; init; }
+    /// <summary>The fullscreen switch the game's services hold (the window makes its own when none is given).</summary>
+    public WindowMode? Mode { get; init; }
     /// <summary>Every sprite the game draws, made before the first frame (others are made when first drawn).</summary>
     public Func<IReadOnlyList<Sprite>> Sprites { get; init; } = () => [];
 }
@@ -45,10 +47,8 @@ public sealed class DesktopWindow : IDisposable
     readonly WindowInput windowInput;
     readonly GamepadInput gamepads;
     int frameRate;
-    bool fullscreen;
+    readonly WindowMode mode;
     Task<(byte[] pixels, int side)?>? iconPixels;
-    // the window's place while it is not fullscreen, to go back to and to remember
-    WindowPlacement windowed;
 
     /// <summary>Opens the window; the capture is the one the game's services hold.</summary>
     public DesktopWindow(WindowOptions options, WindowCapture capture, ILogger log)
@@ -68,8 +68,9 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);
         if (options.Placement != null) Place(options.Placement.Fit(Monitors()));
-        windowed = Current();
-        if (options.Fullscreen) ToggleFullscreen();
+        mode = options.Mode ?? new WindowMode();
+        mode.windowed = Current();
+        if (options.Fullscreen) mode.Toggle();
         // the icon is drawn in the background: parsing its art first would hold up the start
         if (options.Icon is { } icon) iconPixels = Task.Run(() => DrawIcon(icon));
         fonts = new FontSet(FontSet.DefaultFolder);
@@ -123,7 +124,7 @@ public sealed class DesktopWindow : IDisposable
             ApplyIcon();
             windowInput.Fill(input);
             gamepads.Fill(input, dt);
-            if (FullscreenKey(runtime.Input)) ToggleFullscreen();
+            if (FullscreenKey(runtime.Input)) mode.Toggle();
             if (options.Frame is { } frame) frame(dt);
             else runtime.Frame(dt);
             ApplyFrameRate(runtime.Time.targetFrameRate);
@@ -142,20 +143,13 @@ public sealed class DesktopWindow : IDisposable
     static bool FullscreenKey(Input input) =>
         input.GetKeyDown(Key.F11) || input.GetKeyDown(Key.Enter) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt));
 
-    void ToggleFullscreen()
-    {
-        if (!fullscreen) windowed = Current();
-        Rl.ToggleBorderlessWindowed();
-        fullscreen = !fullscreen;
-    }
-
     static void Place(WindowPlacement p)
     {
         if (p.width != Rl.GetScreenWidth() || p.height != Rl.GetScreenHeight()) Rl.SetWindowSize(p.width, p.height);
         Rl.SetWindowPosition(p.x, p.y);
     }
 
-    static WindowPlacement Current()
+    internal static WindowPlacement Current()
     {
         var at = Rl.GetWindowPosition();
         return new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
@@ -191,6 +185,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.EndDrawing();
         Memory.Release();
         windowInput.DiscardPending();
+        log.LogInformation("The menu is ready, {Ms:0} ms after the start", (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds);
         return true;
     }
 
@@ -235,7 +230,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frees the textures and closes the window.</summary>
     public void Dispose()
     {
-        options.Closed?.Invoke(fullscreen ? windowed with { fullscreen = true } : Current());
+        options.Closed?.Invoke(mode.fullscreen ? mode.windowed with { fullscreen = true } : Current());
         capture.Finish();
         windowInput.Dispose();
         renderer.Dispose();

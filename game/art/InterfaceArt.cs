@@ -96,6 +96,16 @@ public static class InterfaceArt
         Stroke("<path d=\"M25 45L63 23M25 45L63 67\"", 8),
         Fill("<circle cx=\"63\" cy=\"23\" r=\"12\"", 0), Fill("<circle cx=\"25\" cy=\"45\" r=\"12\"", 0), Fill("<circle cx=\"63\" cy=\"67\" r=\"12\"", 0));
 
+    /// <summary>Glyph: a gear wheel.</summary>
+    public static readonly Sprite IconSettings = Icon("settings", "",
+        Fill($"<path fill-rule=\"evenodd\" d=\"{Star(45, 45, 38, 29, 8)}M45 32A13 13 0 1 0 45.01 32Z\"", 5));
+
+    /// <summary>Glyph: a plus.</summary>
+    public static readonly Sprite IconPlus = Icon("plus", "", Stroke("<path d=\"M45 20L45 70M20 45L70 45\"", 14));
+
+    /// <summary>Glyph: a minus.</summary>
+    public static readonly Sprite IconMinus = Icon("minus", "", Stroke("<path d=\"M20 45L70 45\"", 14));
+
     /// <summary>A wide green pill button.</summary>
     public static readonly Sprite WideButtonGreen = Wide("green", Green, GreenBase, GreenDark);
     /// <summary>A wide orange pill button.</summary>

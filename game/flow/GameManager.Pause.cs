@@ -22,7 +22,7 @@ public sealed partial class GameManager
             Tween.MoveLocal(pauseMenu.transform, desPosPauseMenu, animationDuration / 7f, stopTime);
             return;
         }
-        Time.timeScale = 1;
+        Time.timeScale = baseTimeScale;
         SetBackdrop(pauseMenu, false);
         Tween.MoveLocal(pauseMenu.transform, initialPosPauseMenu, animationDuration);
         // a run that ended while the panel came in has nothing to resume
@@ -42,6 +42,9 @@ public sealed partial class GameManager
     {
         if (Input.GetKeyDown(Key.P) && pauseButton.activeInHierarchy) SlidePauseMenu(Time.timeScale != 0);
     }
+
+    /// <summary>Whether the pause panel is up (or coming in).</summary>
+    public bool pausePanelShown => BackdropShown(pauseMenu);
 
     void StopTime()
     {
@@ -108,6 +111,11 @@ public sealed partial class GameManager
         if (lm is { isUIVisible: true })
         {
             lm.ShowLocalizationUI(false);
+            return;
+        }
+        if (SettingsManager.instance is { isVisible: true } settings)
+        {
+            settings.ShowPanel(false);
             return;
         }
         if (menuVisible)

@@ -116,6 +116,9 @@ public sealed partial class GameManager : Component
         initialRateUsPosition = rateUsUI.transform.localPosition;
     }
 
+    /// <summary>The time scale of a running game: 1, or less when the player slowed the game down.</summary>
+    float baseTimeScale => SettingsManager.instance?.baseTimeScale ?? 1f;
+
     // Whole numbers in plain digits at any size: the wallet reads its coins back from this label.
     void ShowBalance(float coins) => scoreText.SetNumber((long)coins);
 
@@ -189,15 +192,18 @@ public sealed partial class GameManager : Component
         EndCountdown();
         CaptureScreenshot();
         var score = (int)MathF.Truncate(playerScore);
-        if (!Prefs.HasKey("LongestRun") || score > Prefs.GetInt("LongestRun")) Prefs.SetInt("LongestRun", score);
+        // a run played slower keeps its own record, and the leaderboard hears only full-speed runs
+        var assisted = SettingsManager.instance?.runAssisted == true;
+        var record = assisted ? SettingsManager.LONGEST_RUN_ASSISTED : "LongestRun";
+        if (!Prefs.HasKey(record) || score > Prefs.GetInt(record)) Prefs.SetInt(record, score);
         var services = runtime.Services.GameServices;
-        if (services.IsSignedIn) services.ReportScore(Prefs.GetInt("LongestRun"), GameSettings.Current.leaderboardId, null);
+        if (services.IsSignedIn && !assisted) services.ReportScore(Prefs.GetInt("LongestRun"), GameSettings.Current.leaderboardId, null);
     }
 
     /// <summary>Fades out and reloads the scene for a fresh menu.</summary>
     public void RestartGame()
     {
-        Time.timeScale = 1;
+        Time.timeScale = baseTimeScale;
         var load = runtime.LoadSceneAsync();
         load.allowSceneActivation = false;
         layoverAnim.Play("FadeOut", 0, 0);

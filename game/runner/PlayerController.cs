@@ -123,7 +123,8 @@ public class PlayerController : Component
     {
         if (other.tag != Statics.GROUND_TAG || !isJumping) return;
         isJumping = false;
-        runtime.Instantiate(dustLand, dustLand.transform.position, dustLand.transform.rotation);
+        // less motion: the landing raises no dust
+        if (SettingsManager.instance?.settings.reducedMotion != true) runtime.Instantiate(dustLand, dustLand.transform.position, dustLand.transform.rotation);
         animator.SetBool(Statics.IS_GROUNDED, true);
     }
 

@@ -13,6 +13,8 @@ sealed class InterfaceScene
     public readonly GameObject canvas = new("Canvas");
     readonly GameManager gm;
     readonly Localization lm;
+    readonly SettingsPanel settingsPanel;
+    SettingsManager settings = null!;
 
     public GameObject tutorialPanel = null!, gemsAdded = null!, coinsAdded = null!;
     PlayScene playScreens = null!;
@@ -22,6 +24,7 @@ sealed class InterfaceScene
         this.gm = gm;
         canvas.AddComponent<Canvas>();
         lm = canvas.AddComponent<Localization>();
+        settingsPanel = new SettingsPanel(canvas);
     }
 
     public void Build()
@@ -43,6 +46,7 @@ sealed class InterfaceScene
         AdErrorMessage();
         Warning();
         PetSuggestion();
+        settings = settingsPanel.Build();
         LanguagePanel();
         playScreens.BuildScreens();
         Fade();
@@ -157,8 +161,9 @@ sealed class InterfaceScene
         playScreens.MenuButtons(row, new Vector3(-630, 0, 0));
         shopButton = MakeButton("ShopButton", row, new Vector3(-450, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
         MakeButton("CreditsButton", row, new Vector3(-270, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
-        MakeButton("LanguageButton", row, new Vector3(270, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
-        MakeButton("QuitButton", row, new Vector3(450, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
+        MakeButton("SettingsButton", row, new Vector3(270, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings);
+        MakeButton("LanguageButton", row, new Vector3(450, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
+        MakeButton("QuitButton", row, new Vector3(630, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
@@ -287,6 +292,7 @@ sealed class InterfaceScene
         Caption("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "pause_score", 44, Ink, outlined: false);
         gm.pauseScoreText = Text("PauseScore", panel, new Vector3(0, 30, 0), new Vector2(500, 110), "0", 90, Gold);
         MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
+        MakeButton("PauseSettings", panel, new Vector3(320, -140, 0), InterfaceArt.RoundButtonBlue, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, size: new Vector2(110, 110));
         gm.pauseMenu = panel;
         gm.desPosPauseMenu = Vector3.Zero;
     }

@@ -21,6 +21,8 @@ public sealed class AudioManager : Component
     public float fadeTime = 1f;
     public AudioSource? backgroundAudioSource;
     public float initialBackgroundVolume;
+    // the player's volumes, 0 to 1, on top of the music's and each record's own
+    public float musicVolume = 1f, effectsVolume = 1f;
 
     protected override void OnEnable()
     {
@@ -68,13 +70,25 @@ public sealed class AudioManager : Component
             Log($"No sound named {clipName}");
             return;
         }
-        sfxAudioSource.volume = clip.volume;
+        sfxAudioSource.volume = clip.volume * effectsVolume;
         sfxAudioSource.pitch = clip.pitch;
         sfxAudioSource.PlayOneShot(clip.audioClip);
     }
 
     /// <summary>The named record's sound, or null.</summary>
     public AudioClip? GetAudioClip(string clipName) => Find(clipName)?.audioClip;
+
+    /// <summary>Sets the player's music and effects volumes (0 to 1); the music follows at once.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        musicVolume = music;
+        effectsVolume = effects;
+        if (backgroundAudioSource == null) return;
+        // set at once, and a running slide of the volume now holds the new one
+        var volume = initialBackgroundVolume * music;
+        backgroundAudioSource.volume = volume;
+        Tween.Volume(backgroundAudioSource, volume, fadeTime);
+    }
 
     /// <summary>Slides the music back to its volume and normal pitch.</summary>
     public void FadeInAudio() => Slide(1f);
@@ -87,7 +101,7 @@ public sealed class AudioManager : Component
         try
         {
             if (backgroundAudioSource == null) return;
-            Tween.Volume(backgroundAudioSource, initialBackgroundVolume, fadeTime);
+            Tween.Volume(backgroundAudioSource, initialBackgroundVolume * musicVolume, fadeTime);
             Tween.Pitch(backgroundAudioSource, pitch, fadeTime);
         }
         catch (Exception e)

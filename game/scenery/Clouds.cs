@@ -127,7 +127,7 @@ public sealed class Cloud : Component
 
     protected override void Update()
     {
-        if (!active) return;
+        if (!active || SettingsManager.instance?.holdsBackground == true) return;
         if (transform.position.X <= leftBound) SetInActive();
         transform.Translate(new Vector3(-linearSpeed * Time.deltaTime, 0, 0));
     }

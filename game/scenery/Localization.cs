@@ -93,8 +93,18 @@ public sealed class Localization : Component
     public void ShowLocalizationUI(bool flag)
     {
         blackBackground.enabled = flag;
-        localizationUI.transform.localPosition = flag ? initialPos : finalPos;
-        Tween.MoveLocal(localizationUI.transform, flag ? finalPos : initialPos, animationDuration);
+        var to = flag ? finalPos : initialPos;
+        // while time stands still (the chooser opened from the pause panel's settings) it shows and goes at once
+        if (Time.timeScale == 0)
+        {
+            Tween.Cancel(localizationUI.transform);
+            localizationUI.transform.localPosition = to;
+        }
+        else
+        {
+            localizationUI.transform.localPosition = flag ? initialPos : finalPos;
+            Tween.MoveLocal(localizationUI.transform, to, animationDuration);
+        }
         isUIVisible = flag;
     }
 

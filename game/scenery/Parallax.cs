@@ -52,7 +52,8 @@ public sealed class Parallax : Component
 
     void Move()
     {
-        if (!isActive) return;
+        // the far bands hold still behind a panel for a player who asked for less motion
+        if (!isActive || boostShare < 1f && SettingsManager.instance?.holdsBackground == true) return;
         var count = parallaxElements.Count;
         for (var i = 0; i < count; i++)
         {

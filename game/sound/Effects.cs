@@ -218,4 +218,25 @@ internal static class Effects
         new Tone(0f, 0.12f, 1760f, 1760f) { Gain = 0.15f, Env = new(0.003f, 8f) }.AddTo(b);
         return Synth.Effect("Countdown", b, 0.6f);
     }
+
+    // notes of a major pentatonic scale: every kind of obstacle gets a pitch of its own
+    static readonly int[] CueNotes = [60, 62, 64, 67, 69, 72, 74, 76];
+
+    /// <summary>A short cue for one kind of obstacle: a rising two-note chirp for a flyer, a low double bump for a ground obstacle.</summary>
+    public static AudioClip Cue(int kind, bool flying)
+    {
+        var b = Synth.Buffer(0.22f);
+        var f = Synth.Midi(CueNotes[kind % CueNotes.Length] + (flying ? 12 : -12));
+        if (flying)
+        {
+            new Tone(0f, 0.09f, f, f * 1.12f) { Wave = Wave.Triangle, Gain = 0.5f, Env = new(0.003f, 18f) }.AddTo(b);
+            new Tone(0.1f, 0.12f, f * 1.5f, f * 1.68f) { Wave = Wave.Triangle, Gain = 0.5f, Env = new(0.003f, 16f) }.AddTo(b);
+        }
+        else
+        {
+            new Tone(0f, 0.1f, f * 1.3f, f) { Wave = Wave.Square, Cutoff = 1800f, Gain = 0.45f, Env = new(0.002f, 20f) }.AddTo(b);
+            new Tone(0.11f, 0.1f, f * 1.3f, f) { Wave = Wave.Square, Cutoff = 1800f, Gain = 0.45f, Env = new(0.002f, 20f) }.AddTo(b);
+        }
+        return Synth.Effect($"Cue{kind}", b, 0.6f);
+    }
 }

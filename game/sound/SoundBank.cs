@@ -34,6 +34,16 @@ public static class SoundBank
     public static AudioClip Click => click ??= Effects.Click();
     /// <summary>A short countdown beep.</summary>
     public static AudioClip Countdown => countdown ??= Effects.Countdown();
+    static readonly Dictionary<(int, bool), AudioClip> cues = new();
+
+    /// <summary>The sound cue of one kind of obstacle (by its template's place; flyers sound higher).</summary>
+    public static AudioClip Cue(int kind, bool flying)
+    {
+        kind = Math.Max(kind, 0);
+        if (!cues.TryGetValue((kind, flying), out var cue)) cues[(kind, flying)] = cue = Effects.Cue(kind, flying);
+        return cue;
+    }
+
     /// <summary>The background music, a seamless 32-second loop.</summary>
     public static AudioClip Music => music ??= Tune.Build();
 }

@@ -42,6 +42,13 @@ public sealed class RecordingClipboard : IClipboard
     public void SetText(string text) => Text = text;
 }
 
+/// <summary>Keeps the fullscreen switch's state (no window headless).</summary>
+public sealed class RecordingWindowMode : IWindowMode
+{
+    /// <inheritdoc/>
+    public bool fullscreen { get; set; }
+}
+
 /// <summary>Captures nothing (no screen without a window).</summary>
 public sealed class NoCapture : IScreenCapture
 {

@@ -17,7 +17,7 @@ public struct Touch
 }
 
 /// <summary>Keys the game reads.</summary>
-public enum Key { Escape, Space, Up, Down, Left, Right, W, A, S, D, Enter, F11, P, Tab, Backspace }
+public enum Key { Escape, Space, Up, Down, Left, Right, W, A, S, D, Enter, F11, P, Tab, Backspace, M }
 
 /// <summary>The raw input of one frame, filled by the host (window or script).</summary>
 public sealed class InputState

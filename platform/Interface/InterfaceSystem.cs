@@ -166,8 +166,8 @@ public sealed class InterfaceSystem
         if (focused == null) FocusPreferred();
         var state = runtime.Input.state;
         if ((state.keysDown & NavigationKeys) != 0) Navigate(state);
-        // a space typed into a text field is a letter, not a press
-        var presses = runtime.Input.typedCount > 0 ? 1 << (int)Key.Enter : PressKeys;
+        // in a frame with typing the keys belong to the text field: a space is a letter, and Enter submits what was typed
+        var presses = runtime.Input.typedCount > 0 ? 0 : PressKeys;
         if ((state.keysDown & presses) != 0 && focused != null)
         {
             state.keysDown &= ~presses;

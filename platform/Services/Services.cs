@@ -115,6 +115,13 @@ public sealed class NoNotifications : INotifications
     public void Schedule(int id, TimeSpan delay, string title, string message) { }
 }
 
+/// <summary>The game's window: fullscreen or not.</summary>
+public interface IWindowMode
+{
+    /// <summary>Whether the window fills the screen; setting it switches the window.</summary>
+    bool fullscreen { get; set; }
+}
+
 /// <summary>Everything the runtime and the game get from the platform.</summary>
 public sealed class RuntimeServices
 {
@@ -148,4 +155,6 @@ public sealed class RuntimeServices
     public required IRewardedVideo RewardedVideo { get; init; }
     /// <summary>Local notifications.</summary>
     public INotifications Notifications { get; init; } = new NoNotifications();
+    /// <summary>The window's fullscreen switch.</summary>
+    public IWindowMode Window { get; init; } = new RecordingWindowMode();
 }

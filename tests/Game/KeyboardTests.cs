@@ -55,4 +55,15 @@ public class KeyboardTests
         Assert.True(skip.localScale.X > 1);
         Assert.Equal(1, game.host.Find("BoostCoinsButton")!.transform.localScale.X);
     }
+
+    [Fact]
+    public void A_name_typed_with_its_enter_in_the_same_frame_is_kept_whole()
+    {
+        using var game = new GameHarness(named: false);
+        game.Step(1f);
+        game.Runtime.Input.state.PressKey(Key.Enter);                   // a fast typist: the last letters and Enter between two frames
+        game.host.Type("Bot");
+        game.host.StepFrames(2);
+        Assert.Equal("Bot", game.Runtime.Services.GameServices.PlayerName);
+    }
 }

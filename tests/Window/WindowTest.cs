@@ -50,7 +50,8 @@ public sealed class WindowTest
         try
         {
             var window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Zumbleton").Trim().Split('\n')[0];
-            Thread.Sleep(2000);
+            Assert.True(game.WaitFor("The menu is ready", TimeSpan.FromSeconds(30)), $"no menu\n{game.Output}");   // presses made while loading are dropped
+            Thread.Sleep(1500);
             Xdotool(display.Name, "type", "Bot");                                               // the first start asks for a name
             Xdotool(display.Name, "key", "Return");
             Thread.Sleep(500);
@@ -89,7 +90,8 @@ public sealed class WindowTest
         try
         {
             var window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Zumbleton").Trim().Split('\n')[0];
-            Thread.Sleep(2000);
+            Assert.True(game.WaitFor("The menu is ready", TimeSpan.FromSeconds(30)), $"no menu\n{game.Output}");
+            Thread.Sleep(1000);
             Xdotool(display.Name, "windowfocus", "--sync", window);
             Xdotool(display.Name, "key", "Return");                                             // play
             Thread.Sleep(800);

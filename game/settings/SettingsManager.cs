@@ -1,0 +1,160 @@
+using System.Numerics;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>
+/// Applies the player's settings to the game (volumes, mute, window, game speed, reduced motion, sound cues) and owns the
+/// settings panel, reached from the menu and the pause panel. M mutes anywhere.
+/// </summary>
+public sealed class SettingsManager : Component
+{
+    public const string LONGEST_RUN_ASSISTED = "LongestRunAssisted";
+    static readonly Color Selected = Color.White, NotSelected = new(0.7f, 0.75f, 0.85f, 0.8f);
+
+    public static SettingsManager? instance;
+
+    public GameObject settingsPanel = null!;
+    public Vector3 shownPosition;
+    public Label musicValue = null!, effectsValue = null!;
+    public Label muteValue = null!, fullscreenValue = null!, reducedMotionValue = null!, soundCuesValue = null!;
+    public Image[] speedButtons = [];
+    public Vector3 restPosition;
+
+    public PlayerSettings settings = null!;
+    /// <summary>Whether this run has been played below full speed at any moment: its score goes to the assisted record.</summary>
+    public bool runAssisted { get; private set; }
+    /// <summary>Whether the panel is open.</summary>
+    public bool isVisible { get; private set; }
+
+    GameManager gm = null!;
+    IWindowMode window = null!;
+
+    /// <summary>The game's normal time scale: 1 at full speed, less when the game runs slower.</summary>
+    public float baseTimeScale => settings.gameSpeed / 100f;
+
+    /// <summary>Whether the world behind a panel holds still (reduced motion with a panel up).</summary>
+    public bool holdsBackground => settings.reducedMotion && (isVisible || gm.pausePanelShown);
+
+    protected override void Awake()
+    {
+        settings = new PlayerSettings(Prefs);
+        window = runtime.Services.Window;
+    }
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        EventManager.OnGameStart += OnGameStart;
+    }
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+        EventManager.OnGameStart -= OnGameStart;
+    }
+
+    protected override void Start()
+    {
+        gm = runtime.FindObjectOfType<GameManager>()!;
+        restPosition = settingsPanel.transform.localPosition;
+        ApplySound();
+        ApplySpeed();
+        ShowValues();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.M) && runtime.FindObjectOfType<TextField>() == null) ToggleMute();
+    }
+
+    void OnGameStart()
+    {
+        if (settings.gameSpeed < 100) runAssisted = true;
+    }
+
+    /// <summary>Opens (true) or closes (false) the panel; it shows at once, so that it works while time stands still.</summary>
+    public void ShowPanel(bool flag)
+    {
+        isVisible = flag;
+        settingsPanel.transform.parent!.gameObject.SetActive(flag);
+        settingsPanel.transform.localPosition = flag ? shownPosition : restPosition;
+        if (flag) ShowValues();
+    }
+
+    public void ChangeMusic(int steps)
+    {
+        settings.musicVolume += steps * PlayerSettings.VolumeStep;
+        ApplySound();
+        ShowValues();
+    }
+
+    public void ChangeEffects(int steps)
+    {
+        settings.effectsVolume += steps * PlayerSettings.VolumeStep;
+        ApplySound();
+        ShowValues();
+    }
+
+    public void ToggleMute()
+    {
+        settings.muted = !settings.muted;
+        ApplySound();
+        ShowValues();
+    }
+
+    public void ToggleFullscreen()
+    {
+        window.fullscreen = !window.fullscreen;
+        ShowValues();
+    }
+
+    public void SetSpeed(int percent)
+    {
+        settings.gameSpeed = percent;
+        if (percent < 100 && !gm.menuVisible) runAssisted = true;
+        ApplySpeed();
+        ShowValues();
+    }
+
+    public void ToggleReducedMotion()
+    {
+        settings.reducedMotion = !settings.reducedMotion;
+        ShowValues();
+    }
+
+    public void ToggleSoundCues()
+    {
+        settings.soundCues = !settings.soundCues;
+        ShowValues();
+    }
+
+    /// <summary>Opens the language chooser over the panel.</summary>
+    public void OpenLanguages() => Localization.instance?.ShowLocalizationUI(true);
+
+    void ApplySound()
+    {
+        runtime.Services.Mixer.masterVolume = settings.muted ? 0f : 1f;
+        AudioManager.instance?.SetVolumes(settings.musicVolume / 100f, settings.effectsVolume / 100f);
+    }
+
+    // a stopped world stays stopped: the new speed takes over when time runs again
+    void ApplySpeed()
+    {
+        if (Time.timeScale != 0) Time.timeScale = baseTimeScale;
+    }
+
+    static string Percent(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
+    void ShowValues()
+    {
+        musicValue.text = Percent(settings.musicVolume);
+        effectsValue.text = Percent(settings.effectsVolume);
+        Localization.Show(muteValue, settings.muted ? "settings_on" : "settings_off");
+        Localization.Show(fullscreenValue, window.fullscreen ? "settings_on" : "settings_off");
+        Localization.Show(reducedMotionValue, settings.reducedMotion ? "settings_on" : "settings_off");
+        Localization.Show(soundCuesValue, settings.soundCues ? "settings_on" : "settings_off");
+        for (var i = 0; i < speedButtons.Length; i++)
+            speedButtons[i].color = PlayerSettings.Speeds[i] == settings.gameSpeed ? Selected : NotSelected;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Zumbleton.Platform;
+using static Zumbleton.Game.UiKit;
+
+namespace Zumbleton.Game;
+
+/// <summary>Builds the settings panel: sound on the left, play on the right, big − / + and on/off buttons, over a dimmed backdrop.</summary>
+sealed class SettingsPanel
+{
+    const float Left = -330, Right = 330;
+    static readonly Vector3 Below = new(0, -1300, 0);
+
+    readonly GameObject canvas;
+    readonly SettingsManager settings;
+    GameObject panel = null!;
+
+    public SettingsPanel(GameObject canvas)
+    {
+        this.canvas = canvas;
+        settings = canvas.AddComponent<SettingsManager>();
+        var cues = new GameObject("SoundCues", canvas);
+        cues.AddComponent<SoundCues>().source = cues.AddComponent<AudioSource>();
+    }
+
+    public SettingsManager Build()
+    {
+        var parent = Backdrop("SettingsBackdrop", canvas);
+        parent.GetComponent<Image>()!.enabled = true;
+        panel = Picture("SettingsPanel", parent, Below, InterfaceArt.Panel, new Vector2(1400, 900), catchesPointer: true).gameObject;
+        var ribbon = Picture("settingsRibbon", panel, new Vector3(0, 420, 0), InterfaceArt.Ribbon).gameObject;
+        Caption("settingsHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "settings_heading", 62, Cream);
+        MakeButton("CloseSettings", panel, new Vector3(620, 370, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
+
+        settings.musicValue = Stepper("Music", Left, 290, "settings_music", settings.ChangeMusic);
+        settings.effectsValue = Stepper("Effects", Left, 110, "settings_effects", settings.ChangeEffects);
+        settings.muteValue = Toggle("Mute", Left, -80, "settings_mute", settings.ToggleMute);
+        settings.fullscreenValue = Toggle("Fullscreen", Left, -210, "settings_fullscreen", settings.ToggleFullscreen);
+
+        Speeds();
+        Caption("languageCaption", panel, new Vector3(Right, 110, 0), new Vector2(560, 70), "settings_language", 44, Ink, outlined: false);
+        MakeButton("SettingsLanguage", panel, new Vector3(Right, 30, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_change", InterfaceArt.IconLanguage, 46, new Vector2(380, 105));
+        settings.reducedMotionValue = Toggle("ReducedMotion", Right, -80, "settings_motion", settings.ToggleReducedMotion);
+        settings.soundCuesValue = Toggle("SoundCues", Right, -210, "settings_cues", settings.ToggleSoundCues);
+
+        MakeButton("SettingsDone", panel, new Vector3(0, -345, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
+        parent.SetActive(false);
+        settings.settingsPanel = panel;
+        settings.shownPosition = Vector3.Zero;
+        return settings;
+    }
+
+    // a caption over − value +, one step of ten per press
+    Label Stepper(string name, float x, float y, string key, Action<int> change)
+    {
+        Caption(name + "Caption", panel, new Vector3(x, y, 0), new Vector2(560, 70), key, 44, Ink, outlined: false);
+        MakeButton(name + "Down", panel, new Vector3(x - 200, y - 80, 0), InterfaceArt.RoundButtonBlue, () => change(-1), glyph: InterfaceArt.IconMinus, size: new Vector2(110, 110));
+        MakeButton(name + "Up", panel, new Vector3(x + 200, y - 80, 0), InterfaceArt.RoundButtonBlue, () => change(1), glyph: InterfaceArt.IconPlus, size: new Vector2(110, 110));
+        return Text(name + "Value", panel, new Vector3(x, y - 80, 0), new Vector2(240, 100), "100%", 64, Gold);
+    }
+
+    // a caption beside an on/off button
+    Label Toggle(string name, float x, float y, string key, Action toggle)
+    {
+        Caption(name + "Caption", panel, new Vector3(x - 100, y, 0), new Vector2(360, 80), key, 42, Ink, outlined: false);
+        var button = MakeButton(name + "Toggle", panel, new Vector3(x + 190, y, 0), InterfaceArt.WideButtonGreen, toggle, "settings_off", size: new Vector2(190, 100), fontSize: 46);
+        return button.GetComponentInChildren<Label>(true)!;
+    }
+
+    void Speeds()
+    {
+        Caption("speedCaption", panel, new Vector3(Right, 290, 0), new Vector2(560, 70), "settings_speed", 44, Ink, outlined: false);
+        var speeds = PlayerSettings.Speeds;
+        settings.speedButtons = new Image[speeds.Length];
+        for (var i = 0; i < speeds.Length; i++)
+        {
+            var percent = speeds[i];
+            var text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            var button = MakeButton("Speed" + text, panel, new Vector3(Right + (i - 1) * 195, 210, 0), InterfaceArt.WideButtonOrange, () => settings.SetSpeed(percent),
+                text, size: new Vector2(180, 100), fontSize: 46, keyed: false);
+            settings.speedButtons[i] = button.GetComponent<Image>()!;
+        }
+    }
+}
