@@ -61,8 +61,9 @@ public class KeyboardTests
     {
         using var game = new GameHarness(named: false);
         game.Step(1f);
-        game.Runtime.Input.state.PressKey(Key.Enter);                   // a fast typist: the last letters and Enter between two frames
-        game.host.Type("Bot");
+        game.host.Type("Bo");
+        game.Runtime.Input.state.PressKey(Key.Enter);                   // a fast typist: the last letter and Enter between two frames
+        game.host.Type("t");
         game.host.StepFrames(2);
         Assert.Equal("Bot", game.Runtime.Services.GameServices.PlayerName);
     }
