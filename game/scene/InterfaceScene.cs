@@ -45,6 +45,7 @@ sealed class InterfaceScene
         PetSuggestion();
         LanguagePanel();
         playScreens.BuildScreens();
+        new RecordsScene(canvas).Build();
         Fade();
     }
 
@@ -159,6 +160,7 @@ sealed class InterfaceScene
         MakeButton("CreditsButton", row, new Vector3(-270, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
         MakeButton("LanguageButton", row, new Vector3(270, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
         MakeButton("QuitButton", row, new Vector3(450, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
+        MakeButton("RecordsButton", row, new Vector3(630, 0, 0), InterfaceArt.RoundButtonBlue, () => RecordsScreen.instance?.Open(), glyph: RecordsArt.IconRecords);
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
