@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>Builds the records screen behind its backdrop: the heading, the chart with its legend, the totals and each pet's best.</summary>
 sealed class RecordsScene
 {
-    const float TotalsY = -140, TotalsStep = 60, PetsY = -178, PetsStep = 37;
+    const float TotalsY = -140, TotalsStep = 60, PetsY = -176, PetsStep = 33;
     static readonly Color Shade = Color.Hex("#f3dfb8"), Amount = Color.Hex("#c75a0c");
 
     readonly GameObject canvas;
@@ -74,8 +74,8 @@ sealed class RecordsScene
         for (var i = 0; i < pets.Length; i++)
         {
             var y = PetsY - PetsStep * i;
-            Caption("pet" + pets[i], panel, new Vector3(200, y, 0), new Vector2(240, 40), "pet_" + pets[i], 28, Ink, outlined: false);
-            records.petBest[i] = Text("best" + pets[i], panel, new Vector3(400, y, 0), new Vector2(160, 40), "-", 28, Ink, outlined: false, align: TextAlign.Right);
+            Caption("pet" + pets[i], panel, new Vector3(200, y, 0), new Vector2(240, 40), "pet_" + pets[i], 26, Ink, outlined: false);
+            records.petBest[i] = Text("best" + pets[i], panel, new Vector3(400, y, 0), new Vector2(160, 40), "-", 26, Ink, outlined: false, align: TextAlign.Right);
         }
     }
 }
