@@ -147,6 +147,7 @@ public sealed partial class GameManager
     {
         var s = (int)MathF.Truncate(playerScore);
         dm.UpdateData(LevelName.CountrySide, s);
+        RunHistory.instance?.CoinsDoubled();
         gameOverScoreText.SetNumber(2L * s);
         doubleRewardButton.interactable = false;
     }

@@ -49,6 +49,7 @@ sealed class InterfaceScene
         settings = settingsPanel.Build();
         LanguagePanel();
         playScreens.BuildScreens();
+        new RecordsScene(canvas).Build();
         Fade();
     }
 
@@ -158,12 +159,14 @@ sealed class InterfaceScene
         var rowRect = row.GetComponent<RectTransform>()!;
         rowRect.anchor = new Vector2(0.5f, 0);
         rowRect.anchoredPosition = new Vector2(0, -250);
-        playScreens.MenuButtons(row, new Vector3(-630, 0, 0));
-        shopButton = MakeButton("ShopButton", row, new Vector3(-450, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
-        MakeButton("CreditsButton", row, new Vector3(-270, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
-        MakeButton("SettingsButton", row, new Vector3(270, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings);
-        MakeButton("LanguageButton", row, new Vector3(450, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
-        MakeButton("QuitButton", row, new Vector3(630, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
+        // seven round buttons, the middle left clear for the play button's slide
+        MakeButton("RecordsButton", row, new Vector3(-740, 0, 0), InterfaceArt.RoundButtonBlue, () => RecordsScreen.instance?.Open(), glyph: RecordsArt.IconRecords);
+        playScreens.MenuButtons(row, new Vector3(-575, 0, 0));
+        shopButton = MakeButton("ShopButton", row, new Vector3(-410, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
+        MakeButton("CreditsButton", row, new Vector3(-245, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
+        MakeButton("SettingsButton", row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings);
+        MakeButton("LanguageButton", row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
+        MakeButton("QuitButton", row, new Vector3(575, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }

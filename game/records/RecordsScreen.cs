@@ -1,0 +1,59 @@
+using System.Globalization;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>Opens and closes the records screen: the chart of the kept runs and their totals, filled in as it opens.</summary>
+public sealed class RecordsScreen : Component
+{
+    public static RecordsScreen? instance;
+
+    public GameObject screen = null!, emptyText = null!;
+    public RecordsChart chart = null!;
+    public Label runsText = null!, timeText = null!, coinsText = null!;
+    /// <summary>Each pet's best score, in the order of the pets.</summary>
+    public Label[] petBest = [];
+    public readonly RunTotals totals = new();
+
+    protected override void OnEnable() => instance = this;
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The menu's records button: counts the runs, draws the chart and shows the screen.</summary>
+    public void Open()
+    {
+        var runs = RunHistory.instance?.runs ?? (IReadOnlyList<RunRecord>)[];
+        totals.Count(runs);
+        chart.Plot(runs, totals.best);
+        emptyText.SetActive(runs.Count == 0);
+        runsText.SetNumber(totals.runs);
+        timeText.text = Duration(totals.seconds);
+        coinsText.SetNumber(totals.coins);
+        for (var i = 0; i < petBest.Length; i++)
+        {
+            if (totals.bestOfPet[i] < 0) petBest[i].text = "-";
+            else petBest[i].SetNumber(totals.bestOfPet[i]);
+        }
+        screen.SetActive(true);
+    }
+
+    /// <summary>Closes the screen; false when it was not open.</summary>
+    public bool Close()
+    {
+        if (!screen.activeSelf) return false;
+        screen.SetActive(false);
+        return true;
+    }
+
+    // hours, minutes and seconds in digits, read alike in every language: 1:05:09, 4:30
+    static string Duration(float seconds)
+    {
+        var t = TimeSpan.FromSeconds(MathF.Floor(seconds));
+        return t.TotalHours >= 1
+            ? ((int)t.TotalHours).ToString(CultureInfo.InvariantCulture) + t.ToString(@"\:mm\:ss", CultureInfo.InvariantCulture)
+            : t.ToString(@"m\:ss", CultureInfo.InvariantCulture);
+    }
+}

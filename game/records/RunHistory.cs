@@ -1,0 +1,126 @@
+using System.Globalization;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>
+/// Keeps the last runs in runs.json and writes the run's record at its game over; a revived run's next game over updates
+/// that record instead of adding one. A damaged file is copied aside and the list starts empty.
+/// </summary>
+public sealed class RunHistory : Component
+{
+    public const string FILE_NAME = "runs.json";
+    public const int MAX_RUNS = 100;
+
+    public static RunHistory? instance;
+
+    /// <summary>The kept runs, oldest first.</summary>
+    public readonly List<RunRecord> runs = new();
+
+    RunRecord? current;
+    int gemsAtStart, gems;
+    float seconds;
+    // a file that exists but cannot be read is never written over
+    bool unreadable;
+    GameManager? gm;
+
+    string FilePath => Path.Combine(runtime.Services.Data.path, FILE_NAME);
+
+    protected override void Awake() => Load();
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        EventManager.OnGameStart += OnGameStart;
+        EventManager.OnGameOver += OnGameOver;
+        EventManager.OnScoreChanged += OnScoreChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+        EventManager.OnGameStart -= OnGameStart;
+        EventManager.OnGameOver -= OnGameOver;
+        EventManager.OnScoreChanged -= OnScoreChanged;
+    }
+
+    protected override void Start() => gm = runtime.FindObjectOfType<GameManager>();
+
+    void Load()
+    {
+        if (!DataDirectory.Exists(FilePath)) return;
+        string text;
+        try { text = DataDirectory.ReadAllText(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"Could not read {FILE_NAME} ({e.Message}); it is left as it is and runs are not saved");
+            unreadable = true;
+            return;
+        }
+        try { runs.AddRange(PlainJson.FromJson<RunsFile>(text).runs); }
+        catch (FormatException e)
+        {
+            KeepDamagedCopy(e.Message);
+            return;
+        }
+        Trim();
+    }
+
+    void KeepDamagedCopy(string why)
+    {
+        try { Log($"{FILE_NAME} was damaged ({why}); kept a copy at {DataDirectory.BackUp(FilePath)} and started an empty list"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"Could not back up {FILE_NAME}: {e.Message}; it is left as it is");
+            unreadable = true;
+        }
+    }
+
+    void Trim()
+    {
+        if (runs.Count > MAX_RUNS) runs.RemoveRange(0, runs.Count - MAX_RUNS);
+    }
+
+    void OnGameStart() => gemsAtStart = Wallet.instance?.gems ?? 0;
+
+    void OnScoreChanged(float step)
+    {
+        if (!GameManager.paused) seconds += step;
+    }
+
+    void OnGameOver()
+    {
+        // gems are counted between a start and a game over: a revive's price is paid outside
+        gems += (Wallet.instance?.gems ?? gemsAtStart) - gemsAtStart;
+        if (current == null)
+        {
+            current = new RunRecord();
+            runs.Add(current);
+            Trim();
+        }
+        current.score = gm == null ? 0 : (int)MathF.Truncate(gm.playerScore);
+        current.coins = current.score;
+        current.gems = gems;
+        current.pet = runtime.FindObjectOfType<PlayerController>()?.gameObject.name ?? Statics.DEFAULT_SELECTED_PET;
+        current.date = runtime.Services.Clock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        current.seconds = seconds;
+        Save();
+    }
+
+    /// <summary>The double reward credited the run's coins a second time.</summary>
+    public void CoinsDoubled()
+    {
+        if (current == null) return;
+        current.coins = 2 * current.score;
+        Save();
+    }
+
+    void Save()
+    {
+        if (unreadable) return;
+        var file = new RunsFile();
+        file.runs.AddRange(runs);
+        try { DataDirectory.WriteAllText(FilePath, file.ToJson()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log($"Could not save {FILE_NAME}: {e.Message}"); }
+    }
+}
