@@ -8,26 +8,29 @@ namespace Zumbleton.Desktop;
 /// <summary>The desktop game: reads the command line, wires the services and runs the scene in a window or headless.</summary>
 public static class Program
 {
-    /// <summary>Exit status for a command line that could not be read.</summary>
+    /// <summary>Exit status for a command line that could not be read, or a data directory that cannot be used.</summary>
     public const int UsageError = 2;
 
     /// <summary>Runs the game; 0 on a normal stop.</summary>
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
-        if (parsed.Options is not { } options)
-        {
-            Console.Error.WriteLine($"Zumbleton: {parsed.Error}");
-            return UsageError;
-        }
+        if (parsed.Options is not { } options) return Refuse(parsed.Error!);
         if (options.Help)
         {
             Console.Write(CommandLine.Usage());
             return 0;
         }
-        var data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath());
+        DataDirectory data;
+        try { data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath()); }
+        catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
         using var logs = CreateLogging(data);
         var log = logs.CreateLogger("Zumbleton");
+        DataDirectoryLock held;
+        try { held = DataDirectoryLock.Take(data, log); }
+        catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
+        using var directoryLock = held;
+        data.RemoveStaleTemporaryFiles(log);
         try
         {
             Run(options, data, logs, log);
@@ -38,6 +41,12 @@ public static class Program
             log.LogCritical(e, "The game stopped on an error");
             return 1;
         }
+    }
+
+    static int Refuse(string reason)
+    {
+        Console.Error.WriteLine($"Zumbleton: {reason}");
+        return UsageError;
     }
 
     static void Run(LaunchOptions options, DataDirectory data, ILoggerFactory logs, ILogger log)

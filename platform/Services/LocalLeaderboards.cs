@@ -25,6 +25,8 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
 
     readonly string file = Path.Combine(dir.path, FileName);
     Dictionary<string, List<Stored>>? boards;
+    // the file was damaged or unreadable and could not be copied aside: it is never replaced
+    bool keepFile;
 
     /// <summary>Adds a score as a run of the local player when it beats the player's best on the board; returns whether the file was saved.</summary>
     public bool Report(long score, string leaderboardId)
@@ -34,6 +36,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
         board.Add(new Stored { player = profile.id!, name = profile.name!, score = score, date = clock.Now.ToString("s", CultureInfo.InvariantCulture) });
         board.Sort((a, b) => b.score.CompareTo(a.score));
         if (board.Count > Kept) board.RemoveRange(Kept, board.Count - Kept);
+        if (keepFile) return false;
         try
         {
             DataDirectory.WriteAllText(file, JsonSerializer.Serialize(boards));
@@ -86,7 +89,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
-            log.LogWarning("Leaderboard file was damaged ({Error}); kept a copy at {Copy}", e.Message, DataDirectory.BackUp(file));
+            keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);
             return new();
         }
     }

@@ -18,6 +18,8 @@ public sealed class LocalProfile
     readonly string file;
     readonly ILogger log;
     Stored? profile;
+    // the file was damaged or unreadable and could not be copied aside: it is never replaced
+    bool keepFile;
 
     /// <summary>Reads the profile of a data directory; a damaged file is copied aside and there is no profile.</summary>
     public LocalProfile(DataDirectory dir, ILogger log)
@@ -33,19 +35,25 @@ public sealed class LocalProfile
     /// <summary>The player's name, or null when there is no profile.</summary>
     public string? name => profile?.name;
 
-    /// <summary>Creates the profile or renames it; a blank name is refused. Returns whether it was saved.</summary>
+    /// <summary>
+    /// Creates the profile or renames it; a blank name is refused. Returns whether the name was taken: one that cannot be
+    /// saved still holds until the game stops.
+    /// </summary>
     public bool Rename(string newName)
     {
         newName = newName.Trim();
         if (newName.Length == 0) return false;
-        var next = new Stored { id = profile?.id ?? Guid.NewGuid().ToString("N"), name = newName };
-        try { DataDirectory.WriteAllText(file, JsonSerializer.Serialize(next)); }
+        profile = new Stored { id = profile?.id ?? Guid.NewGuid().ToString("N"), name = newName };
+        if (keepFile)
+        {
+            log.LogWarning("{File} is left as it is; the name holds until the game stops", FileName);
+            return true;
+        }
+        try { DataDirectory.WriteAllText(file, JsonSerializer.Serialize(profile)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.LogWarning("Could not save the profile: {Error}", e.Message);
-            return false;
+            log.LogWarning("Could not save the profile ({Error}); the name holds until the game stops", e.Message);
         }
-        profile = next;
         return true;
     }
 
@@ -60,7 +68,7 @@ public sealed class LocalProfile
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            log.LogWarning("Profile file was damaged ({Error}); kept a copy at {Copy}", e.Message, DataDirectory.BackUp(file));
+            keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);
             return null;
         }
     }

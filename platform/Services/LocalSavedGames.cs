@@ -23,7 +23,7 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
     public string? PathOf(string name) =>
         name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.StartsWith('.') ? null : Path.Combine(dir.path, name + Extension);
 
-    /// <summary>Opens a slot: a missing one is new and empty; a damaged one is copied aside and opens empty.</summary>
+    /// <summary>Opens a slot: a missing one is new and empty; a damaged one is copied aside and opens empty (null when it cannot be read or copied).</summary>
     public SavedGame? Open(string name)
     {
         if (PathOf(name) is not { } file) return null;
@@ -35,8 +35,8 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
         {
-            log.LogWarning("Saved game {Name} was damaged ({Error}); kept a copy at {Copy}", name, e.Message, DataDirectory.BackUp(file));
-            return new SavedGame(name, [], TimeSpan.Zero, "");
+            // a slot whose copy failed stays closed, so that nothing is written over it
+            return DataDirectory.KeepDamagedCopy(file, e.Message, log) ? new SavedGame(name, [], TimeSpan.Zero, "") : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -69,7 +69,7 @@ public interface IGameServices
     string? PlayerName { get; }
     /// <summary>Signs the local player in; the callback tells whether it worked.</summary>
     void SignIn(Action<bool>? done);
-    /// <summary>Creates the local profile with a name, or renames it; returns whether the profile was saved.</summary>
+    /// <summary>Creates the local profile with a name, or renames it; returns whether the name was taken (saved, or held for the session when it cannot be).</summary>
     bool SetPlayerName(string name);
     /// <summary>Posts a score to a leaderboard; the callback tells whether it was taken.</summary>
     void ReportScore(long score, string leaderboardId, Action<bool>? done);

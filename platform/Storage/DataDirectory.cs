@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
+using Microsoft.Extensions.Logging;
 
 namespace Zumbleton.Platform;
 
@@ -7,11 +10,27 @@ public sealed class DataDirectory
 {
     static readonly UTF8Encoding Utf8 = new(false);
 
-    /// <summary>Uses a directory, creating it when missing.</summary>
+    const string TempSuffix = ".tmp";
+
+    /// <summary>Uses a directory, creating it when missing; throws <see cref="UnusableDataDirectoryException"/> when it cannot be one.</summary>
     public DataDirectory(string path)
     {
-        this.path = Path.GetFullPath(path);
-        Directory.CreateDirectory(this.path);
+        if (string.IsNullOrWhiteSpace(path)) throw UnusableDataDirectoryException.For(path, "no directory was named");
+        try { this.path = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { throw UnusableDataDirectoryException.For(path, e.Message); }
+        if (IsSystemPath(this.path)) throw UnusableDataDirectoryException.For(this.path, "it is a system folder, not one for saves");
+        if (File.Exists(this.path)) throw UnusableDataDirectoryException.For(this.path, "it is a file, not a directory");
+        try { Directory.CreateDirectory(this.path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw UnusableDataDirectoryException.For(this.path, $"it cannot be created ({e.Message})"); }
+    }
+
+    // the kernel's and the devices' trees hold no saves
+    static bool IsSystemPath(string full)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        foreach (var root in (ReadOnlySpan<string>)["/proc", "/sys", "/dev"])
+            if (full == root || full.StartsWith(root + "/", StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>The directory's full path.</summary>
@@ -20,15 +39,25 @@ public sealed class DataDirectory
     /// <summary>
     /// The default location, each system's folder for an application's data: $XDG_DATA_HOME/Zumbleton, else
     /// ~/.local/share/Zumbleton on Linux; ~/Library/Application Support/Zumbleton on macOS; %APPDATA%\Zumbleton on Windows.
+    /// The home comes from HOME, else from the password database; one that is not an absolute path is refused
+    /// (<see cref="UnusableDataDirectoryException"/>) so that the saves never follow the working directory.
     /// </summary>
     public static string DefaultPath()
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Application Support", "Zumbleton");
-        if (!OperatingSystem.IsLinux()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Zumbleton");
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return Path.Combine(Rooted(Environment.SpecialFolder.ApplicationData), "Zumbleton");
+        if (OperatingSystem.IsMacOS()) return Path.Combine(Rooted(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Zumbleton");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Rooted(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "Zumbleton");
+    }
+
+    static string Rooted(Environment.SpecialFolder folder)
+    {
+        var path = Environment.GetFolderPath(folder);
+        if (Path.IsPathRooted(path)) return path;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        var why = !string.IsNullOrEmpty(home) && !Path.IsPathRooted(home) ? $"HOME is '{home}', not an absolute path" : "the home folder is not known";
+        throw new UnusableDataDirectoryException($"cannot find the default data directory: {why}; set HOME or give --data-dir");
     }
 
     /// <summary>Whether a file exists.</summary>
@@ -45,7 +74,7 @@ public sealed class DataDirectory
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(file) + "." + Environment.ProcessId + ".tmp");
+        var temp = Path.Combine(dir, "." + Path.GetFileName(file) + "." + Environment.ProcessId + TempSuffix);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -72,10 +101,63 @@ public sealed class DataDirectory
         return copy;
     }
 
-    static void TryDelete(string file)
+    /// <summary>Copies a damaged file aside and logs where (a warning); false when even the copy failed, and then the file must be left as it is.</summary>
+    public static bool KeepDamagedCopy(string file, string why, ILogger log)
     {
-        try { File.Delete(file); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        try
+        {
+            log.LogWarning("{File} was damaged ({Why}); kept a copy at {Copy}", Path.GetFileName(file), why, BackUp(file));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("{File} was damaged ({Why}) and could not be copied aside ({Error}); it is left as it is", Path.GetFileName(file), why, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Removes the temporary files (.NAME.PID.tmp) that a game killed while saving left behind; those of a running process stay.</summary>
+    public void RemoveStaleTemporaryFiles(ILogger log)
+    {
+        string[] temps;
+        try { temps = Directory.GetFiles(path, ".*" + TempSuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var temp in temps)
+        {
+            if (WriterOf(temp) is not { } pid || IsRunning(pid)) continue;
+            if (TryDelete(temp)) log.LogInformation("Removed {Temp}, left by a game that stopped while saving", Path.GetFileName(temp));
+            else log.LogWarning("Could not remove {Temp}, left by a game that stopped while saving", Path.GetFileName(temp));
+        }
+    }
+
+    // the process id in .NAME.PID.tmp
+    static int? WriterOf(string temp)
+    {
+        var name = Path.GetFileNameWithoutExtension(temp);
+        var dot = name.LastIndexOf('.');
+        return dot > 0 && int.TryParse(name.AsSpan(dot + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid > 0 ? pid : null;
+    }
+
+    static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        if (OperatingSystem.IsLinux()) return Directory.Exists($"/proc/{pid}");
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    static bool TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

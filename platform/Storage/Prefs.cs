@@ -12,8 +12,13 @@ public sealed class Prefs
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     readonly string file;
     readonly ILogger log;
+    // the file exists but could not be read, or was damaged and could not be copied aside: it is never replaced
+    bool keepFile;
 
-    /// <summary>Opens the store of a data directory; a damaged file is backed up and the store starts empty.</summary>
+    /// <summary>
+    /// Opens the store of a data directory; a damaged file is copied aside and the store starts empty. A file that cannot
+    /// be read (or whose copy fails) is left as it is: the store starts empty and nothing is saved over it.
+    /// </summary>
     public Prefs(DataDirectory dir, ILogger log)
     {
         file = Path.Combine(dir.path, FileName);
@@ -24,9 +29,17 @@ public sealed class Prefs
     void Load()
     {
         if (!DataDirectory.Exists(file)) return;
+        string text;
+        try { text = DataDirectory.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not read {File} ({Error}); playing with the default preferences and not saving them", FileName, e.Message);
+            keepFile = true;
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(DataDirectory.ReadAllText(file));
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
@@ -34,11 +47,10 @@ public sealed class Prefs
                 else if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var n)) values[member.Name] = n;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             values.Clear();
-            var copy = DataDirectory.BackUp(file);
-            log.LogWarning("Preferences file was damaged ({Error}); kept a copy at {Copy} and started afresh", e.Message, copy);
+            keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);
         }
     }
 
@@ -69,6 +81,7 @@ public sealed class Prefs
 
     void Save()
     {
+        if (keepFile) return;
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -83,7 +96,7 @@ public sealed class Prefs
         try { DataDirectory.WriteAllBytes(file, buffer.ToArray()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.LogError("Could not save preferences: {Error}", e.Message);
+            log.LogWarning("Could not save preferences: {Error}", e.Message);
         }
     }
 }

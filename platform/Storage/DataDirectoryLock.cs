@@ -1,0 +1,52 @@
+using Microsoft.Extensions.Logging;
+
+namespace Zumbleton.Platform;
+
+/// <summary>
+/// Keeps a data directory to one game: a lock file held open with an exclusive lock for the process's life. The system
+/// drops a killed game's lock, so a stale lock file is simply taken over.
+/// </summary>
+public sealed class DataDirectoryLock : IDisposable
+{
+    /// <summary>The lock file's name in the data directory.</summary>
+    public const string FileName = ".lock";
+
+    // the code of a lock another process holds: ERROR_SHARING_VIOLATION on Windows, else the errno EWOULDBLOCK
+    static readonly int HeldElsewhere = OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : OperatingSystem.IsLinux() ? 11 : 35;
+
+    readonly FileStream? held;
+
+    DataDirectoryLock(FileStream? held) => this.held = held;
+
+    /// <summary>
+    /// Takes the directory's lock; throws <see cref="UnusableDataDirectoryException"/> when another game holds it. A
+    /// directory where no lock file can be made (read-only, so nothing can be saved there either) is played unlocked.
+    /// </summary>
+    public static DataDirectoryLock Take(DataDirectory dir, ILogger log)
+    {
+        var file = Path.Combine(dir.path, FileName);
+        try { return new DataDirectoryLock(Open(file)); }
+        catch (IOException e) when (e.HResult == HeldElsewhere)
+        {
+            throw UnusableDataDirectoryException.For(dir.path, "another Zumbleton is already playing with it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not lock the data directory ({Error}); playing without the lock", e.Message);
+            return new DataDirectoryLock(null);
+        }
+    }
+
+    // a read-only directory may still hold the lock file from an earlier game: a lock on a read-only handle serves too
+    static FileStream Open(string file)
+    {
+        try { return new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (Exception e) when ((e is UnauthorizedAccessException || e is IOException && e.HResult != HeldElsewhere) && File.Exists(file))
+        {
+            return new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+    }
+
+    /// <summary>Releases the lock.</summary>
+    public void Dispose() => held?.Dispose();
+}
