@@ -31,7 +31,8 @@ public sealed class AutoPlayer
     readonly Shopper shopper = new();
     readonly Func<string, Button?> errandButton;
     Vector2? errandSeen;
-    int gemsReload = -1, gemsFrames, lastGems;
+    int gemsReload = -1, gemsFrames;
+    long lastGems;
     const int ClickCooldownFrames = 45;
     const int AfterVideoFrames = 90;
     bool releasePointer, releaseKey;
@@ -170,7 +171,7 @@ public sealed class AutoPlayer
         return play?.button is { interactable: true } && lastSeen[Play] == play.rect!.worldRect.center && OnScreen(play.rect.worldRect.center);
     }
 
-    static int Coins() => Wallet.instance?.coins ?? 0;
+    static long Coins() => Wallet.instance?.coins ?? 0;
 
     // the gem counter, read as a person reads it: every rise is gems that came in
     void CountGems()

@@ -54,8 +54,8 @@ public sealed class AutoplaySession
     {
         var prefs = runtime.Services.Prefs;
         var dm = Zumbleton.Game.DataManager.instance;
-        var coins = (long)(dm?.GetLevelScore(Zumbleton.Game.LevelName.CountrySide).value ?? 0);
-        var gems = (long)(dm?.GetGems().value ?? 0);
+        var coins = dm?.GetLevelScore(Zumbleton.Game.LevelName.CountrySide).value ?? 0;
+        var gems = dm?.GetGems().value ?? 0;
         var ms = measuredFrames == 0 ? 0 : measuredTicks * 1000.0 / Stopwatch.Frequency / measuredFrames;
         var perFrame = measuredFrames == 0 ? 0 : (double)measuredBytes / measuredFrames;
         var steady = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;

@@ -37,7 +37,7 @@ public sealed class Shopper
     public static readonly string[] Buttons = ["ShopButton", "CloseShopButton", "Chest", "CollectButton"];
 
     /// <summary>The button the errand at hand wants pressed, or null when the shop has nothing to do; buttons are looked up by name.</summary>
-    public Button? Next(SceneRuntime runtime, bool atMenu, int coins, int gems, Func<string, Button?> button)
+    public Button? Next(SceneRuntime runtime, bool atMenu, long coins, long gems, Func<string, Button?> button)
     {
         if (ShopManager.instance is not { } shop || Store.instance is not { } store) return null;
         if (RewardShown(store)) return Reward(store, button);
@@ -47,7 +47,7 @@ public sealed class Shopper
         return errand == Errand.None ? null : button("ShopButton");
     }
 
-    void Plan(SceneRuntime runtime, ShopManager shop, int coins, int gems)
+    void Plan(SceneRuntime runtime, ShopManager shop, long coins, long gems)
     {
         errand = Errand.None;
         if (shop.notificationDot.activeSelf && chestTriedIn != runtime.Reloads)
@@ -61,7 +61,7 @@ public sealed class Shopper
         if (wanted != null) errand = Errand.Buy;
     }
 
-    static Pet? CheapestAffordable(ShopManager shop, int coins, int gems)
+    static Pet? CheapestAffordable(ShopManager shop, long coins, long gems)
     {
         Pet? best = null;
         foreach (var pet in shop.petList)
@@ -89,7 +89,7 @@ public sealed class Shopper
     }
 
     /// <summary>Told of every press the errands asked for: the errand moves on, and a purchase goes on the books.</summary>
-    public void Pressed(Button pressed, int coins, int gems)
+    public void Pressed(Button pressed, long coins, long gems)
     {
         if (ShopManager.instance is not { } shop) return;
         if (pressed == shop.selectButton)
@@ -101,7 +101,7 @@ public sealed class Shopper
     }
 
     // what a paid unlock will take, as the price and the discount on the card say
-    void Pay(Pet pet, int coins, int gems)
+    void Pay(Pet pet, long coins, long gems)
     {
         var price = (long)pet.finalPrice;
         if (pet.requiresGem && price <= gems) SpentGems += price;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Zumbleton.Platform;
@@ -9,6 +10,12 @@ public sealed class DataManager : Component
 {
     const string GemsKey = "gems";
     const string PurchaseFile = "PendingPurchase";
+    // a real save is two short lines: a data file far larger than that is junk
+    const int MaxDataFileLength = 64 * 1024;
+
+    // the data file's keys, in the order of a clean file
+    static readonly string[] KnownKeys = [.. Array.ConvertAll(Extensions.GetEnumArray<LevelName>(), l => l.ToString()), GemsKey];
+    static readonly SearchValues<byte> KeyLetters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_"u8);
 
     public static DataManager? instance;
 
@@ -18,14 +25,13 @@ public sealed class DataManager : Component
     /// <summary>Whether the last write of the pets file landed.</summary>
     public bool petsSaved { get; private set; } = true;
 
-    /// <summary>The data file's entries in file order.</summary>
-    public readonly List<KeyValuePair<string, float>> data = new();
+    /// <summary>The data file's entries in file order, as read at start-up and changed since; every save writes them.</summary>
+    public readonly OrderedDictionary<string, long> data = new(StringComparer.Ordinal);
 
     // Balance changes the data file does not hold yet (it could not be read, or a write failed), by key: they are
     // added to what the file holds once it can be read and written again.
-    readonly List<KeyValuePair<string, float>> unsaved = new();
+    readonly List<KeyValuePair<string, long>> unsaved = new();
 
-    bool dataDamaged;
     // the data file exists but could not be read: it is never replaced until it can be
     bool dataUnreadable;
     // the pets as last read or written, for when the pets file cannot be read
@@ -41,7 +47,7 @@ public sealed class DataManager : Component
         if (DataDirectory.Exists(DataPath)) GetData(DataPath);
         else CreateDataFile();
         if (!DataDirectory.Exists(PetsPath)) WritePets(FirstStartPets());
-        else if (ReadPets() == null && !petsUnreadable) RecoverPetsFile();
+        else CheckPetsFile();
         SettlePurchase();
     }
 
@@ -57,19 +63,18 @@ public sealed class DataManager : Component
     void CreateDataFile()
     {
         data.Clear();
-        foreach (var level in Extensions.GetEnumArray<LevelName>()) data.Add(new(level.ToString(), 0));
-        data.Add(new(GemsKey, 0));
+        foreach (var key in KnownKeys) data.Add(key, 0);
         SaveData();
     }
 
     /// <summary>
     /// Reloads the entries from a data file: pieces after each "|", key and whole-number value split at ",". A file
-    /// that cannot be read leaves the entries as they are.
+    /// that cannot be read leaves the entries as they are; a damaged one is kept aside and written back clean.
     /// </summary>
     public void GetData(string path)
     {
-        string text;
-        try { text = DataDirectory.ReadAllText(path); }
+        byte[] text;
+        try { text = DataDirectory.ReadAllUtf8(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!dataUnreadable) Log($"Could not read {Statics.DATA_FILE_NAME} ({e.Message}); it is left as it is and not saved until it can be read");
@@ -79,83 +84,113 @@ public sealed class DataManager : Component
         if (dataUnreadable) Log($"{Statics.DATA_FILE_NAME} can be read again");
         dataUnreadable = false;
         data.Clear();
-        dataDamaged = false;
-        var pieces = text.Split('|');
-        if (pieces[0].Length > 0) dataDamaged = true;
-        for (var i = 1; i < pieces.Length; i++) ReadPiece(pieces[i]);
-        foreach (var (key, change) in unsaved) Set(key, Entry(key).value + change);
+        var damage = ReadEntries(text);
+        foreach (var (key, change) in unsaved) data[key] = Entry(key).value + change;
+        if (damage != null) RepairData(path, damage);
     }
 
-    void ReadPiece(string piece)
+    // Fills the entries; returns what is wrong with the text when it is not what the game writes, or null. The text
+    // is split as UTF-8 bytes: "|", "," and the digits never occur inside a character of several bytes.
+    string? ReadEntries(byte[] text)
     {
-        var parts = piece.Split(',');
-        if (parts.Length < 2)
+        var damage = text.Length > MaxDataFileLength ? $"{text.Length} bytes, far more than a save" : null;
+        var rest = text.AsSpan();
+        var bar = rest.IndexOf((byte)'|');
+        if (bar != 0 && rest.Length > 0) damage ??= "text outside its entries";
+        while (bar >= 0)
         {
-            dataDamaged = true;
-            return;
+            rest = rest[(bar + 1)..];
+            bar = rest.IndexOf((byte)'|');
+            if (!ReadPiece(bar < 0 ? rest : rest[..bar])) damage ??= "an entry that is not a key and a whole number on its own line";
         }
-        if (!long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-        {
-            dataDamaged = true;
-            value = 0;
-        }
-        if (IndexOf(parts[0]) < 0) data.Add(new(parts[0], value));
+        foreach (var key in KnownKeys)
+            if (!data.ContainsKey(key)) damage ??= $"no {key} entry";
+        return damage;
     }
 
-    int IndexOf(string key)
+    // Reads one entry (a repeated key keeps its first value); false when it is not a line the game writes.
+    bool ReadPiece(ReadOnlySpan<byte> piece)
     {
-        for (var i = 0; i < data.Count; i++)
-            if (data[i].Key == key) return i;
-        return -1;
+        var comma = piece.IndexOf((byte)',');
+        if (comma < 0) return false;
+        var number = piece[(comma + 1)..];
+        var secondComma = number.IndexOf((byte)',');
+        if (secondComma >= 0) number = number[..secondComma];
+        var isNumber = long.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value);
+        var isNew = data.TryAdd(Encoding.UTF8.GetString(piece[..comma]), isNumber ? value : 0);
+        return isNew && isNumber && secondComma < 0 && IsKey(piece[..comma]) && IsWritten(number);
     }
 
-    (string? key, float value) Entry(string key)
+    // A key as the game writes one: a known key, or a name of letters and digits that is no known key in another case.
+    static bool IsKey(ReadOnlySpan<byte> key)
     {
-        var i = IndexOf(key);
-        return i < 0 ? (null, 0) : (data[i].Key, data[i].Value);
+        foreach (var known in KnownKeys)
+            if (Ascii.EqualsIgnoreCase(key, known)) return Ascii.Equals(key, known);
+        return key.Length > 0 && !key.ContainsAnyExcept(KeyLetters);
     }
 
-    void Set(string key, float value)
+    // A whole number as the game writes it: an optional "-", digits, the line feed.
+    static bool IsWritten(ReadOnlySpan<byte> number)
     {
-        var i = IndexOf(key);
-        if (i < 0) data.Add(new(key, value));
-        else data[i] = new(key, value);
+        if (number.Length < 2 || number[^1] != '\n') return false;
+        var digits = number[..^1];
+        if (digits[0] == '-') digits = digits[1..];
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange((byte)'0', (byte)'9');
     }
+
+    // Keeps the damaged file aside, then writes back the known balances it holds.
+    void RepairData(string path, string damage)
+    {
+        Log($"{Statics.DATA_FILE_NAME} is damaged ({damage}); it is read by the usual rules and written back clean");
+        KeepDamagedCopy(path);
+        var balances = Array.ConvertAll(KnownKeys, key => Entry(key).value);
+        data.Clear();
+        for (var i = 0; i < KnownKeys.Length; i++) data.Add(KnownKeys[i], balances[i]);
+        SaveData();
+    }
+
+    (string? key, long value) Entry(string key) => data.TryGetValue(key, out var value) ? (key, value) : (null, 0);
 
     /// <summary>The level's entry (the coin balance); (no key, 0) when absent.</summary>
-    public (string? key, float value) GetLevelScore(LevelName lName) => Entry(lName.ToString());
+    public (string? key, long value) GetLevelScore(LevelName lName) => Entry(lName.ToString());
 
     /// <summary>The gems entry; (no key, 0) when absent.</summary>
-    public (string? key, float value) GetGems() => Entry(GemsKey);
+    public (string? key, long value) GetGems() => Entry(GemsKey);
 
     /// <summary>Adds the whole part of a score to the level's balance and saves; returns the new balance.</summary>
-    public int UpdateData(LevelName lName, float score) => Add(lName.ToString(), score);
+    public long UpdateData(LevelName lName, double score) => Add(lName.ToString(), score);
 
     /// <summary>Adds the whole part of a value to the gem balance and saves; returns the new balance.</summary>
-    public int UpdateGems(float value) => Add(GemsKey, value);
+    public long UpdateGems(double value) => Add(GemsKey, value);
 
-    int Add(string key, float amount)
+    long Add(string key, double amount)
     {
-        GetData(DataPath);
-        var updated = MathF.Truncate(amount) + Entry(key).value;
+        LoadIfUnread();
+        var updated = Entry(key).value + (long)Math.Truncate(amount);
         Change(key, updated);
         SaveData();
-        return (int)MathF.Truncate(updated);
+        return updated;
     }
 
     /// <summary>Sets the gem balance and saves.</summary>
-    public void OverWriteGems(float value)
+    public void OverWriteGems(double value)
     {
-        GetData(DataPath);
-        Change(GemsKey, MathF.Truncate(value));
+        LoadIfUnread();
+        Change(GemsKey, (long)Math.Truncate(value));
         SaveData();
     }
 
+    // The entries are read once and kept: only a file that could not be read yet is tried again.
+    void LoadIfUnread()
+    {
+        if (dataUnreadable) GetData(DataPath);
+    }
+
     // Sets an entry; the change is also kept apart until the file holds it.
-    void Change(string key, float value)
+    void Change(string key, long value)
     {
         var change = value - Entry(key).value;
-        Set(key, value);
+        data[key] = value;
         for (var i = 0; i < unsaved.Count; i++)
         {
             if (unsaved[i].Key != key) continue;
@@ -170,10 +205,8 @@ public sealed class DataManager : Component
         if (dataUnreadable) return;
         var text = new StringBuilder();
         foreach (var (key, value) in data)
-            text.Append('|').Append(key).Append(',').Append(((long)value).ToString(CultureInfo.InvariantCulture)).Append('\n');
-        if (dataDamaged && DataDirectory.Exists(DataPath)) KeepDamagedCopy(DataPath);
+            text.Append('|').Append(key).Append(',').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (!Write(DataPath, text.ToString())) return;
-        dataDamaged = false;
         unsaved.Clear();
     }
 
@@ -197,18 +230,13 @@ public sealed class DataManager : Component
         }
     }
 
-    static PetsInfo FirstStartPets()
-    {
-        var info = new PetsInfo();
-        foreach (var pet in Extensions.GetEnumArray<PetName>())
-            info.pets.Add(new PetDetails(pet.ToString(), pet == PetName.Sky ? State.Active : State.Locked));
-        return info;
-    }
+    // Sky active, every other pet locked
+    static PetsInfo FirstStartPets() => NearestSoundPets([]);
 
     // A pets file that exists but cannot be read is left as it is: the pets live in memory until it can be read.
     bool WritePets(PetsInfo info)
     {
-        var unreadable = DataDirectory.Exists(PetsPath) && ReadPets() == null && petsUnreadable;
+        var unreadable = petsUnreadable && DataDirectory.Exists(PetsPath) && ReadPets() == null && petsUnreadable;
         pets = info;
         return !unreadable && Write(PetsPath, info.ToJson());
     }
@@ -216,8 +244,8 @@ public sealed class DataManager : Component
     // The pets file's content; null when it is damaged or cannot be read (then petsUnreadable says which).
     PetsInfo? ReadPets()
     {
-        string text;
-        try { text = DataDirectory.ReadAllText(PetsPath); }
+        byte[] text;
+        try { text = DataDirectory.ReadAllUtf8(PetsPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!petsUnreadable) Log($"Could not read {Statics.PETS_INFO_FILE} ({e.Message}); it is left as it is and not saved until it can be read");
@@ -229,10 +257,51 @@ public sealed class DataManager : Component
         catch (FormatException) { return null; }
     }
 
-    void RecoverPetsFile()
+    // A pets file that is not every pet once, each with a state, one of them active, is kept aside and rewritten
+    // as the nearest one that is.
+    void CheckPetsFile()
     {
+        var read = ReadPets();
+        if (petsUnreadable) return;
+        var sound = NearestSoundPets(read?.pets ?? []);
+        if (read != null && SamePets(read.pets, sound.pets)) return;
+        Log($"{Statics.PETS_INFO_FILE} is damaged ({(read == null ? "not a pets record" : "not every pet once with a known state and one active")}); it is repaired");
         KeepDamagedCopy(PetsPath);
-        WritePets(FirstStartPets());
+        WritePets(sound);
+    }
+
+    // Every known pet, in order, keeps the state of its first entry (Locked when it has none); the first active pet
+    // stays active and the others become bought; with none, Sky is active.
+    static PetsInfo NearestSoundPets(List<PetDetails> read)
+    {
+        var sound = new PetsInfo();
+        PetDetails? active = null;
+        foreach (var pet in Extensions.GetEnumArray<PetName>())
+        {
+            var name = pet.ToString();
+            var state = Find(read, name)?.shopState ?? State.Locked;
+            if (state == State.Active && active != null) state = State.Bought;
+            var entry = new PetDetails(name, state);
+            if (state == State.Active) active = entry;
+            sound.pets.Add(entry);
+        }
+        if (active == null) Find(sound.pets, nameof(PetName.Sky))!.shopState = State.Active;
+        return sound;
+    }
+
+    static PetDetails? Find(List<PetDetails> pets, string name)
+    {
+        foreach (var pet in pets)
+            if (pet.name == name) return pet;
+        return null;
+    }
+
+    static bool SamePets(List<PetDetails> a, List<PetDetails> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i].name != b[i].name || a[i].state != b[i].state) return false;
+        return true;
     }
 
     /// <summary>Rewrites the pets file from the shop's list (which already holds the change); nothing when the file is missing.</summary>
@@ -276,7 +345,7 @@ public sealed class DataManager : Component
     public bool Spend(bool inGems, int price)
     {
         var key = CurrencyKey(inGems);
-        GetData(DataPath);
+        LoadIfUnread();
         if (dataUnreadable) return false;
         var before = Entry(key).value;
         Change(key, before - price);
@@ -296,11 +365,11 @@ public sealed class DataManager : Component
     /// <summary>Writes the note of a purchase about to be made; false when it cannot be written (then buy nothing).</summary>
     public bool OpenPurchase(string petName, bool inGems, int price)
     {
-        GetData(DataPath);
+        LoadIfUnread();
         if (unsaved.Count > 0) SaveData();
         if (dataUnreadable || unsaved.Count > 0) return false;
         var key = CurrencyKey(inGems);
-        var note = new PendingPurchase { pet = petName, currency = key, price = price, balance = (long)Entry(key).value };
+        var note = new PendingPurchase { pet = petName, currency = key, price = price, balance = Entry(key).value };
         return Write(PurchasePath, PlainJson.ToJson(note));
     }
 
@@ -324,7 +393,7 @@ public sealed class DataManager : Component
             return;
         }
         var owned = GetPetState(note.pet) is State.Active or State.Bought;
-        if (owned && (long)Entry(note.currency).value == note.balance)
+        if (owned && Entry(note.currency).value == note.balance)
         {
             Log($"{note.pet} was unlocked but not paid for when the game stopped: {note.price} {note.currency} charged now");
             Change(note.currency, note.balance - note.price);
@@ -350,7 +419,7 @@ public sealed class DataManager : Component
             Log("Restore refused: the token's numbers are not whole numbers");
             return;
         }
-        GetData(DataPath);
+        LoadIfUnread();
         Change(nameof(LevelName.CountrySide), c);
         Change(GemsKey, g);
         SaveData();

@@ -8,24 +8,24 @@ public sealed class Wallet : Component
 {
     public static Wallet? instance;
 
-    public int gems;
-    public int m_coins;
+    public long gems;
+    public long m_coins;
     public Label? gemsText;
     public Label? coinsText;
     public DataManager? dm;
 
     /// <summary>The number the coins label shows.</summary>
-    public int coins
+    public long coins
     {
         get => Shown(coinsText);
         set => m_coins = value;
     }
 
     /// <summary>The number the gems label shows.</summary>
-    public int m_gems => Shown(gemsText);
+    public long m_gems => Shown(gemsText);
 
-    static int Shown(Label? label) =>
-        label != null && int.TryParse(label.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    static long Shown(Label? label) =>
+        label != null && long.TryParse(label.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     protected override void OnEnable()
     {
@@ -42,8 +42,8 @@ public sealed class Wallet : Component
     protected override void Start()
     {
         dm = DataManager.instance;
-        gems = (int)MathF.Truncate(dm!.GetGems().value);
-        m_coins = (int)MathF.Truncate(dm.GetLevelScore(LevelName.CountrySide).value);
+        gems = dm!.GetGems().value;
+        m_coins = dm.GetLevelScore(LevelName.CountrySide).value;
         UpdateWallet();
     }
 
@@ -66,8 +66,8 @@ public sealed class Wallet : Component
     {
         var dataManager = DataManager.instance!;
         if (!dataManager.Spend(inGems, price)) return false;
-        if (inGems) gems = (int)MathF.Truncate(dataManager.GetGems().value);
-        else m_coins = (int)MathF.Truncate(dataManager.GetLevelScore(LevelName.CountrySide).value);
+        if (inGems) gems = dataManager.GetGems().value;
+        else m_coins = dataManager.GetLevelScore(LevelName.CountrySide).value;
         UpdateWallet();
         return true;
     }

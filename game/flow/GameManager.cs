@@ -120,7 +120,7 @@ public sealed partial class GameManager : Component
     float baseTimeScale => SettingsManager.instance?.baseTimeScale ?? 1f;
 
     // Whole numbers in plain digits at any size: the wallet reads its coins back from this label.
-    void ShowBalance(float coins) => scoreText.SetNumber((long)coins);
+    void ShowBalance(long coins) => scoreText.SetNumber(coins);
 
     // ---- Begin a run ----
 

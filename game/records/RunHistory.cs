@@ -18,7 +18,8 @@ public sealed class RunHistory : Component
     public readonly List<RunRecord> runs = new();
 
     RunRecord? current;
-    int gemsAtStart, gems;
+    long gemsAtStart;
+    int gems;
     float seconds;
     // a file that exists but cannot be read is never written over
     bool unreadable;
@@ -91,7 +92,7 @@ public sealed class RunHistory : Component
     void OnGameOver()
     {
         // gems are counted between a start and a game over: a revive's price is paid outside
-        gems += (Wallet.instance?.gems ?? gemsAtStart) - gemsAtStart;
+        gems += (int)((Wallet.instance?.gems ?? gemsAtStart) - gemsAtStart);
         if (current == null)
         {
             current = new RunRecord();

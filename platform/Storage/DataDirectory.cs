@@ -66,6 +66,13 @@ public sealed class DataDirectory
     /// <summary>Reads a whole text file (UTF-8).</summary>
     public static string ReadAllText(string file) => File.ReadAllText(file, Utf8);
 
+    /// <summary>Reads a whole text file's UTF-8 bytes as they are, without a byte-order mark.</summary>
+    public static byte[] ReadAllUtf8(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        return bytes.AsSpan().StartsWith(Utf8.Preamble) ? bytes[Utf8.Preamble.Length..] : bytes;
+    }
+
     /// <summary>Writes a whole text file atomically: temporary file, flush to disk, rename over the old one.</summary>
     public static void WriteAllText(string file, string text) => WriteAllBytes(file, Utf8.GetBytes(text));
 

@@ -22,11 +22,14 @@ public static class PlainJson
     }
 
     /// <summary>Reads a record; throws <see cref="FormatException"/> when the text is not a JSON object.</summary>
-    public static T FromJson<T>(string json) where T : new()
+    public static T FromJson<T>(string json) where T : new() => FromJson<T>(System.Text.Encoding.UTF8.GetBytes(json));
+
+    /// <summary>Reads a record from UTF-8 text; throws <see cref="FormatException"/> when it is not a JSON object.</summary>
+    public static T FromJson<T>(byte[] utf8) where T : new()
     {
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            using var doc = JsonDocument.Parse(utf8);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("JSON text is not an object");
             return (T)ReadRecord(doc.RootElement, typeof(T));
         }

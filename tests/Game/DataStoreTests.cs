@@ -76,6 +76,95 @@ public class DataStoreTests
         Assert.Equal("|CountrySide,9x\n|gems,4\n", File.ReadAllText(copy));
     }
 
+    // Each damaged file is read by the usual rules, kept aside as it was, and written back clean at start-up.
+    // Written byte for byte ("\xff" is a byte that is not UTF-8).
+    [Theory]
+    [InlineData("|CountrySide,1", 1, 0)]                                  // cut mid-line: no line feed, no gems line
+    [InlineData("|countryside,5\n|gems,3\n", 0, 3)]
+    [InlineData("|CountrySide,5\n|Gems,3\n", 5, 0)]
+    [InlineData("|Country\xffSide,5\n|gems,3\n", 0, 3)]
+    [InlineData("", 0, 0)]
+    [InlineData("|CountrySide,9x\n|gems,4\n", 0, 4)]
+    [InlineData("|CountrySide,5\n|gems,5\n|gems,9\n", 5, 5)]
+    [InlineData("junk|CountrySide,3\n|gems,2,7\n|oops\n", 3, 2)]
+    [InlineData("|CountrySide,12.5\n|gems, 6\n", 0, 6)]
+    public void A_damaged_data_file_reads_by_the_rules_is_kept_aside_and_written_back_clean(string bytes, int coins, int gems)
+    {
+        var dir = GameHarness.NewDataDir();
+        var original = System.Text.Encoding.Latin1.GetBytes(bytes);
+        File.WriteAllBytes(Path.Combine(dir, "Zumbleton.sav"), original);
+        using var game = new GameHarness(dir);
+        game.host.StepFrames(2);
+        Assert.Equal($"|CountrySide,{coins}\n|gems,{gems}\n", game.ReadFile("Zumbleton.sav"));
+        Assert.Equal(coins.ToString(), game.host.LabelText("Score"));
+        Assert.Equal(gems.ToString(), game.host.LabelText("gemScore"));
+        Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "Zumbleton.sav.damaged-*"))));
+    }
+
+    [Theory]
+    [InlineData("{\"pets\":\"x\"}", "Active,Locked,Locked,Locked,Locked")]
+    [InlineData("null", "Active,Locked,Locked,Locked,Locked")]
+    [InlineData("[1,2,3]", "Active,Locked,Locked,Locked,Locked")]
+    [InlineData("{}", "Active,Locked,Locked,Locked,Locked")]
+    [InlineData("{\"pets\":[]}", "Active,Locked,Locked,Locked,Locked")]
+    [InlineData("{\"pets\":[{\"name\":\"Chick\",\"state\":\"Bought\"},{\"name\":\"Sky\",\"state\":\"Bought\"}]}", "Active,Locked,Locked,Bought,Locked")]
+    [InlineData("{\"pets\":[{\"name\":\"Sky\",\"state\":\"Bought\"},{\"name\":\"Chilli\",\"state\":\"Owned\"},{\"name\":\"Nandu\",\"state\":\"Active\"},{\"name\":\"Chick\",\"state\":\"Active\"},{\"name\":\"Monkey\",\"state\":\"Bought\"}]}", "Bought,Locked,Active,Bought,Bought")]
+    [InlineData("{\"pets\":[{\"name\":\"Sky\",\"state\":\"Active\"},{\"name\":\"Dragon\",\"state\":\"Bought\"},{\"name\":\"Sky\",\"state\":\"Locked\"},1]}", "Active,Locked,Locked,Locked,Locked")]
+    public void A_pets_file_of_the_wrong_shape_is_kept_aside_and_repaired_to_the_nearest_sound_one(string pets, string states)
+    {
+        var dir = GameHarness.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "PetsStatus"), pets);
+        using var game = new GameHarness(dir);
+        game.host.StepFrames(2);
+        var read = Zumbleton.Platform.PlainJson.FromJson<PetsInfo>(game.ReadFile("PetsStatus")).pets;
+        Assert.Equal(states, string.Join(",", read.Select(p => p.state)));
+        Assert.Equal(5, read.Select(p => p.name).Distinct().Count());
+        Assert.Equal(read.Single(p => p.state == "Active").name, DataManager.instance!.GetActivePet());
+        Assert.Equal(pets, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "PetsStatus.damaged-*"))));
+    }
+
+    [Fact]
+    public void Files_of_random_bytes_are_kept_aside_and_rewritten_holding_what_they_validly_hold()
+    {
+        var dir = GameHarness.NewDataDir();
+        var junk = new byte[50 << 20];
+        new Random(7).NextBytes(junk);
+        var gems = "|gems,7\n|"u8;
+        gems.CopyTo(junk.AsSpan(junk.Length / 2));
+        File.WriteAllBytes(Path.Combine(dir, "Zumbleton.sav"), junk);
+        new Random(8).NextBytes(junk);
+        File.WriteAllBytes(Path.Combine(dir, "PetsStatus"), junk);
+        using var game = new GameHarness(dir);
+        game.host.StepFrames(2);
+        Assert.Equal("|CountrySide,0\n|gems,7\n", game.ReadFile("Zumbleton.sav"));
+        Assert.Equal(FirstPets, game.ReadFile("PetsStatus"));
+        Assert.Equal("7", game.host.LabelText("gemScore"));
+        Assert.Equal(junk.Length, new FileInfo(Assert.Single(Directory.GetFiles(dir, "PetsStatus.damaged-*"))).Length);
+        Assert.Equal(junk.Length, new FileInfo(Assert.Single(Directory.GetFiles(dir, "Zumbleton.sav.damaged-*"))).Length);
+    }
+
+    [Fact]
+    public void Balances_stay_exact_far_above_what_a_float_holds()
+    {
+        var dir = GameHarness.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "Zumbleton.sav"), "|CountrySide,100000001\n|gems,9007199254740993\n");
+        using (var game = new GameHarness(dir))
+        {
+            game.host.StepFrames(2);
+            var wallet = game.Find<Wallet>();
+            Assert.Equal(100000003, DataManager.instance!.UpdateData(LevelName.CountrySide, 2f));   // a run's score, behind the wallet's back
+            for (var i = 0; i < 3; i++) wallet.AddAndUpdateCoins(1);
+            wallet.AddAndUpdateGems(1);
+            Assert.True(wallet.Pay(true, 3));
+            Assert.Equal("|CountrySide,100000006\n|gems,9007199254740991\n", game.ReadFile("Zumbleton.sav"));
+            Assert.Equal((100000006L, 9007199254740991L), (wallet.coins, wallet.m_gems));
+        }
+        using var again = new GameHarness(dir);
+        again.host.StepFrames(2);
+        Assert.Equal("100000006", again.host.LabelText("Score"));
+        Assert.Equal("9007199254740991", again.host.LabelText("gemScore"));
+    }
+
     [Fact]
     public void Files_that_cannot_be_read_are_left_untouched_and_the_changes_meanwhile_land_once_they_can()
     {
@@ -103,7 +192,7 @@ public class DataStoreTests
 
         wallet.AddAndUpdateGems(1);
         Assert.Equal("|CountrySide,12445\n|gems,9\n", File.ReadAllText(dataPath));
-        Assert.Equal((12445f, 9f), (DataManager.instance.GetLevelScore(LevelName.CountrySide).value, DataManager.instance.GetGems().value));
+        Assert.Equal((12445L, 9L), (DataManager.instance.GetLevelScore(LevelName.CountrySide).value, DataManager.instance.GetGems().value));
         Assert.Equal("Chick", DataManager.instance.GetActivePet());
         Assert.Equal(pets, File.ReadAllText(petsPath));
     }
