@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using System.Buffers;
 using System.Globalization;
 using System.Text;
@@ -221,14 +222,21 @@ public sealed class DataManager : Component
         try
         {
             DataDirectory.WriteAllText(path, text);
+            if (saveProblem != null) Log($"Saving works again ({Path.GetFileName(path)})");
+            saveProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log($"Could not save {Path.GetFileName(path)}: {e.Message}");
+            // a warning once per cause; the player sees it until a save succeeds, and the next change tries again
+            if (saveProblem != e.Message) runtime.Logger.LogWarning("Could not save {File}: {Error}", Path.GetFileName(path), e.Message);
+            saveProblem = e.Message;
             return false;
         }
     }
+
+    /// <summary>Why the last save failed; null while saving works.</summary>
+    public string? saveProblem { get; private set; }
 
     // Sky active, every other pet locked
     static PetsInfo FirstStartPets() => NearestSoundPets([]);

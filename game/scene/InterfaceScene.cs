@@ -50,6 +50,7 @@ sealed class InterfaceScene
         LanguagePanel();
         playScreens.BuildScreens();
         new RecordsScene(canvas).Build();
+        SaveProblem();
         Fade();
     }
 
@@ -403,6 +404,18 @@ sealed class InterfaceScene
     {
         lm.SetAppLanguage(language);
         lm.ShowLocalizationUI(false);
+    }
+
+    // "Progress can't be saved" under the counters, while saving fails
+    void SaveProblem()
+    {
+        var holder = Node("SaveNotice", canvas, Vector3.Zero, new Vector2(1800, 70));
+        var rect = holder.GetComponent<RectTransform>()!;
+        rect.anchor = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0, -150);
+        var notice = holder.AddComponent<SaveNotice>();
+        notice.text = Text("saveProblem", holder, Vector3.Zero, new Vector2(1800, 70), "", 36, Cream);
+        notice.text.gameObject.SetActive(false);
     }
 
     void Fade()

@@ -198,7 +198,7 @@ public class DataStoreTests
     }
 
     [Fact]
-    public void A_change_whose_write_failed_is_saved_by_the_next_write()
+    public void A_change_whose_write_failed_is_shown_to_the_player_and_saved_by_the_next_write()
     {
         using var game = new GameHarness();
         game.host.StepFrames(2);
@@ -207,9 +207,13 @@ public class DataStoreTests
         var blocker = Directory.CreateDirectory(Path.Combine(game.dataDir, $".Zumbleton.sav.{Environment.ProcessId}.tmp"));
         wallet.AddAndUpdateGems(3);
         Assert.Equal(FirstData, game.ReadFile("Zumbleton.sav"));
+        game.host.StepFrames(1);
+        Assert.StartsWith("Progress can't be saved: ", game.host.LabelText("SaveNotice"));   // the player is told
         blocker.Delete();
         wallet.AddAndUpdateGems(1);
         Assert.Equal("|CountrySide,0\n|gems,4\n", game.ReadFile("Zumbleton.sav"));
+        game.host.StepFrames(1);
+        Assert.Null(game.host.Find("saveProblem"));                                            // and the notice goes once saving works
     }
 
     [Fact]
