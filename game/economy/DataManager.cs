@@ -143,11 +143,11 @@ public sealed class DataManager : Component
     void RepairData(string path, string damage)
     {
         Log($"{Statics.DATA_FILE_NAME} is damaged ({damage}); it is read by the usual rules and written back clean");
-        KeepDamagedCopy(path);
+        var kept = KeepDamagedCopy(path, damage);
         var balances = Array.ConvertAll(KnownKeys, key => Entry(key).value);
         data.Clear();
         for (var i = 0; i < KnownKeys.Length; i++) data.Add(KnownKeys[i], balances[i]);
-        SaveData();
+        if (kept) SaveData();
     }
 
     (string? key, long value) Entry(string key) => data.TryGetValue(key, out var value) ? (key, value) : (null, 0);
@@ -211,11 +211,8 @@ public sealed class DataManager : Component
         unsaved.Clear();
     }
 
-    void KeepDamagedCopy(string path)
-    {
-        try { Log($"{Path.GetFileName(path)} was damaged; kept a copy at {DataDirectory.BackUp(path)} before rewriting it"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log($"Could not back up {path}: {e.Message}"); }
-    }
+    // false when the copy could not be made: then the damaged file is not written over at once
+    bool KeepDamagedCopy(string path, string why) => DataDirectory.KeepDamagedCopy(path, why, runtime.Logger);
 
     bool Write(string path, string text)
     {
@@ -274,8 +271,8 @@ public sealed class DataManager : Component
         var sound = NearestSoundPets(read?.pets ?? []);
         if (read != null && SamePets(read.pets, sound.pets)) return;
         Log($"{Statics.PETS_INFO_FILE} is damaged ({(read == null ? "not a pets record" : "not every pet once with a known state and one active")}); it is repaired");
-        KeepDamagedCopy(PetsPath);
-        WritePets(sound);
+        if (KeepDamagedCopy(PetsPath, "not a sound pets record")) WritePets(sound);
+        else pets = sound;
     }
 
     // Every known pet, in order, keeps the state of its first entry (Locked when it has none); the first active pet
@@ -396,7 +393,7 @@ public sealed class DataManager : Component
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Log($"{PurchaseFile} could not be read ({e.Message}); it is dropped");
-            KeepDamagedCopy(PurchasePath);
+            KeepDamagedCopy(PurchasePath, e.Message);
             ClosePurchase();
             return;
         }
