@@ -14,7 +14,7 @@ public sealed class AutoplaySession
     readonly AutoPlayer player;
     readonly Stopwatch wall = new();
     long frames, measuredFrames, measuredTicks, measuredBytes, steadyFrames, steadyBytes;
-    int startedReloads;
+    readonly SteadyFrames steadyCheck = new();
 
     public AutoplaySession(SceneRuntime runtime, ulong seed)
     {
@@ -33,18 +33,15 @@ public sealed class AutoplaySession
         var measure = frames >= WarmUpFrames;
         var bytes = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var start = measure ? Stopwatch.GetTimestamp() : 0;
-        var reloads = runtime.Reloads;
         runtime.Frame(dt);
-        // the frame that builds a new run's scene and the next, which starts its objects, are not steady state
-        var building = runtime.Reloads != reloads || reloads != startedReloads;
-        startedReloads = reloads;
+        var steady = steadyCheck.Ended(runtime.Reloads);
         frames++;
         if (!measure) return;
         measuredTicks += Stopwatch.GetTimestamp() - start;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         measuredBytes += allocated;
         measuredFrames++;
-        if (building) return;
+        if (!steady) return;
         steadyBytes += allocated;
         steadyFrames++;
     }

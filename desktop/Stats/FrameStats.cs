@@ -15,7 +15,7 @@ public sealed class FrameStats
     const int Buckets = 40000;   // up to two seconds a frame; longer ones land in the last bucket
     readonly int[] histogram = new int[Buckets];
     long frames, firstTicks, lastTicks, firstBytes, lastBytes, steadyFrames, steadyBytes;
-    int lastReloads, startedReloads;
+    readonly SteadyFrames steadyCheck = new();
     double startupMs, maxMs;
 
     /// <summary>Whether the first interactive frame has been drawn.</summary>
@@ -31,18 +31,15 @@ public sealed class FrameStats
             startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             firstTicks = lastTicks = now;
             firstBytes = lastBytes = bytes;
-            lastReloads = startedReloads = reloads;
+            steadyCheck.Ended(reloads);
             return;
         }
-        // the frame that built a new scene and the next, which started its objects, are not steady state
-        if (reloads == lastReloads && lastReloads == startedReloads)
+        if (steadyCheck.Ended(reloads))
         {
             steadyBytes += bytes - lastBytes;
             steadyFrames++;
         }
         lastBytes = bytes;
-        startedReloads = lastReloads;
-        lastReloads = reloads;
         var ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
         lastTicks = now;
         frames++;
