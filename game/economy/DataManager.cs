@@ -142,7 +142,7 @@ public sealed class DataManager : Component
     // Keeps the damaged file aside, then writes back the known balances it holds.
     void RepairData(string path, string damage)
     {
-        Log($"{Statics.DATA_FILE_NAME} is damaged ({damage}); it is read by the usual rules and written back clean");
+        // the copy-aside's own line names the damage, or why the file is left as it is
         var kept = KeepDamagedCopy(path, damage);
         var balances = Array.ConvertAll(KnownKeys, key => Entry(key).value);
         data.Clear();
@@ -270,8 +270,8 @@ public sealed class DataManager : Component
         if (petsUnreadable) return;
         var sound = NearestSoundPets(read?.pets ?? []);
         if (read != null && SamePets(read.pets, sound.pets)) return;
-        Log($"{Statics.PETS_INFO_FILE} is damaged ({(read == null ? "not a pets record" : "not every pet once with a known state and one active")}); it is repaired");
-        if (KeepDamagedCopy(PetsPath, "not a sound pets record")) WritePets(sound);
+        var why = read == null ? "not a pets record" : "not every pet once with a known state and one active";
+        if (KeepDamagedCopy(PetsPath, why)) WritePets(sound);
         else pets = sound;
     }
 
