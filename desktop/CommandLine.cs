@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public bool Stats { get; set; }
     /// <summary>The window's size in pixels; null for the default.</summary>
     public (int width, int height)? Size { get; set; }
+    /// <summary>A replay file to play back (in a throwaway data directory); null to play the game.</summary>
+    public string? Replay { get; set; }
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; set; }
 }
@@ -53,6 +55,7 @@ public static class CommandLine
         new("--runs", "N", "stop after N game overs (a positive integer)", (o, v) => o.Runs = Count(v)),
         new("--ads", "always|never|flaky", "whether rewarded videos can be had (default always)", (o, v) => o.Ads = Availability(v)),
         new("--size", "WxH", "open the window at W × H pixels (default 1280x720)", (o, v) => o.Size = WindowSize(v)),
+        new("--replay", "FILE", "play back a replay (a .replay file from the replays folder) and print its summary as --autoplay does", (o, v) => o.Replay = v),
         new("--stats", null, "print start-up time, frame times and memory as one JSON line at exit", (o, _) => o.Stats = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
@@ -75,6 +78,7 @@ public static class CommandLine
             catch (FormatException e) { return Fail($"{option.Name} {e.Message}, not '{value}'"); }
         }
         if (options.Headless && options.Screenshot != null) return Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (options.Replay != null && (options.Autoplay || options.Runs != null)) return Fail("--replay plays the recorded run; it cannot be used with --autoplay or --runs");
         if (options.Headless && options.Size != null) return Fail("--size needs a window; it cannot be used with --headless");
         return new ParseResult(options, null);
     }

@@ -21,6 +21,8 @@ public static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
+        // a replay plays in a directory of its own: it never touches, nor waits for, the player's saves
+        if (options.Replay != null) options.DataDirectory = Directory.CreateTempSubdirectory("zumbleton-replay-").FullName;
         DataDirectory data;
         try { data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath()); }
         catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
@@ -33,8 +35,7 @@ public static class Program
         data.RemoveStaleTemporaryFiles(log);
         try
         {
-            Run(options, data, logs, log);
-            return 0;
+            return Run(options, data, logs, log);
         }
         catch (Exception e)
         {
@@ -49,7 +50,7 @@ public static class Program
         return UsageError;
     }
 
-    static void Run(LaunchOptions options, DataDirectory data, ILoggerFactory logs, ILogger log)
+    static int Run(LaunchOptions options, DataDirectory data, ILoggerFactory logs, ILogger log)
     {
         var seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         log.LogInformation("Starting ({Mode}, seed {Seed}, data in {Data})", options.Headless ? "headless" : "window", seed, data.path);
@@ -59,8 +60,15 @@ public static class Program
         var mode = options.Headless ? null : new WindowMode();
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
             notifications ?? (INotifications)new NoNotifications(), mode);
+        if (options.Replay is { } file)
+        {
+            if (ReplayTheatre.Open(file, services, returns: false, log) is not { } stage) return Refuse($"{file} is not a replay that can be read");
+            services = stage;
+        }
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
-        var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed) : null;
+        var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed)
+            : options.Replay != null ? new AutoplaySession(runtime, new ReplayViewer()) : null;
+        if (options.Replay != null) options.Runs = 1;
         var stats = options.Stats ? new FrameStats() : null;
         try
         {
@@ -73,6 +81,7 @@ public static class Program
             if (stats != null) Console.WriteLine(capture == null ? stats.Report(0, 0) : stats.Report((int)runtime.Input.screenSize.X, (int)runtime.Input.screenSize.Y));
             runtime.Unload();
         }
+        return 0;
     }
 
     static void RunWindow(SceneRuntime runtime, WindowCapture capture, WindowMode mode, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats, ILogger log)

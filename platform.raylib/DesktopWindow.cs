@@ -113,6 +113,7 @@ public sealed class DesktopWindow : IDisposable
     {
         using var audio = new WindowAudio(runtime.Services.Mixer, log);
         var input = runtime.Input.state;
+        var steps = new FixedStep();
         var focused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
         ApplyFrameRate(runtime.Time.targetFrameRate);
         if (!ShowProgress(runtime)) return;
@@ -124,9 +125,10 @@ public sealed class DesktopWindow : IDisposable
             ApplyIcon();
             windowInput.Fill(input);
             gamepads.Fill(input, dt);
-            if (FullscreenKey(runtime.Input)) mode.Toggle();
-            if (options.Frame is { } frame) frame(dt);
-            else runtime.Frame(dt);
+            var due = steps.Due(dt);
+            // the key's edge waits for a step like every press: it switches once
+            if (due > 0 && FullscreenKey(runtime.Input)) mode.Toggle();
+            Step(runtime, due);
             ApplyFrameRate(runtime.Time.targetFrameRate);
             var stopping = closing || runtime.QuitRequested || TimeIsUp(runtime) || options.Done?.Invoke() == true;
             if (stopping && options.ScreenshotOnStop is { } shot) capture.CaptureScreenshot(shot);
@@ -134,8 +136,19 @@ public sealed class DesktopWindow : IDisposable
             options.FrameDrawn?.Invoke();
             audio.Quiet(Rl.IsWindowMinimized());
             audio.Pump(dt);
-            input.EndFrame();
             if (stopping) return;
+        }
+    }
+
+    // the simulation steps whole 1/60 s frames, as headless; a press is handled by the first step after it came
+    void Step(SceneRuntime runtime, int due)
+    {
+        var input = runtime.Input.state;
+        for (var i = 0; i < due * runtime.Time.stepsPerFrame && !runtime.QuitRequested; i++)
+        {
+            if (options.Frame is { } frame) frame(FixedStep.Seconds);
+            else runtime.Frame(FixedStep.Seconds);
+            input.EndFrame();
         }
     }
 

@@ -37,7 +37,10 @@ sealed class WindowInput : IDisposable
         state.screenSize = new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         state.mousePosition = Rl.GetMousePosition();
         var button = MouseReading();
-        (state.mouseDown, state.mouseUp) = mouse.Next(button);
+        // edges add up until a simulation step takes them (a fast display draws frames between steps)
+        var (pressed, released) = mouse.Next(button);
+        state.mouseDown |= pressed;
+        state.mouseUp |= released;
         state.mouseHeld = button.held;
         ReadKeys();
         ReadText(state);

@@ -11,7 +11,7 @@ namespace Zumbleton.Desktop;
 /// Like a person who has learnt where things are, it looks the scene's buttons, labels, runner and obstacles up once per
 /// scene (each run builds the scene anew) and after that only watches them.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IRunDriver
 {
     const float Gravity = 9.81f * 3f;
     const string Name = "Bot";
@@ -26,7 +26,7 @@ public sealed class AutoPlayer
     readonly SceneRuntime runtime;
     // where each wanted button stood the last time it was looked at
     readonly Vector2?[] lastSeen = new Vector2?[Wanted.Length];
-    readonly List<int> scores = new();
+    readonly List<long> scores = new();
     readonly SceneView view = new();
     readonly Shopper shopper = new();
     readonly Func<string, Button?> errandButton;
@@ -55,7 +55,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Whole scores of the runs that ended, in order.</summary>
-    public IReadOnlyList<int> Scores => scores;
+    public IReadOnlyList<long> Scores => scores;
     /// <summary>Game overs reached.</summary>
     public int Runs => scores.Count;
     /// <summary>Runs left through the restart button.</summary>
@@ -66,6 +66,10 @@ public sealed class AutoPlayer
     public Shopper Books => shopper;
     /// <summary>Gems that came in (the gem counter going up), whatever brought them.</summary>
     public long GemsFound { get; private set; }
+
+    /// <inheritdoc/>
+    public void Report(System.Text.StringBuilder json) => json.Append(System.Globalization.CultureInfo.InvariantCulture,
+        $"\"credited\":{Credited},\"chestCoins\":{shopper.ChestCoins},\"gemsFound\":{GemsFound},\"spent\":{{\"coins\":{shopper.SpentCoins},\"gems\":{shopper.SpentGems}}},");
 
     /// <summary>Decides this frame's input.</summary>
     public void BeforeFrame()

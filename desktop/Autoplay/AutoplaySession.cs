@@ -5,21 +5,37 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Desktop;
 
-/// <summary>Drives a runtime with the built-in player for a number of runs and reports what happened as one line of JSON.</summary>
+/// <summary>What plays the runs of a session: the built-in player, or a replay.</summary>
+public interface IRunDriver
+{
+    /// <summary>Gives this frame's input.</summary>
+    void BeforeFrame();
+    /// <summary>Runs played to the end.</summary>
+    int FinishedRuns { get; }
+    /// <summary>Whole scores of the runs that ended, in order.</summary>
+    IReadOnlyList<long> Scores { get; }
+    /// <summary>Adds the driver's own figures to the report.</summary>
+    void Report(StringBuilder json);
+}
+
+/// <summary>Drives a runtime with the built-in player (or a replay) for a number of runs and reports what happened as one line of JSON.</summary>
 public sealed class AutoplaySession
 {
     const int WarmUpFrames = 600;
 
     readonly SceneRuntime runtime;
-    readonly AutoPlayer player;
+    readonly IRunDriver player;
     readonly Stopwatch wall = new();
     long frames, measuredFrames, measuredTicks, measuredBytes, steadyFrames, steadyBytes;
     readonly SteadyFrames steadyCheck = new();
 
-    public AutoplaySession(SceneRuntime runtime, ulong seed)
+    /// <summary>A session of the built-in player, on its own dice.</summary>
+    public AutoplaySession(SceneRuntime runtime, ulong seed) : this(runtime, new AutoPlayer(runtime, seed)) { }
+
+    public AutoplaySession(SceneRuntime runtime, IRunDriver player)
     {
         this.runtime = runtime;
-        player = new AutoPlayer(runtime, seed);
+        this.player = player;
     }
 
     /// <summary>Runs were all played (or the game quit).</summary>
@@ -60,9 +76,8 @@ public sealed class AutoplaySession
         json.Append(CultureInfo.InvariantCulture, $"{{\"runs\":{player.FinishedRuns},\"frames\":{frames},\"seconds\":{runtime.Time.time:0.###},");
         json.Append(CultureInfo.InvariantCulture, $"\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.###},\"logicMsPerFrame\":{ms:0.####},\"allocatedBytesPerFrame\":{perFrame:0.##},\"steadyBytesPerFrame\":{steady:0.##},");
         json.Append("\"scores\":[").Append(string.Join(",", player.Scores)).Append("],");
-        json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},\"credited\":{player.Credited},");
-        var books = player.Books;
-        json.Append(CultureInfo.InvariantCulture, $"\"chestCoins\":{books.ChestCoins},\"gemsFound\":{player.GemsFound},\"spent\":{{\"coins\":{books.SpentCoins},\"gems\":{books.SpentGems}}},");
+        json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},");
+        player.Report(json);
         AppendPets(json, dm);
         return json.Append('}').ToString();
     }

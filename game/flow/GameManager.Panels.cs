@@ -38,6 +38,9 @@ public sealed partial class GameManager
         if (backdrop != null) backdrop.enabled = on;
     }
 
+    /// <summary>Whether the revive offer is up.</summary>
+    public bool reviveOffered => BackdropShown(restartUI);
+
     static bool BackdropShown(GameObject panel) => panel.transform.parent?.gameObject.GetComponent<Image>() is { enabled: true };
 
     void OnReviveMoveComplete() => restartUI.transform.parent!.gameObject.SetActive(false);

@@ -16,6 +16,7 @@ public sealed partial class GameManager
     /// <summary>Pause: the panel slides in, then time stops. Resume: time runs, the panel slides out, the countdown starts.</summary>
     public void SlidePauseMenu(bool flag)
     {
+        RunRecorder.instance?.Note(flag ? ReplayPress.Pause : ReplayPress.Resume);
         if (flag)
         {
             SetBackdrop(pauseMenu, true);
@@ -32,7 +33,8 @@ public sealed partial class GameManager
     /// <summary>The player left the window: a run in progress pauses as the pause control would pause it; a resume counts down as always.</summary>
     protected override void OnFocusLost()
     {
-        if (!pauseButton.activeInHierarchy || Time.timeScale == 0 || BackdropShown(pauseMenu)) return;
+        // a replay plays on: its pauses are the run's own
+        if (!pauseButton.activeInHierarchy || Time.timeScale == 0 || BackdropShown(pauseMenu) || ReplayPlayback.instance != null) return;
         SlidePauseMenu(true);
         Log("Paused: the window lost the focus");
     }

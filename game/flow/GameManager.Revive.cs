@@ -40,7 +40,8 @@ public sealed partial class GameManager
         {
             reviveTimerText.SetNumber(reviveTimer - i);
             yield return OneSecond;
-            if (!pauseTimer) i++;
+            // a replay's offer waits for the choice the run made
+            if (!pauseTimer && ReplayPlayback.instance == null) i++;
         }
         EndRun();
     }
@@ -56,6 +57,7 @@ public sealed partial class GameManager
     {
         // a revive owed to a video that was just watched is dropped: the player chose to end the run
         CancelInvoke(revive);
+        RunRecorder.instance?.EndRun((long)MathF.Truncate(playerScore));
         dm.UpdateData(LevelName.CountrySide, playerScore);
         SlideGameOverMenu(true);
         SlideReviveMenu(false);
@@ -76,8 +78,23 @@ public sealed partial class GameManager
             return;
         }
         wallet.AddAndUpdateGems(-price);
+        RunRecorder.instance?.Note(ReplayPress.GemsRevive);
         Revive();
         numberOfTimesGemsConsumed++;
+    }
+
+    void ReviveAfterVideo()
+    {
+        RunRecorder.instance?.Note(ReplayPress.VideoRevive);
+        Revive();
+    }
+
+    /// <summary>A replay's revive, as the run took it: for gems (at the price of then) or after a video.</summary>
+    public void ReplayRevive(ReplayPress how)
+    {
+        if (how == ReplayPress.GemsRevive) numberOfTimesGemsConsumed++;
+        else EnableWatchAdButton(false);
+        Revive();
     }
 
     void Revive()

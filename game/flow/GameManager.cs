@@ -58,7 +58,7 @@ public sealed partial class GameManager : Component
     protected override void Awake()
     {
         initiateGame = InitiateGame;
-        revive = Revive;
+        revive = ReviveAfterVideo;
         stopTime = StopTime;
         moveBottomButtons = MoveBottomButtons;
         rewardedVideo = runtime.Services.RewardedVideo;
@@ -143,6 +143,7 @@ public sealed partial class GameManager : Component
 
     void InitiateGame()
     {
+        RunRecorder.instance?.BeginRun(boostUI.GetComponent<InitialBoost>()?.chosen ?? HeadStart.None);
         childAnim.SetBool(Statics.CHILD_CURSE, true);
         chatBubble.SetActive(true);
         StartGame();

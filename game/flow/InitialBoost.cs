@@ -21,6 +21,8 @@ public sealed class InitialBoost : Component
     public IRewardedVideo rewardedVideo = null!;
     public AdRequest request = null!;
     public bool calledFromHere, isRewarded, dragonBoostEnabled;
+    /// <summary>The head start the run begins with.</summary>
+    public HeadStart chosen;
 
     Action rewarded = null!, closed = null!, runningStarted = null!;
 
@@ -94,8 +96,16 @@ public sealed class InitialBoost : Component
             return;
         }
         wallet.AddAndUpdateCoins(-HeartPrice);
-        obstacleCollision?.ActivateHeart();
+        GiveHeadStart(HeadStart.Heart);
         OnClickSkipButton();
+    }
+
+    /// <summary>Gives a head start (a replay gives the one its run had); the run begins with it.</summary>
+    public void GiveHeadStart(HeadStart start)
+    {
+        chosen = start;
+        if (start == HeadStart.Heart) obstacleCollision?.ActivateHeart();
+        else if (start == HeadStart.Dragon) dragonBoostEnabled = true;
     }
 
     void OnRewarded()
@@ -106,7 +116,7 @@ public sealed class InitialBoost : Component
     void OnVideoAdClosed()
     {
         if (!calledFromHere) return;
-        if (isRewarded) dragonBoostEnabled = true;
+        if (isRewarded) GiveHeadStart(HeadStart.Dragon);
         isRewarded = false;
         OnClickSkipButton();
         calledFromHere = false;

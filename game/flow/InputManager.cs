@@ -7,6 +7,12 @@ public sealed class InputManager : Component
 {
     protected override void Update()
     {
+        // a replay's presses come from its file, at the frames they came in
+        if (ReplayPlayback.instance is { } playback)
+        {
+            playback.Feed();
+            return;
+        }
         var ui = runtime.Interface;
         if (ui.IsPointerOverGameObject()) return;
         if (Input.touchCount > 0)

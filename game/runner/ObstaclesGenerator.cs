@@ -21,6 +21,9 @@ public sealed class ObstaclesGenerator : Component
     public bool boostActivated;
 
     WaitForSeconds wait = null!;
+    // the pool in the order it was made, and whether this scene's run has dealt it yet
+    readonly List<Obstacle> madeOrder = new();
+    bool dealt;
 
     protected override void Awake() => Initialize();
 
@@ -30,7 +33,7 @@ public sealed class ObstaclesGenerator : Component
         obstacleParent ??= transform.Find("Obstacles")?.gameObject;
         initialObstacleSpeed = obstacleSpeed;
         CreateObstaclePool();
-        obstaclePool!.ShuffleList(Random);
+        madeOrder.AddRange(obstaclePool!);
     }
 
     void CreateObstaclePool()
@@ -75,7 +78,20 @@ public sealed class ObstaclesGenerator : Component
         EventManager.OnGameResumed -= OnGameResume;
     }
 
-    void StartGame() => generateObstacles = StartCoroutine(GenerateObstacles());
+    void StartGame()
+    {
+        if (!dealt) Deal();
+        generateObstacles = StartCoroutine(GenerateObstacles());
+    }
+
+    // the run's order of obstacles comes from its seed alone, whatever the numbers drawn before it began
+    void Deal()
+    {
+        dealt = true;
+        obstaclePool!.Clear();
+        obstaclePool.AddRange(madeOrder);
+        obstaclePool.ShuffleList(Random);
+    }
 
     void GameOver() => StopCoroutine(generateObstacles);
 
@@ -87,10 +103,11 @@ public sealed class ObstaclesGenerator : Component
         InstantiateObstacle(true);
     }
 
-    Obstacle? FirstFree()
+    // the first-run hint is shown at an obstacle on the ground: a bee flies past where the hint would stop the world
+    Obstacle? FirstFree(bool onGround = false)
     {
         foreach (var o in obstaclePool!)
-            if (!o.isActive) return o;
+            if (!o.isActive && !(onGround && o.type == ObstacleType.Bee)) return o;
         return null;
     }
 
@@ -112,7 +129,7 @@ public sealed class ObstaclesGenerator : Component
     /// <summary>The first spawn of a run.</summary>
     public void InstantiateObstacle(bool flag)
     {
-        var obstacle = FirstFree();
+        var obstacle = FirstFree(onGround: Tutorial.instance is { firstRun: true });
         obstacleSpeed += speedChangeFactor;
         if (obstacle == null)
         {

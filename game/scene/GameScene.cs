@@ -12,12 +12,14 @@ public sealed class GameScene : ISceneDefinition
         systems.AddComponent<DataManager>();
         systems.AddComponent<Wallet>();
         systems.AddComponent<InputManager>();
+        systems.AddComponent<RunRecorder>();
         var tutorial = systems.AddComponent<Tutorial>();
         var gm = systems.AddComponent<GameManager>();
         gm.animationDuration = InterfaceScene.SlideTime;
         var ui = new InterfaceScene(gm);
         ui.Build();
         tutorial.tutorial = ui.tutorialPanel;
+        if (runtime.Services.Replay != null) ReplayScene.Build(systems, ui.canvas);
 
         runtime.AddRoot(Sounds.Build());
         runtime.AddRoot(systems);

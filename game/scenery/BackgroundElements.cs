@@ -23,6 +23,8 @@ public sealed class BackgroundElementGenerator : Component
     public float boostShare = 1f;
 
     readonly WaitForSeconds wait = new(2f);
+    // the props' own dice: which prop passes is scenery, and must not move a run's course
+    SeededRandom dice = null!;
 
     protected override void OnEnable()
     {
@@ -56,6 +58,7 @@ public sealed class BackgroundElementGenerator : Component
 
     protected override void Start()
     {
+        dice = new SeededRandom(Random.NextSeed());
         initialBackgroundSpeed = elementSpeed;
         percentChange = speedChangeFactor / elementSpeed * 100f;
     }
@@ -81,7 +84,7 @@ public sealed class BackgroundElementGenerator : Component
 
     void GenerateElement()
     {
-        elements.ShuffleList(Random);
+        elements.ShuffleList(dice);
         foreach (var e in elements)
         {
             if (e.isActive) continue;

@@ -15,9 +15,12 @@ public sealed class CloudManager : Component
     public Coroutine? generateClouds;
 
     readonly WaitForSeconds wait = new(4f);
+    // the sky's own dice: clouds come and go with the time the menu was up, and must not move a run's course
+    SeededRandom dice = null!;
 
     protected override void Awake()
     {
+        dice = new SeededRandom(Random.NextSeed());
         var pool = cloudPool ??= new List<Cloud>();
         foreach (var template in cloudTemplates)
             for (var copy = 0; copy < 2; copy++)
@@ -66,13 +69,13 @@ public sealed class CloudManager : Component
 
     void InstantiateCloud()
     {
-        var at = positions[Random.Range(0, positions.Count)].transform.position;
+        var at = positions[dice.Range(0, positions.Count)].transform.position;
         var pool = cloudPool!;
-        pool.ShuffleList(Random);
+        pool.ShuffleList(dice);
         foreach (var cloud in pool)
         {
             if (cloud.active) continue;
-            cloud.SetActive(at);
+            cloud.SetActive(at, dice);
             return;
         }
     }
@@ -109,11 +112,11 @@ public sealed class Cloud : Component
     }
 
     /// <summary>Sends the cloud from a position at a speed drawn between its bounds.</summary>
-    public void SetActive(Vector3 position)
+    public void SetActive(Vector3 position, IRandom dice)
     {
         active = true;
         if (sr != null) sr.enabled = true;
-        linearSpeed = lastLinearSpeed = Random.Range(minLinearSpeed, maxLinearSpeed);
+        linearSpeed = lastLinearSpeed = dice.Range(minLinearSpeed, maxLinearSpeed);
         transform.position = position;
     }
 

@@ -19,6 +19,8 @@ public sealed class GameTime
     public long frameCount { get; internal set; }
     /// <summary>The longest real frame time counted, in seconds.</summary>
     public float maximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Simulation steps a window runs for each one that is due: 2 plays a replay at double speed.</summary>
+    public int stepsPerFrame { get; set; } = 1;
     /// <summary>Frames per second the game asks the host for.</summary>
     public int targetFrameRate { get; set; } = 60;
 

@@ -35,6 +35,7 @@ public sealed class SceneRuntime
     readonly List<GameObject> removedCopies = new();
     readonly ISceneDefinition scene;
     AsyncOperation? pendingLoad;
+    RuntimeServices? nextServices;
     double physicsClock;
 
     /// <summary>Creates a runtime over a scene definition and the services it needs.</summary>
@@ -52,7 +53,7 @@ public sealed class SceneRuntime
     }
 
     /// <summary>The platform services.</summary>
-    public RuntimeServices Services { get; }
+    public RuntimeServices Services { get; private set; }
     /// <summary>The game's log.</summary>
     public ILogger Logger { get; }
     /// <summary>The clock.</summary>
@@ -144,6 +145,13 @@ public sealed class SceneRuntime
         return pendingLoad;
     }
 
+    /// <summary>Starts reloading the scene over other services (a replay's, or the game's again after one).</summary>
+    public AsyncOperation LoadSceneAsync(RuntimeServices next)
+    {
+        nextServices = next;
+        return LoadSceneAsync();
+    }
+
     /// <summary>Asks the host to close the application.</summary>
     public void Quit() => QuitRequested = true;
 
@@ -205,6 +213,11 @@ public sealed class SceneRuntime
             overlay.Step(realDeltaTime, Input, Interface);
             if (wasShowing || overlay.IsShowing) return;
         }
+        if (heldBy is { } holder)
+        {
+            HeldFrame(holder);
+            return;
+        }
         Time.Advance(realDeltaTime);
         Interface.Layout();
         Interface.DispatchPointer();
@@ -221,6 +234,17 @@ public sealed class SceneRuntime
         Routines.Step();
         Tweens.Step();
         RunRemovals();
+    }
+
+    /// <summary>While set, the world holds perfectly still: a frame only lays out the interface, delivers its clicks and keys, and updates this one component.</summary>
+    public Component? heldBy { get; set; }
+
+    void HeldFrame(Component holder)
+    {
+        Interface.Layout();
+        Interface.DispatchPointer();
+        Interface.DispatchKeys();
+        if (holder.live && holder.started) holder.Update();
     }
 
     /// <summary>Tells every live component that the window has the focus again.</summary>
@@ -245,6 +269,9 @@ public sealed class SceneRuntime
         }
         for (var i = 0; i < go.transform.children.Count; i++) NotifyFocus(go.transform.children[i].gameObject, regained);
     }
+
+    /// <summary>Physics steps from this frame on fall as if the game had just started: a run's steps never depend on how long the menu was up.</summary>
+    public void RealignPhysics() => physicsClock = 0;
 
     void StepPhysics()
     {
@@ -315,9 +342,19 @@ public sealed class SceneRuntime
         Tweens.ForgetDestroyed();
         updaters.RemoveAll(c => c.gameObject.destroyed);
         fixedUpdaters.RemoveAll(c => c.gameObject.destroyed);
+        SwitchServices();
         scene.Build(this);
         Reloads++;
         load.isDone = true;
+    }
+
+    void SwitchServices()
+    {
+        if (nextServices is not { } next) return;
+        var old = Services;
+        Services = next;
+        nextServices = null;
+        old.Discarded?.Invoke();
     }
 
     /// <summary>Removes every object, survivors included (the host is shutting down).</summary>
@@ -326,6 +363,7 @@ public sealed class SceneRuntime
         foreach (var root in roots.ToArray()) DestroyImmediate(root);
         Routines.Clear();
         Tweens.Clear();
+        Services.Discarded?.Invoke();
     }
 
     void MarkDestroyed(GameObject go)

@@ -7,6 +7,10 @@ public interface IRandom
     int Range(int minInclusive, int maxExclusive);
     /// <summary>A float between two bounds, both included.</summary>
     float Range(float min, float max);
+    /// <summary>Starts the numbers again from a seed: a run's course depends on its seed alone.</summary>
+    void Reseed(ulong seed);
+    /// <summary>A fresh 64-bit seed drawn from these numbers.</summary>
+    ulong NextSeed();
 }
 
 /// <summary>A seeded generator (xorshift128+): the same seed gives the same numbers on every machine.</summary>
@@ -15,11 +19,17 @@ public sealed class SeededRandom : IRandom
     ulong s0, s1;
 
     /// <summary>Starts from a seed.</summary>
-    public SeededRandom(ulong seed)
+    public SeededRandom(ulong seed) => Reseed(seed);
+
+    /// <inheritdoc/>
+    public void Reseed(ulong seed)
     {
         s0 = SplitMix(ref seed);
         s1 = SplitMix(ref seed);
     }
+
+    /// <inheritdoc/>
+    public ulong NextSeed() => Next();
 
     static ulong SplitMix(ref ulong x)
     {

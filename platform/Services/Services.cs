@@ -136,7 +136,7 @@ public sealed class RuntimeServices
     /// <summary>Logging.</summary>
     public required ILoggerFactory Logs { get; init; }
     /// <summary>The sound mix.</summary>
-    public AudioMixer Mixer { get; } = new();
+    public AudioMixer Mixer { get; init; } = new();
     /// <summary>Built-in resources.</summary>
     public required IResources Resources { get; init; }
     /// <summary>Screen capture.</summary>
@@ -157,4 +157,36 @@ public sealed class RuntimeServices
     public INotifications Notifications { get; init; } = new NoNotifications();
     /// <summary>The window's fullscreen switch.</summary>
     public IWindowMode Window { get; init; } = new RecordingWindowMode();
+    /// <summary>The replay file this scene plays back, in a data directory of its own; null for the game itself.</summary>
+    public string? Replay { get; init; }
+    /// <summary>The services to go back to when a replay is left; null when leaving it ends the game.</summary>
+    public RuntimeServices? Home { get; init; }
+    /// <summary>Called once a scene on these services has been taken down for good (a replay's data directory is removed).</summary>
+    public Action? Discarded { get; init; }
+
+    /// <summary>
+    /// The services a replay plays on: a data directory of its own (nothing it does reaches the player's saves), no
+    /// videos; the window, sound and clock stay. Leaving goes back to a home, or ends the game without one.
+    /// </summary>
+    public RuntimeServices ForReplay(DataDirectory data, string replay, RuntimeServices? home, Action discarded, ILogger log) => new()
+    {
+        Data = data,
+        Prefs = new Prefs(data, log),
+        Random = new SeededRandom(0),
+        Replay = replay,
+        Home = home,
+        Discarded = discarded,
+        Clock = Clock,
+        Logs = Logs,
+        Mixer = Mixer,
+        Resources = Resources,
+        Capture = Capture,
+        Urls = Urls,
+        Folders = Folders,
+        Clipboard = Clipboard,
+        Pictures = Pictures,
+        GameServices = new LocalGameServices(data, Clock, log),
+        RewardedVideo = new NoRewardedVideo(),
+        Window = Window,
+    };
 }

@@ -71,6 +71,12 @@ public sealed class Prefs
         Save();
     }
 
+    /// <summary>Removes a key.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Save();
+    }
+
     /// <summary>Stores a text.</summary>
     public void SetString(string key, string value)
     {

@@ -135,8 +135,8 @@ public class ChilliTests
         using var game = new GameHarness();
         var chilli = game.UsePet(PetName.Chilli);
         game.StartRun();
-        game.Step(3f);
         chilli.canTakeDamage = false;                               // hits only cost the obstacle its collider
+        game.Step(3f);
         var power = game.Find<PowerUpsGenerator>();
         var loot = game.Find<CollectibleGenerator>();
         power.obstaclesGenerated = power.obstacleForEveryPowerUp - 1;

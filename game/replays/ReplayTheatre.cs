@@ -1,0 +1,64 @@
+using Microsoft.Extensions.Logging;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>
+/// Sets up the stage a replay plays on: a data directory of its own with the player's preferences and profile, the
+/// replay's pet, the game speed and first-run hint it had, and balances that cover every revive it took.
+/// </summary>
+public static class ReplayTheatre
+{
+    const string Stage = ".theatre";
+    const long StageGems = 1000;
+
+    /// <summary>
+    /// The services to watch a replay file on: beside the game's own, which leaving comes back to (in a folder of the
+    /// replays), or, for a replay that is all the game shows, in the game's own directory (a throwaway one); null when
+    /// the file is not a replay.
+    /// </summary>
+    public static RuntimeServices? Open(string file, RuntimeServices game, bool returns, ILogger log)
+    {
+        if (ReplayLibrary.Read(file, log) is not { } replay) return null;
+        var path = returns ? Path.Combine(game.Data.path, ReplayLibrary.FOLDER, Stage) : game.Data.path;
+        // what an earlier watching left is cleared (a throwaway directory is new)
+        if (returns) Remove(path);
+        var data = new DataDirectory(path);
+        if (returns)
+            foreach (var name in (ReadOnlySpan<string>)[Prefs.FileName, LocalProfile.FileName]) CopyIfPresent(game.Data, data, name, log);
+        Prepare(data, replay, log);
+        return game.ForReplay(data, file, returns ? game : null, () => Remove(path), log);
+    }
+
+    static void Prepare(DataDirectory data, Replay replay, ILogger log)
+    {
+        var prefs = new Prefs(data, log);
+        if (replay.tutorial) prefs.DeleteKey(Statics.FIRST_RUN);
+        else prefs.SetInt(Statics.FIRST_RUN, 1);
+        prefs.SetInt(PetSuggestionHandler.FirstTimeKey, 1);
+        new PlayerSettings(prefs).gameSpeed = replay.speed;
+        var pets = new PetsInfo();
+        foreach (var pet in Enum.GetNames<PetName>()) pets.pets.Add(new PetDetails(pet, pet == replay.pet ? State.Active : State.Bought));
+        DataDirectory.WriteAllText(Path.Combine(data.path, Statics.PETS_INFO_FILE), pets.ToJson());
+        DataDirectory.WriteAllText(Path.Combine(data.path, Statics.DATA_FILE_NAME), $"|{LevelName.CountrySide},0\n|gems,{StageGems}\n");
+    }
+
+    static void CopyIfPresent(DataDirectory from, DataDirectory to, string name, ILogger log)
+    {
+        var source = Path.Combine(from.path, name);
+        try
+        {
+            if (File.Exists(source)) File.Copy(source, Path.Combine(to.path, name), true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.LogInformation("The replay plays without {File} ({Error})", name, e.Message); }
+    }
+
+    static void Remove(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) Directory.Delete(path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>
+/// Gives every run a seed of its own and records what the player did in it, frame by frame, into the replays folder at
+/// its end. The run frame counts the simulation's frames from the run's start, the same in a window and headless.
+/// </summary>
+public sealed class RunRecorder : Component
+{
+    public static RunRecorder? instance;
+
+    /// <summary>The run being recorded (or played back), null between runs.</summary>
+    public Replay? current { get; private set; }
+    /// <summary>Frames since the current run started: presses from the interface and from the keys of one frame share its number.</summary>
+    public int frame => (int)(Time.frameCount - startFrame);
+    /// <summary>The path of the last replay written, or null.</summary>
+    public string? lastSaved { get; private set; }
+
+    // a course asked for the next run: today's, or a replay's
+    long startFrame;
+    ulong? nextSeed;
+    string? nextDay;
+    Action jumped = null!;
+
+    protected override void Awake() => jumped = () => Note(ReplayPress.Jump);
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        EventManager.OnTouchDown += jumped;
+    }
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+        EventManager.OnTouchDown -= jumped;
+    }
+
+    /// <summary>The next run plays a given course; a day names a daily run.</summary>
+    public void PlayCourse(ulong seed, string? day)
+    {
+        nextSeed = seed;
+        nextDay = day;
+    }
+
+    /// <summary>Starts recording a run: its course comes from its seed from here on.</summary>
+    public void BeginRun(HeadStart start)
+    {
+        var seed = nextSeed ?? runtime.Services.Random.NextSeed();
+        runtime.Services.Random.Reseed(seed);
+        runtime.RealignPhysics();
+        current = new Replay
+        {
+            seed = seed,
+            day = nextDay,
+            pet = DataManager.instance?.GetActivePet() ?? Statics.DEFAULT_SELECTED_PET,
+            start = start,
+            speed = SettingsManager.instance?.settings.gameSpeed ?? 100,
+            tutorial = Tutorial.instance is { firstRun: true },
+            played = runtime.Services.Clock.Now.ToUniversalTime(),
+        };
+        nextSeed = null;
+        nextDay = null;
+        startFrame = Time.frameCount;
+    }
+
+    /// <summary>Notes a press of the run at this frame.</summary>
+    public void Note(ReplayPress press) => current?.presses.Add(new ReplayEvent(frame, press));
+
+    /// <summary>The run ended with a score: its replay is written (not when it was itself a replay) and returned.</summary>
+    public Replay? EndRun(long score)
+    {
+        if (current is not { } run) return null;
+        current = null;
+        run.score = score;
+        run.frames = frame;
+        if (runtime.Services.Replay == null) lastSaved = Library.Save(run);
+        return run;
+    }
+
+    /// <summary>The replays of this game's data directory.</summary>
+    public ReplayLibrary Library => ReplayLibrary.Of(runtime.Services.Data, runtime.Logger);
+
+    /// <summary>Today's seed: every player gets the same course on the same local date.</summary>
+    public static ulong DailySeed(DateOnly day) => (ulong)day.DayNumber * 0x9E3779B97F4A7C15UL ^ 0x5A4D_B1E7_0000_0000UL;
+
+    /// <summary>The form a day is kept in.</summary>
+    public static string DayText(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+}
