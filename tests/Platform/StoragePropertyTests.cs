@@ -38,6 +38,10 @@ static class FileGen
                 (2, inner.Array[0, 6].Select(v => "[" + string.Join(",", v) + "]"))));
     }
 
+    /// <summary>A JSON object of some of the record's members, each holding any value (the record's own by default).</summary>
+    public static Gen<string> Record(string[] names, Gen<string>? value = null) =>
+        Gen.Select(Gen.OneOf(names), value ?? Scalar, (n, v) => $"\"{n}\":{v}").Array[0, 6].Select(m => "{" + string.Join(",", m) + "}");
+
     /// <summary>
     /// Any bytes a file may hold after damage: random bytes, JSON of random shape, or a valid file cut short or with
     /// bytes written over, slipped in or taken out.
