@@ -23,18 +23,26 @@ public sealed class GameSettings
     /// <summary>The settings of this installation.</summary>
     public static GameSettings Current => current.Value;
 
-    static GameSettings Load()
+    static GameSettings Load() => Read(Path.Combine(AppContext.BaseDirectory, "settings.json"));
+
+    /// <summary>Reads a settings file: the defaults when it is missing or damaged, or leaves a value null.</summary>
+    public static GameSettings Read(string file)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "settings.json");
         try
         {
-            return File.Exists(file) ? JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file)) ?? new() : new();
+            var read = File.Exists(file) ? JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file)) : null;
+            return read != null && read.IsWhole() ? read : new();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             return new();
         }
     }
+
+    // JSON's null reaches the values as null
+    bool IsWhole() =>
+        rewardedAdUnitId != null && leaderboardId != null && storePageUrl != null && socialPageUrl != null && shareFileProvider != null &&
+        shareLinks != null && Array.TrueForAll(shareLinks, link => link is { name: not null, address: not null });
 }
 
 /// <summary>A place to post the score to: its name on the button and its address template.</summary>

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using System.Buffers;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Zumbleton.Platform;
 
@@ -13,6 +14,7 @@ public sealed class DataManager : Component
     const string PurchaseFile = "PendingPurchase";
     // a real save is two short lines: a data file far larger than that is junk
     const int MaxDataFileLength = 64 * 1024;
+    const int MaxNoteLength = 4 * 1024;
 
     // the data file's keys, in the order of a clean file
     static readonly string[] KnownKeys = [.. Array.ConvertAll(Extensions.GetEnumArray<LevelName>(), l => l.ToString()), GemsKey];
@@ -167,7 +169,7 @@ public sealed class DataManager : Component
     long Add(string key, double amount)
     {
         LoadIfUnread();
-        var updated = Entry(key).value + (long)Math.Truncate(amount);
+        var updated = Plus(Entry(key).value, (long)Math.Truncate(amount));
         Change(key, updated);
         SaveData();
         return updated;
@@ -180,6 +182,9 @@ public sealed class DataManager : Component
         Change(GemsKey, (long)Math.Truncate(value));
         SaveData();
     }
+
+    // a balance stops at the ends of a long instead of wrapping round to the other sign
+    static long Plus(long balance, long change) => (long)Int128.Clamp((Int128)balance + change, long.MinValue, long.MaxValue);
 
     // The entries are read once and kept: only a file that could not be read yet is tried again.
     void LoadIfUnread()
@@ -353,7 +358,7 @@ public sealed class DataManager : Component
         LoadIfUnread();
         if (dataUnreadable) return false;
         var before = Entry(key).value;
-        Change(key, before - price);
+        Change(key, Plus(before, -price));
         SaveData();
         if (unsaved.Count == 0) return true;
         Change(key, before);
@@ -389,7 +394,7 @@ public sealed class DataManager : Component
     {
         if (!DataDirectory.Exists(PurchasePath)) return;
         PendingPurchase note;
-        try { note = PlainJson.FromJson<PendingPurchase>(DataDirectory.ReadAllText(PurchasePath)); }
+        try { note = ReadPurchase(); }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Log($"{PurchaseFile} could not be read ({e.Message}); it is dropped");
@@ -401,11 +406,22 @@ public sealed class DataManager : Component
         if (owned && Entry(note.currency).value == note.balance)
         {
             Log($"{note.pet} was unlocked but not paid for when the game stopped: {note.price} {note.currency} charged now");
-            Change(note.currency, note.balance - note.price);
+            Change(note.currency, Plus(note.balance, -note.price));
             SaveData();
             if (unsaved.Count > 0) return;
         }
         ClosePurchase();
+    }
+
+    // A note as the game writes it: a pet of the shop, one of the two balances, a price. Anything else, or a file far
+    // larger than a note, is damaged.
+    PendingPurchase ReadPurchase()
+    {
+        if (new FileInfo(PurchasePath).Length > MaxNoteLength) throw new FormatException("far larger than a note");
+        var note = PlainJson.FromJson<PendingPurchase>(DataDirectory.ReadAllUtf8(PurchasePath));
+        if (Array.IndexOf(Enum.GetNames<PetName>(), note.pet) < 0 || note.currency is not (GemsKey or nameof(LevelName.CountrySide)) || note.price < 0)
+            throw new FormatException("not a note of a pet bought for gems or coins");
+        return note;
     }
 
     /// <summary>A one-time restore from a restore token; a token with numbers that are not whole numbers is refused.</summary>
@@ -419,7 +435,7 @@ public sealed class DataManager : Component
             Log($"Restore refused: {e.Message}");
             return;
         }
-        if (!TryInt(token.coins, out var c) || !TryInt(token.gems, out var g) || !TryInt(token.longestRun, out var l))
+        if (!TryNumber(token.coins, out long c) || !TryNumber(token.gems, out long g) || !TryNumber(token.longestRun, out int l))
         {
             Log("Restore refused: the token's numbers are not whole numbers");
             return;
@@ -434,8 +450,9 @@ public sealed class DataManager : Component
         EventManager.LoadData(c, g);
     }
 
-    static bool TryInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    // balances are longs, so a token's balances past an int's range restore whole; the longest run is an int
+    static bool TryNumber<T>(string text, out T value) where T : IBinaryInteger<T> =>
+        T.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value!);
 
     static PetsInfo RestoredPets(string[] unlocked)
     {

@@ -33,7 +33,7 @@ public sealed partial class ShopManager : Component
     public bool showWarning;
     public bool warningVisible { get; private set; }
 
-    Action<int, int> reload = null!;
+    Action<long, long> reload = null!;
 
     protected override void Awake() => reload = SetPetsData;
 
@@ -85,7 +85,7 @@ public sealed partial class ShopManager : Component
     }
 
     /// <summary>The load-data event: the pets file was restored.</summary>
-    public void SetPetsData(int coins, int gems) => SetPetsData();
+    public void SetPetsData(long coins, long gems) => SetPetsData();
 
     /// <summary>The shop's pets with their states, as the pets file holds them.</summary>
     public PetsInfo PetsRecord()

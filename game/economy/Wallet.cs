@@ -85,7 +85,7 @@ public sealed class Wallet : Component
         label != null && !label.gameObject.isDestroyed ? label : runtime.Find(objectName)?.GetComponentInChildren<Label>();
 
     /// <summary>Takes the balances of a restored save.</summary>
-    public void OnLoadata(int coins, int gems)
+    public void OnLoadata(long coins, long gems)
     {
         this.gems = gems;
         m_coins = coins;

@@ -27,7 +27,7 @@ public static class EventManager
     public static GameEvent OnDragonVisible = new();
     public static GameEvent OnGamePaused = new();
     public static GameEvent OnGameResumed = new();
-    public static GameEvent<int, int> OnLoadData = new();
+    public static GameEvent<long, long> OnLoadData = new();
 
     /// <summary>
     /// Adds (or removes) one pair of handlers that follow the run: thaw on running started, tutorial end and resume;
@@ -73,5 +73,5 @@ public static class EventManager
     public static void DragonVisible() => OnDragonVisible.Raise();
     public static void GamePaused() => OnGamePaused.Raise();
     public static void GameResumed() => OnGameResumed.Raise();
-    public static void LoadData(int coins, int gems) => OnLoadData.Raise(coins, gems);
+    public static void LoadData(long coins, long gems) => OnLoadData.Raise(coins, gems);
 }

@@ -11,6 +11,10 @@ public sealed class RunHistory : Component
 {
     public const string FILE_NAME = "runs.json";
     public const int MAX_RUNS = 100;
+    // a hundred runs take some ten kilobytes: a file far larger is junk, and is not read
+    const int MaxFileLength = 1 << 20;
+    // no run lasts a week; a time beyond that is damage (and a hundred of them would overflow the records' total)
+    const float MaxRunSeconds = 7 * 24 * 3600;
 
     public static RunHistory? instance;
 
@@ -51,25 +55,36 @@ public sealed class RunHistory : Component
     {
         if (!DataDirectory.Exists(FilePath)) return;
         string text;
-        try { text = DataDirectory.ReadAllText(FilePath); }
+        try
+        {
+            if (new FileInfo(FilePath).Length > MaxFileLength)
+            {
+                KeepDamagedCopy("far larger than a hundred runs; started an empty list");
+                return;
+            }
+            text = DataDirectory.ReadAllText(FilePath);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log($"Could not read {FILE_NAME} ({e.Message}); it is left as it is and runs are not saved");
             unreadable = true;
             return;
         }
-        try { runs.AddRange(PlainJson.FromJson<RunsFile>(text).runs); }
+        List<RunRecord> read;
+        try { read = PlainJson.FromJson<RunsFile>(text).runs; }
         catch (FormatException e)
         {
-            KeepDamagedCopy(e.Message);
+            KeepDamagedCopy(e.Message + "; started an empty list");
             return;
         }
+        runs.AddRange(read.FindAll(r => r.seconds is >= 0 and <= MaxRunSeconds));
+        if (runs.Count < read.Count) KeepDamagedCopy("runs with a time no run takes; they are left out");
         Trim();
     }
 
     void KeepDamagedCopy(string why)
     {
-        try { Log($"{FILE_NAME} was damaged ({why}); kept a copy at {DataDirectory.BackUp(FilePath)} and started an empty list"); }
+        try { Log($"{FILE_NAME} was damaged ({why}); kept a copy at {DataDirectory.BackUp(FilePath)}"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log($"Could not back up {FILE_NAME}: {e.Message}; it is left as it is");

@@ -151,7 +151,8 @@ public sealed class Localization : Component
                 if (member.Value.ValueKind == JsonValueKind.String) members[member.Name] = member.Value.GetString()!;
             return members;
         }
-        catch (JsonException)
+        // InvalidOperationException: a name or text holding half of a surrogate pair
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return null;
         }

@@ -63,7 +63,8 @@ public sealed class LocalProfile
         try
         {
             var read = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file));
-            if (read != null && read.id.Length > 0 && read.name.Trim().Length > 0) return read;
+            // a member written as null reads as null
+            if (read is { id.Length: > 0, name: not null } && read.name.Trim().Length > 0) return read;
             throw new JsonException("no id or no name");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

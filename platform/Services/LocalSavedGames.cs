@@ -31,7 +31,7 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
         try
         {
             var stored = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file)) ?? throw new JsonException("empty slot record");
-            return new SavedGame(name, Convert.FromBase64String(stored.data), TimeSpan.FromSeconds(stored.playedSeconds), stored.description);
+            return new SavedGame(name, Convert.FromBase64String(stored.data), PlayedTime(stored.playedSeconds), stored.description);
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
         {
@@ -44,6 +44,10 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
             return null;
         }
     }
+
+    // Rounded to the tick the seconds were written from (TimeSpan.FromSeconds may come out one short); past a TimeSpan's
+    // range, the longest one rather than an overflow.
+    static TimeSpan PlayedTime(double seconds) => TimeSpan.FromTicks((long)Math.Round(seconds * TimeSpan.TicksPerSecond));
 
     /// <summary>Writes a slot's new bytes and metadata; returns the slot as it now is, or null when it could not be written.</summary>
     public SavedGame? Commit(SavedGame game, byte[] data, SavedGameUpdate update)

@@ -24,7 +24,7 @@ public static class PlainJson
     /// <summary>Reads a record; throws <see cref="FormatException"/> when the text is not a JSON object.</summary>
     public static T FromJson<T>(string json) where T : new() => FromJson<T>(System.Text.Encoding.UTF8.GetBytes(json));
 
-    /// <summary>Reads a record from UTF-8 text; throws <see cref="FormatException"/> when it is not a JSON object.</summary>
+    /// <summary>Reads a record from UTF-8 text; throws <see cref="FormatException"/> when it is not a JSON object (or holds text that is not Unicode).</summary>
     public static T FromJson<T>(byte[] utf8) where T : new()
     {
         try
@@ -33,7 +33,8 @@ public static class PlainJson
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("JSON text is not an object");
             return (T)ReadRecord(doc.RootElement, typeof(T));
         }
-        catch (JsonException e)
+        // a string holding half of a surrogate pair ("\ud800") parses, but cannot be read as text
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             throw new FormatException(e.Message, e);
         }
@@ -100,8 +101,9 @@ public static class PlainJson
             case JsonValueKind.True or JsonValueKind.False when type == typeof(bool): value = e.GetBoolean(); return true;
             case JsonValueKind.Number when type == typeof(int) && e.TryGetInt32(out var i): value = i; return true;
             case JsonValueKind.Number when type == typeof(long) && e.TryGetInt64(out var l): value = l; return true;
-            case JsonValueKind.Number when type == typeof(float): value = (float)e.GetDouble(); return true;
-            case JsonValueKind.Number when type == typeof(double): value = e.GetDouble(); return true;
+            // a number too large for the field reads as infinity, which could never be written back: it is not taken
+            case JsonValueKind.Number when type == typeof(float) && float.IsFinite((float)e.GetDouble()): value = (float)e.GetDouble(); return true;
+            case JsonValueKind.Number when type == typeof(double) && double.IsFinite(e.GetDouble()): value = e.GetDouble(); return true;
             case JsonValueKind.Number when type.IsEnum && e.TryGetInt32(out var n): value = Enum.ToObject(type, n); return true;
             case JsonValueKind.Object when type.IsClass && type != typeof(string) && !IsList(type): value = ReadRecord(e, type); return true;
             case JsonValueKind.Array when IsList(type): value = ReadList(e, type); return true;

@@ -47,7 +47,8 @@ public sealed class Prefs
                 else if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var n)) values[member.Name] = n;
             }
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        // InvalidOperationException: a name or text holding half of a surrogate pair
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             values.Clear();
             keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);

@@ -235,8 +235,8 @@ public class DataStoreTests
     {
         using var game = new GameHarness();
         game.host.StepFrames(2);
-        var loaded = new List<(int, int)>();
-        Action<int, int> onLoad = (c, g) => loaded.Add((c, g));
+        var loaded = new List<(long, long)>();
+        Action<long, long> onLoad = (c, g) => loaded.Add((c, g));
         EventManager.OnLoadData += onLoad;
         try
         {
