@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>Builds the records screen behind its backdrop: the heading, the chart with its legend, the totals and each pet's best.</summary>
 sealed class RecordsScene
 {
-    const float TotalsY = -140, TotalsStep = 60, PetsY = -176, PetsStep = 33;
+    const float TotalsY = -138, TotalsStep = 52, PetsY = -176, PetsStep = 33;
     static readonly Color Shade = Color.Hex("#f3dfb8"), Amount = Color.Hex("#c75a0c");
 
     readonly GameObject canvas;
@@ -27,6 +27,7 @@ sealed class RecordsScene
         Chart(panel, records);
         Totals(panel, records);
         PetBests(panel, records);
+        Watching(panel, records);
         MakeButton("CloseRecords", panel, new Vector3(490, 330, 0), InterfaceArt.RoundButton, () => records.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         parent.SetActive(false);
         records.screen = parent;
@@ -64,6 +65,16 @@ sealed class RecordsScene
         records.runsText = values[0];
         records.timeText = values[1];
         records.coinsText = values[2];
+    }
+
+    // the best run and the last one, watched again
+    static void Watching(GameObject panel, RecordsScreen records)
+    {
+        var size = new Vector2(250, 66);
+        records.watchBest = MakeButton("WatchBest", panel, new Vector3(-378, -313, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
+            InterfaceArt.IconPlay, 26, size);
+        records.watchLast = MakeButton("WatchLast", panel, new Vector3(-113, -313, 0), InterfaceArt.WideButtonBlue, records.WatchLast, "records_watch_last",
+            InterfaceArt.IconPlay, 26, size);
     }
 
     static void PetBests(GameObject panel, RecordsScreen records)

@@ -14,6 +14,7 @@ public sealed class RecordsScreen : Component
     /// <summary>Each pet's best score, in the order of the pets.</summary>
     public Label[] petBest = [];
     public readonly RunTotals totals = new();
+    public Button watchBest = null!, watchLast = null!;
 
     protected override void OnEnable() => instance = this;
 
@@ -37,7 +38,24 @@ public sealed class RecordsScreen : Component
             if (totals.bestOfPet[i] < 0) petBest[i].text = "-";
             else petBest[i].SetNumber(totals.bestOfPet[i]);
         }
+        var library = RunRecorder.instance?.Library;
+        watchBest.interactable = library?.Best() != null;
+        watchLast.interactable = library?.Last() != null;
         screen.SetActive(true);
+    }
+
+    /// <summary>Watches the best run again.</summary>
+    public void WatchBest() => Watch(RunRecorder.instance?.Library.Best());
+
+    /// <summary>Watches the last run again.</summary>
+    public void WatchLast() => Watch(RunRecorder.instance?.Library.Last());
+
+    // the replay plays on a stage of its own; leaving it comes back to the game's menu
+    void Watch((string path, Replay replay)? run)
+    {
+        if (run is not { } found || ReplayTheatre.Open(found.path, runtime.Services, returns: true, runtime.Logger) is not { } stage) return;
+        Close();
+        runtime.LoadSceneAsync(stage).allowSceneActivation = true;
     }
 
     /// <summary>Closes the screen; false when it was not open.</summary>
