@@ -70,10 +70,10 @@ sealed class RecordsScene
     // the best run and the last one, watched again
     static void Watching(GameObject panel, RecordsScreen records)
     {
-        var size = new Vector2(250, 66);
-        records.watchBest = MakeButton("WatchBest", panel, new Vector3(-378, -313, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
+        var size = new Vector2(262, 66);
+        records.watchBest = MakeButton("WatchBest", panel, new Vector3(-380, -313, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
             InterfaceArt.IconPlay, 26, size);
-        records.watchLast = MakeButton("WatchLast", panel, new Vector3(-113, -313, 0), InterfaceArt.WideButtonBlue, records.WatchLast, "records_watch_last",
+        records.watchLast = MakeButton("WatchLast", panel, new Vector3(-108, -313, 0), InterfaceArt.WideButtonBlue, records.WatchLast, "records_watch_last",
             InterfaceArt.IconPlay, 26, size);
     }
 
