@@ -4,9 +4,13 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
+/// <summary>What a replay's file name says of it: when it was played, its score, its course's seed and its day.</summary>
+public sealed record ReplayEntry(string path, DateTime played, long score, ulong seed, string? day);
+
 /// <summary>
 /// The replays folder of the data directory: every run is written there (atomically), and the 20 newest, the best run
-/// and the best daily run of each of the last 30 days are kept. A file that is not a replay is left alone and skipped.
+/// and the best daily run of each of the last 30 days are kept. A file's name tells what the folder needs to know of it
+/// (run-TIME-SCORE-SEED[-dDAY].replay), so keeping and choosing read no file; other files are left alone.
 /// </summary>
 public sealed class ReplayLibrary(string folder, ILogger log)
 {
@@ -14,6 +18,7 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     public const string EXTENSION = ".replay";
     public const int KEPT_RUNS = 20;
     const int KeptDays = 30;
+    const string TimeForm = "yyyyMMdd-HHmmss-fff", DayForm = "yyyyMMdd";
 
     /// <summary>The library of a data directory.</summary>
     public static ReplayLibrary Of(DataDirectory data, ILogger log) => new(Path.Combine(data.path, FOLDER), log);
@@ -23,7 +28,7 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     /// <summary>Writes a run's replay and drops the ones no longer kept; returns its path, or null when it could not be written.</summary>
     public string? Save(Replay replay)
     {
-        var path = Path.Combine(folder, "run-" + replay.played.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + EXTENSION);
+        var path = Path.Combine(folder, NameOf(replay));
         try { DataDirectory.WriteAllText(path, replay.Write()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -34,16 +39,41 @@ public sealed class ReplayLibrary(string folder, ILogger log)
         return path;
     }
 
-    /// <summary>Every readable replay, newest first.</summary>
-    public List<(string path, Replay replay)> All()
+    static string NameOf(Replay r)
     {
-        var found = new List<(string, Replay)>();
+        var name = string.Create(CultureInfo.InvariantCulture, $"run-{r.played.ToString(TimeForm, CultureInfo.InvariantCulture)}-{r.score}-{r.seed}");
+        if (r.day != null) name += "-d" + r.day.Replace("-", "", StringComparison.Ordinal);
+        return name + EXTENSION;
+    }
+
+    // run-20261224-085455-111-4120-1340253251[-d20261224]
+    static ReplayEntry? EntryOf(string path)
+    {
+        var parts = Path.GetFileNameWithoutExtension(path).Split('-');
+        if (parts.Length is not (7 or 8) || parts[0] != "run") return null;
+        if (!DateTime.TryParseExact(string.Join('-', parts, 1, 3), TimeForm, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var played)) return null;
+        if (!long.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out var score)) return null;
+        if (!ulong.TryParse(parts[5], NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) return null;
+        string? day = null;
+        if (parts.Length == 8)
+        {
+            if (!parts[7].StartsWith('d') || !DateOnly.TryParseExact(parts[7][1..], DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)) return null;
+            day = RunRecorder.DayText(d);
+        }
+        return new ReplayEntry(path, played, score, seed, day);
+    }
+
+    /// <summary>Every replay of the folder by its name, newest first.</summary>
+    public List<ReplayEntry> All()
+    {
+        var found = new List<ReplayEntry>();
         string[] files;
         try { files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + EXTENSION) : []; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
         foreach (var file in files)
-            if (Read(file, log) is { } replay) found.Add((file, replay));
-        found.Sort((a, b) => b.Item2.played.CompareTo(a.Item2.played));
+            if (EntryOf(file) is { } entry) found.Add(entry);
+        found.Sort((a, b) => b.played.CompareTo(a.played));
         return found;
     }
 
@@ -64,35 +94,39 @@ public sealed class ReplayLibrary(string folder, ILogger log)
         return null;
     }
 
-    /// <summary>The highest-scoring run (the newest of equals), or null.</summary>
-    public (string path, Replay replay)? Best(Func<Replay, bool>? which = null)
+    /// <summary>The highest-scoring run (the newest of equals) among those chosen, read; null when there is none that reads.</summary>
+    public (string path, Replay replay)? Best(Func<ReplayEntry, bool>? which = null) => Load(BestEntry(All(), which));
+
+    /// <summary>The newest run, read; null when there is none that reads.</summary>
+    public (string path, Replay replay)? Last() => Load(All() is [var newest, ..] ? newest : null);
+
+    (string path, Replay replay)? Load(ReplayEntry? entry) => entry != null && Read(entry.path, log) is { } replay ? (entry.path, replay) : null;
+
+    static ReplayEntry? BestEntry(List<ReplayEntry> all, Func<ReplayEntry, bool>? which)
     {
-        (string, Replay)? best = null;
-        foreach (var entry in All())
-            if ((which == null || which(entry.replay)) && (best == null || entry.replay.score > best.Value.Item2.score)) best = entry;
+        ReplayEntry? best = null;
+        foreach (var entry in all)
+            if ((which == null || which(entry)) && (best == null || entry.score > best.score)) best = entry;
         return best;
     }
-
-    /// <summary>The newest run, or null.</summary>
-    public (string path, Replay replay)? Last() => All() is [var newest, ..] ? newest : null;
 
     void Prune()
     {
         var all = All();
         var keep = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < all.Count && i < KEPT_RUNS; i++) keep.Add(all[i].path);
-        if (Best() is { } best) keep.Add(best.path);
+        if (BestEntry(all, null) is { } best) keep.Add(best.path);
         foreach (var day in DailyBests(all)) keep.Add(day);
-        foreach (var (path, _) in all)
-            if (!keep.Contains(path)) TryDelete(path);
+        foreach (var entry in all)
+            if (!keep.Contains(entry.path)) TryDelete(entry.path);
     }
 
     // the best daily run of each of the newest days
-    static IEnumerable<string> DailyBests(List<(string path, Replay replay)> all)
+    static IEnumerable<string> DailyBests(List<ReplayEntry> all)
     {
-        var best = new Dictionary<string, (string path, long score)>(StringComparer.Ordinal);
-        foreach (var (path, replay) in all)
-            if (replay.day is { } day && (!best.TryGetValue(day, out var b) || replay.score > b.score)) best[day] = (path, replay.score);
+        var best = new Dictionary<string, ReplayEntry>(StringComparer.Ordinal);
+        foreach (var entry in all)
+            if (entry.day is { } day && (!best.TryGetValue(day, out var b) || entry.score > b.score)) best[day] = entry;
         var days = best.Keys.ToList();
         days.Sort(StringComparer.Ordinal);
         return days.Skip(Math.Max(0, days.Count - KeptDays)).Select(d => best[d].path);

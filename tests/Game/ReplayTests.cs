@@ -92,6 +92,7 @@ public class ReplayTests
         Assert.Equal(ReplayLibrary.KEPT_RUNS + 1, kept.Count);
         Assert.Equal(9999, library.Best()!.Value.replay.score);
         Assert.Equal((ulong)(ReplayLibrary.KEPT_RUNS + 4), library.Last()!.Value.replay.seed);
+        Assert.Equal(2UL, library.Best(e => e.seed < 5)!.Value.replay.seed);
         Assert.True(File.Exists(Path.Combine(library.folder, "junk" + ReplayLibrary.EXTENSION)));
     }
 
