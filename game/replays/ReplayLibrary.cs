@@ -50,15 +50,15 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     static ReplayEntry? EntryOf(string path)
     {
         var parts = Path.GetFileNameWithoutExtension(path).Split('-');
-        if (parts.Length is not (7 or 8) || parts[0] != "run") return null;
+        if (parts.Length is not (6 or 7) || parts[0] != "run") return null;
         if (!DateTime.TryParseExact(string.Join('-', parts, 1, 3), TimeForm, CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var played)) return null;
         if (!long.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out var score)) return null;
         if (!ulong.TryParse(parts[5], NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) return null;
         string? day = null;
-        if (parts.Length == 8)
+        if (parts.Length == 7)
         {
-            if (!parts[7].StartsWith('d') || !DateOnly.TryParseExact(parts[7][1..], DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)) return null;
+            if (!parts[6].StartsWith('d') || !DateOnly.TryParseExact(parts[6][1..], DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)) return null;
             day = RunRecorder.DayText(d);
         }
         return new ReplayEntry(path, played, score, seed, day);
