@@ -52,6 +52,13 @@ public sealed class Pet : Component
     /// <summary>Takes a state, shows its badge and saves the pets file.</summary>
     public void SetState(State state)
     {
+        ShowState(state);
+        dm.SavePetData(new PetDetails(petName, state));
+    }
+
+    /// <summary>Takes a state and shows its badge; the pets file is left to the next save.</summary>
+    public void ShowState(State state)
+    {
         shopState = state;
         var badge = state switch
         {
@@ -67,6 +74,5 @@ public sealed class Pet : Component
             ownedText.gameObject.SetActive(state != State.Locked);
             Localization.Show(ownedText, state == State.Active ? "pet_active" : "pet_owned");
         }
-        dm.SavePetData(new PetDetails(petName, state));
     }
 }

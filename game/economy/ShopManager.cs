@@ -209,10 +209,11 @@ public sealed partial class ShopManager : Component
         {
             if (currentSelectedPet != null && newPet.gameObject.name == currentSelectedPet.name) return;
             if (currentSelectedPet != null) runtime.DestroyImmediate(currentSelectedPet);
-            newPet.SetState(State.Active);
-            // every other pet that was active rests: the pets file holds exactly one active pet
+            // every other pet that was active rests, and then one save: the pets file never holds two active pets, even
+            // when the game is killed in the middle
             foreach (var pet in petList)
-                if (pet != newPet && pet.shopState == State.Active) pet.SetState(State.Bought);
+                if (pet != newPet && pet.shopState == State.Active) pet.ShowState(State.Bought);
+            newPet.SetState(State.Active);
             currentSelectedPet = runtime.Instantiate(newPet.playerController);
             Prefs.SetString(Statics.SELECTECTED_PET, newPet.gameObject.name);
             lastActivePet = newPet;

@@ -123,17 +123,20 @@ public sealed class DataDirectory
         }
     }
 
-    /// <summary>Removes the temporary files (.NAME.PID.tmp) that a game killed while saving left behind; those of a running process stay.</summary>
+    /// <summary>
+    /// Removes the temporary files (.NAME.PID.tmp) that a game killed while saving left behind, here and in the folders
+    /// inside (the screenshot's); those of a running process stay.
+    /// </summary>
     public void RemoveStaleTemporaryFiles(ILogger log)
     {
         string[] temps;
-        try { temps = Directory.GetFiles(path, ".*" + TempSuffix); }
+        try { temps = Directory.GetFiles(path, ".*" + TempSuffix, SearchOption.AllDirectories); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         foreach (var temp in temps)
         {
             if (WriterOf(temp) is not { } pid || IsRunning(pid)) continue;
-            if (TryDelete(temp)) log.LogInformation("Removed {Temp}, left by a game that stopped while saving", Path.GetFileName(temp));
-            else log.LogWarning("Could not remove {Temp}, left by a game that stopped while saving", Path.GetFileName(temp));
+            if (TryDelete(temp)) log.LogInformation("Removed {Temp}, left by a game that stopped while saving", Path.GetRelativePath(path, temp));
+            else log.LogWarning("Could not remove {Temp}, left by a game that stopped while saving", Path.GetRelativePath(path, temp));
         }
     }
 

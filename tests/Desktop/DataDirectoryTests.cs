@@ -104,13 +104,17 @@ public sealed class DataDirectoryTests
         gone.WaitForExit();
         var stale = Path.Combine(dir, $".Zumbleton.sav.{gone.Id}.tmp");
         var live = Path.Combine(dir, $".PetsStatus.{Environment.ProcessId}.tmp");
+        // a window's screenshot is saved in a folder of its own
+        var staleShot = Path.Combine(Directory.CreateDirectory(Path.Combine(dir, "Screenshots")).FullName, $".Capture_Zumbleton.png.{gone.Id}.tmp");
         File.WriteAllText(stale, "|gems,");
         File.WriteAllText(live, "{");
+        File.WriteAllText(staleShot, "\u0089PNG");
 
         var (status, output) = Run("--headless", "--seconds", "0.5", "--data-dir", dir);
 
         Assert.True(status == 0, $"exit status {status}\n{output}");
         Assert.False(File.Exists(stale), "a dead game's temporary file was left");
+        Assert.False(File.Exists(staleShot), "a dead game's temporary screenshot was left");
         Assert.True(File.Exists(live), "a running game's temporary file was removed");
     }
 

@@ -32,8 +32,9 @@ public class ShopTests
     internal static void Press(GameHarness game, Component control) =>
         game.host.ClickAt(control.GetComponent<RectTransform>()!.worldRect.center);
 
-    static string States(GameHarness game) =>
-        string.Join(",", PlainJson.FromJson<PetsInfo>(game.ReadFile(Pets)).pets.Select(p => p.state));
+    static string States(GameHarness game) => States(game.ReadFile(Pets));
+
+    static string States(string petsFile) => string.Join(",", PlainJson.FromJson<PetsInfo>(petsFile).pets.Select(p => p.state));
 
     static string Runners(GameHarness game) =>
         string.Join(",", game.Runtime.Roots.Where(r => r.GetComponent<PlayerController>() != null && !r.isDestroyed).Select(r => r.name));
@@ -112,6 +113,23 @@ public class ShopTests
         Assert.Equal("Bought,Locked,Bought,Locked,Active", States(game));
         game.StartRun();                                              // the new runner runs the chase
         Assert.Equal("Monkey", game.Runner.gameObject.name);
+    }
+
+    [Fact]
+    public void The_first_save_of_a_pet_switch_already_holds_exactly_one_active_pet()
+    {
+        // what a game killed right after that save leaves: the next start must not find two active pets
+        const string pets = "{\"pets\":[{\"name\":\"Sky\",\"state\":\"Active\"},{\"name\":\"Chilli\",\"state\":\"Locked\"},{\"name\":\"Nandu\",\"state\":\"Locked\"},{\"name\":\"Chick\",\"state\":\"Locked\"},{\"name\":\"Monkey\",\"state\":\"Bought\"}]}";
+        using var game = WithBalance(0, 0, pets);
+        var shop = OpenShop(game);
+        Press(game, Entry(shop, PetName.Monkey));
+        // the save's temporary file is a link to a file of ours: the save writes through it, and a later save cannot touch it
+        var firstSave = Path.Combine(game.dataDir, "first-save");
+        File.WriteAllText(firstSave, "");
+        File.CreateSymbolicLink(Path.Combine(game.dataDir, $".{Pets}.{Environment.ProcessId}.tmp"), firstSave);
+        game.host.Click("ActionButton");
+        Assert.Equal("Bought,Locked,Locked,Locked,Active", States(File.ReadAllText(firstSave)));
+        Assert.Equal("Bought,Locked,Locked,Locked,Active", States(game));
     }
 
     [Fact]
