@@ -56,7 +56,8 @@ public sealed class Ledger(PetShop shop, List<string> problems)
     void Kept(Snapshot before, Snapshot after)
     {
         foreach (var file in before.files)
-            if (file != DataFiles.PurchaseFile && !after.files.Contains(file)) problems.Add($"{file}: gone");
+            // the note goes when it is settled, and old replays when newer ones take their place
+            if (file != DataFiles.PurchaseFile && Path.GetDirectoryName(file) != ReplayLibrary.FOLDER && !after.files.Contains(file)) problems.Add($"{file}: gone");
         foreach (var (pet, _) in before.pets)
             if (before.Owns(pet) && !after.Owns(pet)) problems.Add($"{pet} was owned and is not any more");
         Grows("the game-over count", before.gameOvers, after.gameOvers);
