@@ -93,6 +93,8 @@ public sealed class DailyBoard
     {
         days.Clear();
         keepFile = !DataDirectory.KeepDamagedCopy(file, why, log);
+        // the copy is kept: an empty board takes the file's place, so that it is copied aside only once
+        Write();
     }
 
     // {"2026-12-24": [1200, 800], ...}: every day a date, every score a whole number of at least 0

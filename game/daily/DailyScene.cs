@@ -17,8 +17,8 @@ sealed class DailyScene
 
     /// <summary>The "Daily run" button, a child of the play button so that it slides in and out with it.</summary>
     public void MenuButton(GameObject playButton) =>
-        MakeButton("DailyButton", playButton, new Vector3(420, 0, 0), InterfaceArt.WideButtonOrange, () => daily.Open(), "daily_button", DailyArt.IconDaily, 44,
-            new Vector2(340, 115));
+        MakeButton("DailyButton", playButton, new Vector3(440, 0, 0), InterfaceArt.WideButtonOrange, () => daily.Open(), "daily_button", DailyArt.IconDaily, 42,
+            new Vector2(380, 115));
 
     public void Build()
     {
