@@ -98,6 +98,7 @@ public sealed partial class GameManager
         // the name panel, the achievements and the leaderboard lie over everything else
         if (PlayServicesManager.instance?.CloseScreen() == true) return;
         if (RecordsScreen.instance?.Close() == true) return;
+        if (DailyRun.instance?.Close() == true) return;
         if (ShopManager.instance is { warningVisible: true } shop)
         {
             // the warning is the topmost panel: the back key closes it and lets a frozen revive countdown run again

@@ -15,6 +15,8 @@ public sealed class RunRecorder : Component
     public Replay? current { get; private set; }
     /// <summary>Frames since the current run started: presses from the interface and from the keys of one frame share its number.</summary>
     public int frame => (int)(Time.frameCount - startFrame);
+    /// <summary>Whether the current run plays a course that was asked for (today's, or a replay's) rather than a new one.</summary>
+    public bool courseChosen { get; private set; }
     /// <summary>The path of the last replay written, or null.</summary>
     public string? lastSaved { get; private set; }
 
@@ -48,6 +50,7 @@ public sealed class RunRecorder : Component
     /// <summary>Starts recording a run: its course comes from its seed from here on.</summary>
     public void BeginRun(HeadStart start)
     {
+        courseChosen = nextSeed != null;
         var seed = nextSeed ?? runtime.Services.Random.NextSeed();
         runtime.Services.Random.Reseed(seed);
         runtime.RealignPhysics();
@@ -76,7 +79,9 @@ public sealed class RunRecorder : Component
         current = null;
         run.score = score;
         run.frames = frame;
-        if (runtime.Services.Replay == null) lastSaved = Library.Save(run);
+        if (runtime.Services.Replay != null) return run;
+        lastSaved = Library.Save(run);
+        if (run.day is { } day) DailyBoard.Of(runtime.Services.Data, runtime.Logger).Add(day, run.score);
         return run;
     }
 

@@ -51,6 +51,7 @@ public sealed class GameScene : ISceneDefinition
             HazardScene.TrackSpeed, HazardScene.TrackGrowth, HazardScene.BoostedTrackSpeed));
         runtime.AddRoot(WorldScene.GroundCollider());
         runtime.AddRoot(WorldScene.Shadow());
+        runtime.AddRoot(RunnerScene.Ghost());
         var burglar = WorldScene.Burglar();
         runtime.AddRoot(burglar.gameObject);
         gm.burglarAnim = burglar;

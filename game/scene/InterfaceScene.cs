@@ -14,6 +14,7 @@ sealed class InterfaceScene
     readonly GameManager gm;
     readonly Localization lm;
     readonly SettingsPanel settingsPanel;
+    readonly DailyScene daily;
     SettingsManager settings = null!;
 
     public GameObject tutorialPanel = null!, gemsAdded = null!, coinsAdded = null!;
@@ -25,6 +26,7 @@ sealed class InterfaceScene
         canvas.AddComponent<Canvas>();
         lm = canvas.AddComponent<Localization>();
         settingsPanel = new SettingsPanel(canvas);
+        daily = new DailyScene(canvas);
     }
 
     public void Build()
@@ -50,6 +52,7 @@ sealed class InterfaceScene
         LanguagePanel();
         playScreens.BuildScreens();
         new RecordsScene(canvas).Build();
+        daily.Build();
         SaveProblem();
         Fade();
     }
@@ -154,6 +157,7 @@ sealed class InterfaceScene
         gm.playButton = play.gameObject;
         lm.playButtonText = Text("playButtonText", play.gameObject, new Vector3(0, -190, 0), new Vector2(420, 90), "", 64, Cream);
         gm.playButtonPositionScreen = new Vector3(0, -70, 0);
+        daily.MenuButton(play.gameObject);
 
         // the middle stays free: the play button passes there as the menu slides in
         var row = Node("BottomButtons", canvas, Vector3.Zero, new Vector2(1200, 160));

@@ -47,6 +47,16 @@ static class RunnerScene
         return go;
     }
 
+    /// <summary>The ghost of the best run: drawn just behind the runner, hidden until a run of a chosen course starts.</summary>
+    public static GameObject Ghost()
+    {
+        var go = WorldScene.SpriteObject("Ghost", PetArt.For(PetName.Sky).idle[0], RunnerPosition, WorldScene.RunnerOrder - 1);
+        var look = go.GetComponent<SpriteRenderer>()!;
+        look.enabled = false;
+        go.AddComponent<Ghost>().look = look;
+        return go;
+    }
+
     // Scene values of the pets that run differently.
     const float ChilliStartBoost = 1f, ChickLandForce = 10f;
     const int MonkeyHearts = 2;

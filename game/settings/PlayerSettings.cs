@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 public sealed class PlayerSettings
 {
     public const string MUSIC_VOLUME = "MusicVolume", EFFECTS_VOLUME = "EffectsVolume", MUTED = "Muted";
-    public const string GAME_SPEED = "GameSpeed", REDUCED_MOTION = "ReducedMotion", SOUND_CUES = "SoundCues";
+    public const string GAME_SPEED = "GameSpeed", REDUCED_MOTION = "ReducedMotion", SOUND_CUES = "SoundCues", GHOST = "Ghost";
     public const int VolumeStep = 10;
     public static readonly int[] Speeds = [70, 85, 100];
 
@@ -31,6 +31,8 @@ public sealed class PlayerSettings
     public bool muted { get => Flag(MUTED); set => prefs.SetInt(MUTED, value ? 1 : 0); }
     public bool reducedMotion { get => Flag(REDUCED_MOTION); set => prefs.SetInt(REDUCED_MOTION, value ? 1 : 0); }
     public bool soundCues { get => Flag(SOUND_CUES); set => prefs.SetInt(SOUND_CUES, value ? 1 : 0); }
+    /// <summary>Whether the ghost of the best run runs beside the runner; on unless turned off.</summary>
+    public bool ghost { get => prefs.GetInt(GHOST, 1) != 0; set => prefs.SetInt(GHOST, value ? 1 : 0); }
 
     /// <summary>Game speed in percent: 70, 85 or 100.</summary>
     public int gameSpeed

@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>
-/// Applies the player's settings to the game (volumes, mute, window, game speed, reduced motion, sound cues) and owns the
+/// Applies the player's settings to the game (volumes, mute, window, game speed, reduced motion, sound cues, ghost) and owns the
 /// settings panel, reached from the menu and the pause panel. M mutes anywhere.
 /// </summary>
 public sealed class SettingsManager : Component
@@ -17,7 +17,7 @@ public sealed class SettingsManager : Component
     public GameObject settingsPanel = null!;
     public Vector3 shownPosition;
     public Label musicValue = null!, effectsValue = null!;
-    public Label muteValue = null!, fullscreenValue = null!, reducedMotionValue = null!, soundCuesValue = null!;
+    public Label muteValue = null!, fullscreenValue = null!, reducedMotionValue = null!, soundCuesValue = null!, ghostValue = null!;
     public Image[] speedButtons = [];
     public Vector3 restPosition;
 
@@ -129,6 +129,12 @@ public sealed class SettingsManager : Component
         ShowValues();
     }
 
+    public void ToggleGhost()
+    {
+        settings.ghost = !settings.ghost;
+        ShowValues();
+    }
+
     /// <summary>Opens the language chooser over the panel.</summary>
     public void OpenLanguages() => Localization.instance?.ShowLocalizationUI(true);
 
@@ -154,6 +160,7 @@ public sealed class SettingsManager : Component
         Localization.Show(fullscreenValue, window.fullscreen ? "settings_on" : "settings_off");
         Localization.Show(reducedMotionValue, settings.reducedMotion ? "settings_on" : "settings_off");
         Localization.Show(soundCuesValue, settings.soundCues ? "settings_on" : "settings_off");
+        Localization.Show(ghostValue, settings.ghost ? "settings_on" : "settings_off");
         for (var i = 0; i < speedButtons.Length; i++)
             speedButtons[i].color = PlayerSettings.Speeds[i] == settings.gameSpeed ? Selected : NotSelected;
     }

@@ -27,23 +27,24 @@ sealed class SettingsPanel
     {
         var parent = Backdrop("SettingsBackdrop", canvas);
         parent.GetComponent<Image>()!.enabled = true;
-        panel = Picture("SettingsPanel", parent, Below, InterfaceArt.Panel, new Vector2(1400, 900), catchesPointer: true).gameObject;
-        var ribbon = Picture("settingsRibbon", panel, new Vector3(0, 420, 0), InterfaceArt.Ribbon).gameObject;
+        panel = Picture("SettingsPanel", parent, Below, InterfaceArt.Panel, new Vector2(1400, 1000), catchesPointer: true).gameObject;
+        var ribbon = Picture("settingsRibbon", panel, new Vector3(0, 450, 0), InterfaceArt.Ribbon).gameObject;
         Caption("settingsHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "settings_heading", 62, Cream);
-        MakeButton("CloseSettings", panel, new Vector3(620, 370, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
+        MakeButton("CloseSettings", panel, new Vector3(620, 410, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
 
-        settings.musicValue = Stepper("Music", Left, 290, "settings_music", settings.ChangeMusic);
-        settings.effectsValue = Stepper("Effects", Left, 110, "settings_effects", settings.ChangeEffects);
-        settings.muteValue = Toggle("Mute", Left, -80, "settings_mute", settings.ToggleMute);
-        settings.fullscreenValue = Toggle("Fullscreen", Left, -210, "settings_fullscreen", settings.ToggleFullscreen);
+        settings.musicValue = Stepper("Music", Left, 330, "settings_music", settings.ChangeMusic);
+        settings.effectsValue = Stepper("Effects", Left, 150, "settings_effects", settings.ChangeEffects);
+        settings.muteValue = Toggle("Mute", Left, -40, "settings_mute", settings.ToggleMute);
+        settings.fullscreenValue = Toggle("Fullscreen", Left, -170, "settings_fullscreen", settings.ToggleFullscreen);
 
         Speeds();
-        Caption("languageCaption", panel, new Vector3(Right, 110, 0), new Vector2(560, 70), "settings_language", 44, Ink, outlined: false);
-        MakeButton("SettingsLanguage", panel, new Vector3(Right, 30, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_change", InterfaceArt.IconLanguage, 46, new Vector2(380, 105));
-        settings.reducedMotionValue = Toggle("ReducedMotion", Right, -80, "settings_motion", settings.ToggleReducedMotion);
-        settings.soundCuesValue = Toggle("SoundCues", Right, -210, "settings_cues", settings.ToggleSoundCues);
+        Caption("languageCaption", panel, new Vector3(Right, 150, 0), new Vector2(560, 70), "settings_language", 44, Ink, outlined: false);
+        MakeButton("SettingsLanguage", panel, new Vector3(Right, 70, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_change", InterfaceArt.IconLanguage, 46, new Vector2(380, 105));
+        settings.reducedMotionValue = Toggle("ReducedMotion", Right, -40, "settings_motion", settings.ToggleReducedMotion);
+        settings.soundCuesValue = Toggle("SoundCues", Right, -170, "settings_cues", settings.ToggleSoundCues);
+        settings.ghostValue = Toggle("Ghost", Right, -300, "settings_ghost", settings.ToggleGhost);
 
-        MakeButton("SettingsDone", panel, new Vector3(0, -345, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
+        MakeButton("SettingsDone", panel, new Vector3(0, -405, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
         parent.SetActive(false);
         settings.settingsPanel = panel;
         settings.shownPosition = Vector3.Zero;
@@ -69,14 +70,14 @@ sealed class SettingsPanel
 
     void Speeds()
     {
-        Caption("speedCaption", panel, new Vector3(Right, 290, 0), new Vector2(560, 70), "settings_speed", 44, Ink, outlined: false);
+        Caption("speedCaption", panel, new Vector3(Right, 330, 0), new Vector2(560, 70), "settings_speed", 44, Ink, outlined: false);
         var speeds = PlayerSettings.Speeds;
         settings.speedButtons = new Image[speeds.Length];
         for (var i = 0; i < speeds.Length; i++)
         {
             var percent = speeds[i];
             var text = percent.ToString(CultureInfo.InvariantCulture) + "%";
-            var button = MakeButton("Speed" + text, panel, new Vector3(Right + (i - 1) * 195, 210, 0), InterfaceArt.WideButtonOrange, () => settings.SetSpeed(percent),
+            var button = MakeButton("Speed" + text, panel, new Vector3(Right + (i - 1) * 195, 250, 0), InterfaceArt.WideButtonOrange, () => settings.SetSpeed(percent),
                 text, size: new Vector2(180, 100), fontSize: 46, keyed: false);
             settings.speedButtons[i] = button.GetComponent<Image>()!;
         }

@@ -167,7 +167,7 @@ public class SettingsTests
         var reached = new HashSet<string>();
         for (var i = 0; i < 20; i++) { game.host.PressKey(Key.Tab); game.host.StepFrames(1); reached.Add(Focused()!); }
         string[] controls = ["CloseSettings", "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "MuteToggle", "FullscreenToggle",
-            "Speed70%", "Speed85%", "Speed100%", "SettingsLanguage", "ReducedMotionToggle", "SoundCuesToggle", "SettingsDone"];
+            "Speed70%", "Speed85%", "Speed100%", "SettingsLanguage", "ReducedMotionToggle", "SoundCuesToggle", "GhostToggle", "SettingsDone"];
         Assert.Subset(reached, controls.ToHashSet());
         Assert.Equal(controls.Length, reached.Count);                    // nothing behind the panel
         while (Focused() != "MuteToggle") { game.host.PressKey(Key.Tab); game.host.StepFrames(1); }
