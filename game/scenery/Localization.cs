@@ -151,7 +151,7 @@ public sealed class Localization : Component
                 if (member.Value.ValueKind == JsonValueKind.String) members[member.Name] = member.Value.GetString()!;
             return members;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return null;
         }

@@ -47,7 +47,7 @@ public sealed class Prefs
                 else if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var n)) values[member.Name] = n;
             }
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             values.Clear();
             keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);
