@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
@@ -28,9 +29,23 @@ public sealed class GameSettings
         var file = Path.Combine(AppContext.BaseDirectory, "settings.json");
         try
         {
-            return File.Exists(file) ? JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file)) ?? new() : new();
+            return File.Exists(file) ? Parse(File.ReadAllText(file)) : new();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new();
+        }
+    }
+
+    /// <summary>Reads the text of settings.json; the defaults when it is damaged (a null value or link included).</summary>
+    internal static GameSettings Parse(string json)
+    {
+        try
+        {
+            var read = JsonSerializer.Deserialize<GameSettings>(json, StoredJson.Options);
+            return read == null || Array.IndexOf(read.shareLinks, null) >= 0 ? new() : read;
+        }
+        catch (JsonException)
         {
             return new();
         }
