@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
@@ -30,10 +31,24 @@ public sealed class GameSettings
     {
         try
         {
-            var read = File.Exists(file) ? JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file)) : null;
+            return File.Exists(file) ? Parse(File.ReadAllText(file)) : new();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new();
+        }
+    }
+
+    /// <summary>Reads the text of settings.json; the defaults when it is damaged (a null value or link included).</summary>
+    internal static GameSettings Parse(string json)
+    {
+        try
+        {
+            var read = JsonSerializer.Deserialize<GameSettings>(json, StoredJson.Options);
             return read != null && read.IsWhole() ? read : new();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // InvalidOperationException: a text holding half of a surrogate pair
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return new();
         }

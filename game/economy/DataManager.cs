@@ -403,7 +403,9 @@ public sealed class DataManager : Component
             return;
         }
         var owned = GetPetState(note.pet) is State.Active or State.Bought;
-        if (owned && Entry(note.currency).value == note.balance)
+        // a note names one of the two balances; any other name is no key of the data file
+        var known = note.currency is GemsKey or nameof(LevelName.CountrySide);
+        if (owned && known && Entry(note.currency).value == note.balance)
         {
             Log($"{note.pet} was unlocked but not paid for when the game stopped: {note.price} {note.currency} charged now");
             Change(note.currency, Plus(note.balance, -note.price));

@@ -98,7 +98,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
     {
         if (value.ValueKind == JsonValueKind.Number)
             return [new Stored { player = profile.id ?? "", name = profile.name ?? "", score = value.GetInt64() }];
-        var board = value.Deserialize<List<Stored>>() ?? throw new JsonException("a leaderboard is neither a score nor a list");
+        var board = value.Deserialize<List<Stored>>(StoredJson.Options) ?? throw new JsonException("a leaderboard is neither a score nor a list");
         // a member written as null reads as null
         if (board.Exists(s => s is null || s.player is null || s.name is null)) throw new JsonException("a leaderboard holds an entry without a player");
         board.Sort((a, b) => b.score.CompareTo(a.score));

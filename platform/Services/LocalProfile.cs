@@ -62,7 +62,7 @@ public sealed class LocalProfile
         if (!DataDirectory.Exists(file)) return null;
         try
         {
-            var read = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file));
+            var read = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file), StoredJson.Options);
             // a member written as null reads as null
             if (read is { id.Length: > 0, name: not null } && read.name.Trim().Length > 0) return read;
             throw new JsonException("no id or no name");

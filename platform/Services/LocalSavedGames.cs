@@ -30,10 +30,11 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
         if (!DataDirectory.Exists(file)) return new SavedGame(name, [], TimeSpan.Zero, "");
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file)) ?? throw new JsonException("empty slot record");
+            var stored = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file), StoredJson.Options) ?? throw new JsonException("empty slot record");
             return new SavedGame(name, Convert.FromBase64String(stored.data), PlayedTime(stored.playedSeconds), stored.description);
         }
-        catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
+        // OverflowException: a played time too long for a TimeSpan
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException or OverflowException)
         {
             // a slot whose copy failed stays closed, so that nothing is written over it
             return DataDirectory.KeepDamagedCopy(file, e.Message, log) ? new SavedGame(name, [], TimeSpan.Zero, "") : null;

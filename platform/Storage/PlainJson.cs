@@ -7,7 +7,7 @@ namespace Zumbleton.Platform;
 
 /// <summary>
 /// JSON of plain records: the public fields of a class, written in declaration order without white space;
-/// on reading, missing members leave fields as constructed and unknown members are ignored.
+/// on reading, missing members (and numbers a field cannot hold) leave fields as constructed and unknown members are ignored.
 /// Fields may be text, whole numbers, floats, bools, enums (as numbers), records, and lists or arrays of these.
 /// </summary>
 public static class PlainJson
@@ -33,7 +33,7 @@ public static class PlainJson
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("JSON text is not an object");
             return (T)ReadRecord(doc.RootElement, typeof(T));
         }
-        // a string holding half of a surrogate pair ("\ud800") parses, but cannot be read as text
+        // a string that is not valid UTF-8, or escapes that are not valid UTF-16, is only found when it is read
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             throw new FormatException(e.Message, e);
@@ -101,9 +101,8 @@ public static class PlainJson
             case JsonValueKind.True or JsonValueKind.False when type == typeof(bool): value = e.GetBoolean(); return true;
             case JsonValueKind.Number when type == typeof(int) && e.TryGetInt32(out var i): value = i; return true;
             case JsonValueKind.Number when type == typeof(long) && e.TryGetInt64(out var l): value = l; return true;
-            // a number too large for the field reads as infinity, which could never be written back: it is not taken
-            case JsonValueKind.Number when type == typeof(float) && float.IsFinite((float)e.GetDouble()): value = (float)e.GetDouble(); return true;
-            case JsonValueKind.Number when type == typeof(double) && double.IsFinite(e.GetDouble()): value = e.GetDouble(); return true;
+            case JsonValueKind.Number when type == typeof(float) && e.TryGetDouble(out var d) && float.IsFinite((float)d): value = (float)d; return true;
+            case JsonValueKind.Number when type == typeof(double) && e.TryGetDouble(out var r) && double.IsFinite(r): value = r; return true;
             case JsonValueKind.Number when type.IsEnum && e.TryGetInt32(out var n): value = Enum.ToObject(type, n); return true;
             case JsonValueKind.Object when type.IsClass && type != typeof(string) && !IsList(type): value = ReadRecord(e, type); return true;
             case JsonValueKind.Array when IsList(type): value = ReadList(e, type); return true;
