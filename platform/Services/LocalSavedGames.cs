@@ -48,7 +48,12 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
 
     // Rounded to the tick the seconds were written from (TimeSpan.FromSeconds may come out one short); past a TimeSpan's
     // range, the longest one rather than an overflow.
-    static TimeSpan PlayedTime(double seconds) => TimeSpan.FromTicks((long)Math.Round(seconds * TimeSpan.TicksPerSecond));
+    // a century of play is more than any slot holds: a time beyond it (or below zero) is damage, never a sum that overflows later
+    const double MostPlayedSeconds = 100 * 365.25 * 24 * 3600;
+
+    static TimeSpan PlayedTime(double seconds) => seconds is >= 0 and <= MostPlayedSeconds
+        ? TimeSpan.FromTicks((long)Math.Round(seconds * TimeSpan.TicksPerSecond))
+        : throw new OverflowException("a played time out of range");
 
     /// <summary>Writes a slot's new bytes and metadata; returns the slot as it now is, or null when it could not be written.</summary>
     public SavedGame? Commit(SavedGame game, byte[] data, SavedGameUpdate update)
