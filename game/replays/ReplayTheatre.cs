@@ -36,6 +36,9 @@ public static class ReplayTheatre
         if (replay.tutorial) prefs.DeleteKey(Statics.FIRST_RUN);
         else prefs.SetInt(Statics.FIRST_RUN, 1);
         prefs.SetInt(PetSuggestionHandler.FirstTimeKey, 1);
+        // a stage of its own has a player's name, so that no question comes up over the run
+        var profile = new LocalProfile(data, log);
+        if (profile.name == null) profile.Rename("Replay");
         new PlayerSettings(prefs).gameSpeed = replay.speed;
         var pets = new PetsInfo();
         foreach (var pet in Enum.GetNames<PetName>()) pets.pets.Add(new PetDetails(pet, pet == replay.pet ? State.Active : State.Bought));
