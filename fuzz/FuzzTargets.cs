@@ -18,6 +18,8 @@ public static class FuzzTargets
         new ProfileTarget(),
         new RunHistoryTarget(),
         new PlainJsonTarget(),
+        new ReplayFileTarget(),
+        new DailyBoardTarget(),
     ];
 
     /// <summary>The target of a name, or null.</summary>
