@@ -17,7 +17,7 @@ public class NotificationTests
         server.AddMethodHandler(service);
         await server.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.Default);
 
-        using var notifications = new DesktopNotifications(new LinesLogger(), bus.address);
+        using var notifications = new DesktopNotifications(new LogLines(), bus.address);
         notifications.Schedule(7, TimeSpan.FromMilliseconds(50), "TREASURE CHEST", "Your free treasure chest awaits");
         var shown = await service.shown.Task.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(("Zumbleton", "TREASURE CHEST", "Your free treasure chest awaits"), shown);
@@ -26,14 +26,14 @@ public class NotificationTests
     [Fact]
     public async Task Without_a_bus_nothing_is_shown_and_one_line_says_so()
     {
-        var log = new LinesLogger();
+        var log = new LogLines();
         using var notifications = new DesktopNotifications(log, "unix:path=/nonexistent/zumbleton-bus");
         notifications.Schedule(1, TimeSpan.Zero, "TREASURE CHEST", "Your free treasure chest awaits");
         notifications.Schedule(2, TimeSpan.Zero, "TREASURE CHEST", "Your free treasure chest awaits");
-        for (var i = 0; i < 300 && log.lines.Count == 0; i++) await Task.Delay(50);
+        for (var i = 0; i < 300 && log.Count == 0; i++) await Task.Delay(50);
         await Task.Delay(500);
-        Assert.Single(log.lines);
-        Assert.StartsWith("Desktop notifications are not shown", log.lines[0]);
+        var line = Assert.Single(log.All());
+        Assert.StartsWith("Desktop notifications are not shown", line);
     }
 
     /// <summary>A session bus of the test's own.</summary>
@@ -91,17 +91,6 @@ public class NotificationTests
             context.Reply(reply.CreateMessage());
             shown.TrySetResult((app, title, message));
             return ValueTask.CompletedTask;
-        }
-    }
-
-    sealed class LinesLogger : ILogger
-    {
-        public readonly List<string> lines = new();
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel level) => true;
-        public void Log<TState>(LogLevel level, EventId id, TState state, Exception? error, Func<TState, Exception?, string> format)
-        {
-            lock (lines) lines.Add(format(state, error));
         }
     }
 }

@@ -93,12 +93,16 @@ public class DataStoreTests
         var dir = GameHarness.NewDataDir();
         var original = System.Text.Encoding.Latin1.GetBytes(bytes);
         File.WriteAllBytes(Path.Combine(dir, "Zumbleton.sav"), original);
-        using var game = new GameHarness(dir);
+        var logs = new LogLines();
+        using var game = new GameHarness(dir, logs: logs);
         game.host.StepFrames(2);
         Assert.Equal($"|CountrySide,{coins}\n|gems,{gems}\n", game.ReadFile("Zumbleton.sav"));
         Assert.Equal(coins.ToString(), game.host.LabelText("Score"));
         Assert.Equal(gems.ToString(), game.host.LabelText("gemScore"));
-        Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "Zumbleton.sav.damaged-*"))));
+        var copy = Assert.Single(Directory.GetFiles(dir, "Zumbleton.sav.damaged-*"));
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        // one warning says so, naming the file and where its copy is
+        Assert.Single(logs.Warnings(), w => w.StartsWith("Zumbleton.sav was damaged", StringComparison.Ordinal) && w.Contains(copy, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -114,8 +118,10 @@ public class DataStoreTests
     {
         var dir = GameHarness.NewDataDir();
         File.WriteAllText(Path.Combine(dir, "PetsStatus"), pets);
-        using var game = new GameHarness(dir);
+        var logs = new LogLines();
+        using var game = new GameHarness(dir, logs: logs);
         game.host.StepFrames(2);
+        Assert.Single(logs.Warnings(), w => w.StartsWith("PetsStatus was damaged", StringComparison.Ordinal));
         var read = Zumbleton.Platform.PlainJson.FromJson<PetsInfo>(game.ReadFile("PetsStatus")).pets;
         Assert.Equal(states, string.Join(",", read.Select(p => p.state)));
         Assert.Equal(5, read.Select(p => p.name).Distinct().Count());

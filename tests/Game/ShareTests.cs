@@ -108,18 +108,4 @@ public class ShareTests
         Assert.False(SheetOpen(game));
         Assert.Equal(0, game.host.Find("GameOverPanel")!.transform.localPosition.Y);
     }
-
-    /// <summary>Counts the log lines of every logger it makes.</summary>
-    sealed class LogLines : ILoggerFactory, ILogger
-    {
-        int count;
-        public int Count => count;
-        public ILogger CreateLogger(string categoryName) => this;
-        public void AddProvider(ILoggerProvider provider) { }
-        public void Dispose() { }
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel logLevel) => true;
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            Interlocked.Increment(ref count);
-    }
 }
