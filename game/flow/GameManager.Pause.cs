@@ -42,7 +42,7 @@ public sealed partial class GameManager
     // P (Start on a gamepad) pauses and resumes a run, as the pause control and resume do
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.P) && pauseButton.activeInHierarchy) SlidePauseMenu(Time.timeScale != 0);
+        if (Input.GetKeyDown(Key.P) && pauseButton.activeInHierarchy) SlidePauseMenu(!pausePanelShown);
     }
 
     /// <summary>Whether the pause panel is up (or coming in).</summary>
@@ -127,7 +127,8 @@ public sealed partial class GameManager
             if (!BackdropShown(exitScreenUI)) SlideExitScreen(true);
             return;
         }
-        if (pauseButton.activeInHierarchy) SlidePauseMenu(Time.timeScale != 0);
+        // the panel decides, not the clock: a key pressed while the panel is still coming in resumes
+        if (pauseButton.activeInHierarchy) SlidePauseMenu(!pausePanelShown);
     }
 
     /// <summary>Slides the exit confirmation in or out.</summary>

@@ -1,4 +1,5 @@
 using Zumbleton.Game;
+using Zumbleton.Platform;
 
 namespace Zumbleton.Tests.Game;
 
@@ -22,6 +23,23 @@ public class FocusTests
         game.host.StepFrames(2);
         Assert.Equal("3", game.Gm.pauseTimerText.text);
         Assert.True(game.Gm.pauseTimerText.enabled);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void The_key_pressed_while_the_pause_panel_still_comes_in_resumes_the_run(Key key)
+    {
+        using var game = new GameHarness();
+        game.StartRun();
+        game.Runtime.NotifyFocusLost();
+        game.host.StepFrames(1);
+        Assert.NotEqual(0, game.Runtime.Time.timeScale);                // the panel is on its way; time has not stopped yet
+        game.host.PressKey(key);
+        game.Step(4f);
+        Assert.False(game.Gm.pausePanelShown);
+        Assert.NotEqual(0, game.Runtime.Time.timeScale);
+        Assert.False(Zumbleton.Game.GameManager.paused);                 // the countdown ran out: the run goes on
     }
 
     [Theory]
