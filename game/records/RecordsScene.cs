@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>Builds the records screen behind its backdrop: the heading, the chart with its legend, the totals and each pet's best.</summary>
 sealed class RecordsScene
 {
-    const float TotalsY = -138, TotalsStep = 52, PetsY = -176, PetsStep = 33;
+    const float TotalsY = -100, TotalsStep = 54, PetsY = -136, PetsStep = 29, LegendY = -52, ButtonsY = -300;
     static readonly Color Shade = Color.Hex("#f3dfb8"), Amount = Color.Hex("#c75a0c");
 
     readonly GameObject canvas;
@@ -35,9 +35,9 @@ sealed class RecordsScene
 
     static void Chart(GameObject panel, RecordsScreen records)
     {
-        var back = Node("ChartBack", panel, new Vector3(0, 68, 0), new Vector2(980, 262));
+        var back = Node("ChartBack", panel, new Vector3(0, 108, 0), new Vector2(980, 262));
         back.AddComponent<Image>().color = Shade.WithAlpha(0.8f);
-        var area = Node("Chart", panel, new Vector3(0, 52, 0), new Vector2(920, 200));
+        var area = Node("Chart", panel, new Vector3(0, 92, 0), new Vector2(920, 200));
         Node("Baseline", area, new Vector3(0, -101, 0), new Vector2(930, 4)).AddComponent<Image>().color = Ink.WithAlpha(0.5f);
         records.chart = new RecordsChart(area);
         records.emptyText = Caption("NoRuns", area, Vector3.Zero, new Vector2(900, 70), "records_empty", 44, Ink, outlined: false).gameObject;
@@ -46,10 +46,10 @@ sealed class RecordsScene
 
     static void Legend(GameObject panel)
     {
-        Node("AverageSample", panel, new Vector3(-450, -92, 0), new Vector2(50, 7)).AddComponent<Image>().color = Color.Hex("#ec5a2f");
-        Caption("averageLegend", panel, new Vector3(-200, -92, 0), new Vector2(420, 40), "records_average", 28, Ink, outlined: false, align: TextAlign.Left);
-        Picture("bestSample", panel, new Vector3(110, -92, 0), RecordsArt.BestStar, new Vector2(40, 40));
-        Caption("bestLegend", panel, new Vector3(300, -92, 0), new Vector2(340, 40), "records_best", 28, Ink, outlined: false, align: TextAlign.Left);
+        Node("AverageSample", panel, new Vector3(-450, LegendY, 0), new Vector2(50, 7)).AddComponent<Image>().color = Color.Hex("#ec5a2f");
+        Caption("averageLegend", panel, new Vector3(-200, LegendY, 0), new Vector2(420, 40), "records_average", 28, Ink, outlined: false, align: TextAlign.Left);
+        Picture("bestSample", panel, new Vector3(110, LegendY, 0), RecordsArt.BestStar, new Vector2(40, 40));
+        Caption("bestLegend", panel, new Vector3(300, LegendY, 0), new Vector2(340, 40), "records_best", 28, Ink, outlined: false, align: TextAlign.Left);
     }
 
     static void Totals(GameObject panel, RecordsScreen records)
@@ -67,14 +67,16 @@ sealed class RecordsScene
         records.coinsText = values[2];
     }
 
-    // the best run and the last one, watched again
+    // the best run and the last one watched again, and the best one raced against its ghost
     static void Watching(GameObject panel, RecordsScreen records)
     {
         var size = new Vector2(262, 66);
-        records.watchBest = MakeButton("WatchBest", panel, new Vector3(-380, -313, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
+        records.watchBest = MakeButton("WatchBest", panel, new Vector3(-366, ButtonsY, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
             InterfaceArt.IconPlay, 26, size);
-        records.watchLast = MakeButton("WatchLast", panel, new Vector3(-108, -313, 0), InterfaceArt.WideButtonBlue, records.WatchLast, "records_watch_last",
+        records.watchLast = MakeButton("WatchLast", panel, new Vector3(-96, ButtonsY, 0), InterfaceArt.WideButtonBlue, records.WatchLast, "records_watch_last",
             InterfaceArt.IconPlay, 26, size);
+        records.raceBest = MakeButton("RaceBest", panel, new Vector3(174, ButtonsY, 0), InterfaceArt.WideButtonGreen, records.RaceBest, "records_race_best",
+            InterfaceArt.IconRestart, 26, size);
     }
 
     static void PetBests(GameObject panel, RecordsScreen records)

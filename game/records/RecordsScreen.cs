@@ -14,7 +14,7 @@ public sealed class RecordsScreen : Component
     /// <summary>Each pet's best score, in the order of the pets.</summary>
     public Label[] petBest = [];
     public readonly RunTotals totals = new();
-    public Button watchBest = null!, watchLast = null!;
+    public Button watchBest = null!, watchLast = null!, raceBest = null!;
 
     protected override void OnEnable() => instance = this;
 
@@ -39,7 +39,7 @@ public sealed class RecordsScreen : Component
             else petBest[i].SetNumber(totals.bestOfPet[i]);
         }
         var library = RunRecorder.instance?.Library;
-        watchBest.interactable = library?.Best() != null;
+        watchBest.interactable = raceBest.interactable = library?.Best() != null;
         watchLast.interactable = library?.Last() != null;
         screen.SetActive(true);
     }
@@ -49,6 +49,15 @@ public sealed class RecordsScreen : Component
 
     /// <summary>Watches the last run again.</summary>
     public void WatchLast() => Watch(RunRecorder.instance?.Library.Last());
+
+    /// <summary>Runs the best run's course again, with its ghost beside the runner.</summary>
+    public void RaceBest()
+    {
+        if (RunRecorder.instance is not { } recorder || recorder.Library.Best() is not { } best) return;
+        Close();
+        recorder.PlayCourse(best.replay.seed, null);
+        runtime.FindObjectOfType<GameManager>()?.OnClickStartGame();
+    }
 
     // the replay plays on a stage of its own; leaving it comes back to the game's menu
     void Watch((string path, Replay replay)? run)

@@ -68,6 +68,25 @@ public class ReplayTests
         game.Step(2.7f);                                            // the revive offer is in
     }
 
+    [Fact]
+    public void The_records_screen_races_the_best_run_on_its_course_with_its_ghost()
+    {
+        using var game = new GameHarness(seed: 7);
+        game.StartRun();
+        TapUntilDead(game, pauseAfter: -1);
+        game.Step(7f);
+        var best = ReplayLibrary.Read(RunRecorder.instance!.lastSaved!, NullLogger.Instance)!;
+        Assert.True(game.host.Click("RestartButton"));
+        game.Step(2f);
+        game.Find<RecordsScreen>().Open();
+        Assert.True(game.host.Click("RaceBest"));
+        game.Step(0.5f);
+        Assert.True(game.host.Click("SkipButton"));
+        game.Step(4f);
+        Assert.Equal(best.seed, RunRecorder.instance!.current!.seed);
+        Assert.True(game.Find<Ghost>().shown);
+    }
+
     [Theory]
     [InlineData("sky-first-run.replay")]
     [InlineData("nandu-heart-start.replay")]
