@@ -104,7 +104,8 @@ public static class Program
             StopAfterSeconds = options.Seconds,
             ScreenshotOnStop = options.Screenshot,
             Frame = autoplay == null ? null : autoplay.Frame,
-            Done = () => autoplay?.Done(options.Runs) == true,
+            // a replay in the window shows its end for a moment and then leaves by itself
+            Done = options.Replay != null ? null : () => autoplay?.Done(options.Runs) == true,
         };
         using var host = new DesktopWindow(window, capture, log);
         runtime.Start();

@@ -116,7 +116,7 @@ public sealed class ReplayPlayback : Component
     void WaitToLeave()
     {
         shownFor += Time.unscaledDeltaTime;
-        if (shownFor >= ShowResultSeconds && runtime.Services.Home != null) Leave();
+        if (shownFor >= ShowResultSeconds) Leave();
     }
 
     /// <summary>The run's presses of this frame, as they came in; at the recorded end, a revive offer still up is declined.</summary>
