@@ -8,6 +8,7 @@ public sealed class LocalProfile
 {
     /// <summary>The profile's file name in the data directory.</summary>
     public const string FileName = "profile.json";
+    const int MaxFileLength = 64 * 1024;
 
     sealed class Stored
     {
@@ -62,6 +63,8 @@ public sealed class LocalProfile
         if (!DataDirectory.Exists(file)) return null;
         try
         {
+            // a name of a few letters and an id: a file far larger is junk, and is not read at all
+            if (new FileInfo(file).Length > MaxFileLength) throw new JsonException("it is far larger than any profile");
             var read = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file), StoredJson.Options);
             // a member written as null reads as null
             if (read is { id.Length: > 0, name: not null } && read.name.Trim().Length > 0) return read;

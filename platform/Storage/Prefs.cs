@@ -8,6 +8,7 @@ public sealed class Prefs
 {
     /// <summary>The store's file name in the data directory.</summary>
     public const string FileName = "prefs.json";
+    const int MaxFileLength = 1024 * 1024;
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     readonly string file;
@@ -30,7 +31,16 @@ public sealed class Prefs
     {
         if (!DataDirectory.Exists(file)) return;
         string text;
-        try { text = DataDirectory.ReadAllText(file); }
+        try
+        {
+            // a real store is well under a kilobyte: one far larger is junk, and is not read at all
+            if (new FileInfo(file).Length > MaxFileLength)
+            {
+                keepFile = !DataDirectory.KeepDamagedCopy(file, "it is far larger than any preferences", log);
+                return;
+            }
+            text = DataDirectory.ReadAllText(file);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Could not read {File} ({Error}); playing with the default preferences and not saving them", FileName, e.Message);

@@ -27,6 +27,22 @@ public class StorageTests
         Assert.Single(Directory.GetFiles(dir.path, "prefs.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData(Prefs.FileName)]
+    [InlineData(LocalProfile.FileName)]
+    public void A_preferences_or_profile_file_far_larger_than_any_real_one_is_kept_aside_and_the_game_starts_afresh(string name)
+    {
+        var dir = new DataDirectory(TempDir());
+        var file = Path.Combine(dir.path, name);
+        // valid JSON all the same: only its size tells it is not the game's
+        File.WriteAllText(file, "{\"id\":\"p1\",\"name\":\"Asha\",\"LongestRun\":5,\"pad\":\"" + new string('x', 2 << 20) + "\"}");
+        var prefs = new Prefs(dir, NullLogger.Instance);
+        var profile = new LocalProfile(dir, NullLogger.Instance);
+        Assert.False(prefs.HasKey("LongestRun"));
+        if (name == LocalProfile.FileName) Assert.Null(profile.name);
+        Assert.Single(Directory.GetFiles(dir.path, name + ".damaged-*"));
+    }
+
     public sealed class Inner
     {
         public string name = "";
