@@ -20,8 +20,8 @@ public sealed class RunRecorder : Component
     /// <summary>The path of the last replay written, or null.</summary>
     public string? lastSaved { get; private set; }
 
-    // a course asked for the next run: today's, or a replay's
     long startFrame;
+    // a course asked for the next run: today's, or a replay's
     ulong? nextSeed;
     string? nextDay;
     Action jumped = null!;
@@ -72,17 +72,16 @@ public sealed class RunRecorder : Component
     /// <summary>Notes a press of the run at this frame.</summary>
     public void Note(ReplayPress press) => current?.presses.Add(new ReplayEvent(frame, press));
 
-    /// <summary>The run ended with a score: its replay is written (not when it was itself a replay) and returned.</summary>
-    public Replay? EndRun(long score)
+    /// <summary>The run ended with a score: its replay is written, and a daily run's score goes on the day's board (not when the run was itself a replay).</summary>
+    public void EndRun(long score)
     {
-        if (current is not { } run) return null;
+        if (current is not { } run) return;
         current = null;
         run.score = score;
         run.frames = frame;
-        if (runtime.Services.Replay != null) return run;
+        if (runtime.Services.Replay != null) return;
         lastSaved = Library.Save(run);
         if (run.day is { } day) DailyBoard.Of(runtime.Services.Data, runtime.Logger).Add(day, run.score);
-        return run;
     }
 
     /// <summary>The replays of this game's data directory.</summary>
