@@ -115,13 +115,14 @@ public sealed class DataManager : Component
     bool ReadPiece(ReadOnlySpan<byte> piece)
     {
         var comma = piece.IndexOf((byte)',');
-        if (comma < 0) return false;
+        // a key the game never writes is damage, and is not kept: junk makes no entries
+        if (comma < 0 || !IsKey(piece[..comma])) return false;
         var number = piece[(comma + 1)..];
         var secondComma = number.IndexOf((byte)',');
         if (secondComma >= 0) number = number[..secondComma];
         var isNumber = long.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value);
         var isNew = data.TryAdd(Encoding.UTF8.GetString(piece[..comma]), isNumber ? value : 0);
-        return isNew && isNumber && secondComma < 0 && IsKey(piece[..comma]) && IsWritten(number);
+        return isNew && isNumber && secondComma < 0 && IsWritten(number);
     }
 
     // A key as the game writes one: a known key, or a name of letters and digits that is no known key in another case.
