@@ -118,4 +118,24 @@ public class FlowTests
         Assert.Equal("300", game.host.LabelText("Score"));
         Assert.True(game.Runner.isDead);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    public void Every_menu_button_of_the_bottom_row_is_whole_on_screen_at_every_shape_of_window(int width, int height)
+    {
+        using var game = new GameHarness();
+        game.Runtime.Input.state.screenSize = new System.Numerics.Vector2(width, height);
+        game.Step(2f);
+        var canvas = game.Find<Zumbleton.Platform.Canvas>().size;
+        foreach (var name in (string[])["RecordsButton", "ShopButton", "CreditsButton", "SettingsButton", "LanguageButton", "QuitButton"])
+        {
+            var rect = game.host.Find(name)!.GetComponent<Zumbleton.Platform.RectTransform>()!.worldRect;
+            Assert.InRange(rect.min.X, -canvas.X / 2, canvas.X / 2);
+            Assert.InRange(rect.max.X, -canvas.X / 2, canvas.X / 2);
+        }
+        Assert.True(game.host.Click("RecordsButton"));
+        Assert.True(game.Find<RecordsScreen>().screen.activeSelf);
+    }
 }
