@@ -17,7 +17,8 @@ public sealed class ReplayPlayback : Component
 
     public Label status = null!;
     public Image holdGlyph = null!;
-    public Label speedLabel = null!;
+    public Image speedButton = null!;
+    public Sprite normalSpeed = null!, doubleSpeed = null!;
     public Sprite holdIcon = null!, playIcon = null!;
 
     /// <summary>The replay being played; null when the file could not be read.</summary>
@@ -153,7 +154,8 @@ public sealed class ReplayPlayback : Component
     public void ToggleSpeed()
     {
         Time.stepsPerFrame = Time.stepsPerFrame == 1 ? 2 : 1;
-        speedLabel.text = Time.stepsPerFrame == 1 ? "2×" : "1×";
+        // the button lights up while the replay runs at double speed
+        speedButton.sprite = Time.stepsPerFrame == 1 ? normalSpeed : doubleSpeed;
     }
 
     /// <summary>Leaves the replay: back to the game, or the game ends when the replay was all it showed.</summary>

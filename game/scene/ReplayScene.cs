@@ -23,7 +23,9 @@ static class ReplayScene
         playback.playIcon = InterfaceArt.IconPlay;
         var speed = MakeButton("ReplaySpeed", bar, new Vector3(240, 0, 0), InterfaceArt.RoundButtonBlue, playback.ToggleSpeed, "2×", size: new Vector2(100, 100),
             fontSize: 44, keyed: false);
-        playback.speedLabel = speed.GetComponentInChildren<Label>()!;
+        playback.speedButton = speed.GetComponent<Image>()!;
+        playback.normalSpeed = InterfaceArt.RoundButtonBlue;
+        playback.doubleSpeed = ShopArt.RoundButtonGreen;
         MakeButton("ReplayLeave", bar, new Vector3(350, 0, 0), InterfaceArt.RoundButton, playback.Leave, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
 }
