@@ -52,8 +52,6 @@ public sealed class ReplayPlayback : Component
         boost = gm.boostUI.GetComponent<InitialBoost>()!;
         // the run's own pause control stays (its pauses are replayed) but out of reach: the viewer has the bar's
         gm.pauseButton.transform.localScale = Vector3.Zero;
-        // the stage's gems are only there to pay for the run's revives
-        runtime.Find("gemScore")?.SetActive(false);
     }
 
     protected override void Update()

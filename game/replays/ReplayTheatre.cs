@@ -5,12 +5,12 @@ namespace Zumbleton.Game;
 
 /// <summary>
 /// Sets up the stage a replay plays on: a data directory of its own with the player's preferences and profile, the
-/// replay's pet, the game speed and first-run hint it had, and balances that cover every revive it took.
+/// replay's pet, and the game speed and first-run hint it had. Its balances start at nothing: a replay's revives and
+/// head start are given as the run took them, not paid for.
 /// </summary>
 public static class ReplayTheatre
 {
     const string Stage = ".theatre";
-    const long StageGems = 1000;
 
     /// <summary>
     /// The services to watch a replay file on: beside the game's own, which leaving comes back to (in a folder of the
@@ -43,7 +43,6 @@ public static class ReplayTheatre
         var pets = new PetsInfo();
         foreach (var pet in Enum.GetNames<PetName>()) pets.pets.Add(new PetDetails(pet, pet == replay.pet ? State.Active : State.Bought));
         DataDirectory.WriteAllText(Path.Combine(data.path, Statics.PETS_INFO_FILE), pets.ToJson());
-        DataDirectory.WriteAllText(Path.Combine(data.path, Statics.DATA_FILE_NAME), $"|{LevelName.CountrySide},0\n|gems,{StageGems}\n");
     }
 
     static void CopyIfPresent(DataDirectory from, DataDirectory to, string name, ILogger log)
