@@ -38,9 +38,9 @@ public sealed class RecordsScreen : Component
             if (totals.bestOfPet[i] < 0) petBest[i].text = "-";
             else petBest[i].SetNumber(totals.bestOfPet[i]);
         }
-        var library = RunRecorder.instance?.Library;
-        watchBest.interactable = raceBest.interactable = library?.Best() != null;
-        watchLast.interactable = library?.Last() != null;
+        // the folder's names tell whether there is a run to watch: no replay is read until one is chosen
+        var kept = RunRecorder.instance?.Library.All().Count > 0;
+        watchBest.interactable = watchLast.interactable = raceBest.interactable = kept;
         screen.SetActive(true);
     }
 
