@@ -106,7 +106,7 @@ public sealed class DailyBoard
         if (read == null) return false;
         foreach (var (day, scores) in read)
         {
-            if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _) || scores == null) return false;
+            if (!RunRecorder.IsDayText(day) || scores == null) return false;
             var kept = new List<long>();
             foreach (var score in scores)
             {

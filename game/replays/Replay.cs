@@ -102,7 +102,7 @@ public sealed class Replay
         if (!int.TryParse(f.GetValueOrDefault("speed"), NumberStyles.None, CultureInfo.InvariantCulture, out speed) || Array.IndexOf(PlayerSettings.Speeds, speed) < 0) return false;
         if (f.GetValueOrDefault("tutorial") is not ("0" or "1")) return false;
         tutorial = f["tutorial"] == "1";
-        if (f.TryGetValue("day", out var d) && !DateOnly.TryParseExact(d, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _)) return false;
+        if (f.TryGetValue("day", out var d) && !RunRecorder.IsDayText(d)) return false;
         day = d;
         if (!DateTime.TryParseExact(f.GetValueOrDefault("played"), "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out played)) return false;

@@ -90,6 +90,11 @@ public sealed class RunRecorder : Component
     /// <summary>Today's seed: every player gets the same course on the same local date.</summary>
     public static ulong DailySeed(DateOnly day) => (ulong)day.DayNumber * 0x9E3779B97F4A7C15UL ^ 0x5A4D_B1E7_0000_0000UL;
 
+    const string DayForm = "yyyy-MM-dd";
+
     /// <summary>The form a day is kept in.</summary>
-    public static string DayText(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    public static string DayText(DateOnly day) => day.ToString(DayForm, CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a text is a day in the form it is kept in.</summary>
+    public static bool IsDayText(string? text) => DateOnly.TryParseExact(text, DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 }

@@ -219,9 +219,7 @@ public sealed class SceneRuntime
             return;
         }
         Time.Advance(realDeltaTime);
-        Interface.Layout();
-        Interface.DispatchPointer();
-        Interface.DispatchKeys();
+        DeliverInterface();
         RunPendingStarts();
         StepPhysics();
         RunPendingStarts();
@@ -241,10 +239,16 @@ public sealed class SceneRuntime
 
     void HeldFrame(Component holder)
     {
+        DeliverInterface();
+        if (holder.live && holder.started) holder.Update();
+    }
+
+    // the interface is laid out, then its clicks and keys go to their controls
+    void DeliverInterface()
+    {
         Interface.Layout();
         Interface.DispatchPointer();
         Interface.DispatchKeys();
-        if (holder.live && holder.started) holder.Update();
     }
 
     /// <summary>Tells every live component that the window has the focus again.</summary>
