@@ -4,8 +4,8 @@ using System.Text;
 
 namespace Zumbleton.Game;
 
-/// <summary>What the player did at one frame of a run.</summary>
-public enum ReplayPress { Jump, Pause, Resume, GemsRevive, VideoRevive }
+/// <summary>What the player did at one frame of a run; the last three set the game speed (from the pause panel's settings).</summary>
+public enum ReplayPress { Jump, Pause, Resume, GemsRevive, VideoRevive, SlowSpeed, MiddleSpeed, FullSpeed }
 
 /// <summary>One press: its kind and the run frame (counted from the run's start) it came in.</summary>
 public readonly record struct ReplayEvent(int frame, ReplayPress press);
@@ -20,7 +20,8 @@ public sealed class Replay
     // an hour of frantic tapping is far below this; anything larger is not a replay
     public const int MaxFileLength = 1024 * 1024;
     static readonly string[] Starts = ["none", "dragon", "heart"];
-    const string Letters = "jprgv";
+    // one letter per press: jump, pause, resume, gems and video revive, then low, middle and full speed
+    const string Letters = "jprgvlmf";
 
     /// <summary>The version of the game that is running.</summary>
     public static string CurrentVersion { get; } =
@@ -42,6 +43,12 @@ public sealed class Replay
     /// <summary>The run frame at which the run ended.</summary>
     public int frames;
     public readonly List<ReplayEvent> presses = new();
+
+    /// <summary>The press that sets one of the game speeds.</summary>
+    public static ReplayPress SpeedPress(int percent) => ReplayPress.SlowSpeed + Math.Max(0, Array.IndexOf(PlayerSettings.Speeds, percent));
+
+    /// <summary>The game speed in percent a speed press sets.</summary>
+    public static int SpeedOf(ReplayPress press) => PlayerSettings.Speeds[press - ReplayPress.SlowSpeed];
 
     /// <summary>The file's text.</summary>
     public string Write()

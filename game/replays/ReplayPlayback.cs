@@ -134,6 +134,7 @@ public sealed class ReplayPlayback : Component
             case ReplayPress.Jump: EventManager.TouchDown(); break;
             case ReplayPress.Pause: gm.SlidePauseMenu(true); break;
             case ReplayPress.Resume: gm.SlidePauseMenu(false); break;
+            case >= ReplayPress.SlowSpeed: SettingsManager.instance?.SetSpeed(Replay.SpeedOf(press)); break;
             default: gm.ReplayRevive(press); break;
         }
     }

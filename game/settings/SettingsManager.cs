@@ -113,6 +113,8 @@ public sealed class SettingsManager : Component
     {
         settings.gameSpeed = percent;
         if (percent < 100 && !gm.menuVisible) runAssisted = true;
+        // a run's replay changes speed where the run did
+        RunRecorder.instance?.Note(Replay.SpeedPress(settings.gameSpeed));
         ApplySpeed();
         ShowValues();
     }

@@ -21,7 +21,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_run_with_jumps_a_pause_and_a_gems_revive_is_recorded_and_replays_to_the_same_score_without_touching_the_saves()
+    public void A_run_with_jumps_a_pause_a_slower_speed_and_a_gems_revive_is_recorded_and_replays_to_the_same_score_without_touching_the_saves()
     {
         string file;
         Replay recorded;
@@ -30,7 +30,11 @@ public class ReplayTests
         {
             game.Find<Wallet>().AddAndUpdateGems(5);
             game.StartRun();
-            TapUntilDead(game, pauseAfter: 0);
+            // in the pause, the game is slowed down from the settings panel
+            TapUntilDead(game, pauseAfter: 0, whilePaused: () =>
+            {
+                foreach (var name in new[] { "PauseSettings", "Speed70%", "SettingsDone" }) Assert.True(game.host.Click(name), name);
+            });
             Assert.True(game.host.Click("GemsReviveButton"));
             game.Step(4f);
             TapUntilDead(game, pauseAfter: -1);
@@ -44,6 +48,7 @@ public class ReplayTests
         Assert.Contains(ReplayPress.Pause, kinds);
         Assert.Contains(ReplayPress.Resume, kinds);
         Assert.Contains(ReplayPress.GemsRevive, kinds);
+        Assert.Contains(ReplayPress.SlowSpeed, kinds);
         Assert.True(recorded.score > 0);
 
         Assert.Equal(recorded.score, PlayBack(file, out var stage));
@@ -53,7 +58,7 @@ public class ReplayTests
     }
 
     // taps at a steady beat (a person who jumps now and then), pausing once for a second after a number of taps
-    static void TapUntilDead(GameHarness game, int pauseAfter)
+    static void TapUntilDead(GameHarness game, int pauseAfter, Action? whilePaused = null)
     {
         for (var taps = 0; taps < 2000 && !game.Runner.isDead; taps++)
         {
@@ -62,6 +67,7 @@ public class ReplayTests
             if (taps != pauseAfter) continue;
             game.host.PressKey(Key.P);
             game.Step(1f);
+            whilePaused?.Invoke();
             game.host.PressKey(Key.P);
         }
         Assert.True(game.Runner.isDead);
@@ -128,7 +134,7 @@ public class ReplayTests
     {
         var replay = new Replay { seed = ulong.MaxValue, pet = "Chick", start = HeadStart.Dragon, speed = 85, tutorial = true, day = "2026-12-24",
             played = new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Utc), score = 1234, frames = 600 };
-        replay.presses.AddRange([new(1, ReplayPress.Jump), new(1, ReplayPress.Jump), new(300, ReplayPress.Pause), new(420, ReplayPress.Resume), new(599, ReplayPress.VideoRevive)]);
+        replay.presses.AddRange([new(1, ReplayPress.Jump), new(1, ReplayPress.Jump), new(300, ReplayPress.Pause), new(410, ReplayPress.MiddleSpeed), new(420, ReplayPress.Resume), new(599, ReplayPress.VideoRevive)]);
         var back = Replay.Parse(replay.Write())!;
         Assert.Equal(replay.Write(), back.Write());
         Assert.Equal(replay.presses, back.presses);
