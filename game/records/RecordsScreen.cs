@@ -16,7 +16,17 @@ public sealed class RecordsScreen : Component
     public readonly RunTotals totals = new();
     public Button watchBest = null!, watchLast = null!, raceBest = null!;
 
+    // the game a replay was watched from: its records screen opens again when the replay is left
+    static RuntimeServices? reopenFor;
+
     protected override void OnEnable() => instance = this;
+
+    protected override void Start()
+    {
+        if (reopenFor != runtime.Services) return;
+        reopenFor = null;
+        Open();
+    }
 
     protected override void OnDisable()
     {
@@ -59,11 +69,12 @@ public sealed class RecordsScreen : Component
         runtime.FindObjectOfType<GameManager>()?.OnClickStartGame();
     }
 
-    // the replay plays on a stage of its own; leaving it comes back to the game's menu
+    // the replay plays on a stage of its own; leaving it comes back to this screen
     void Watch((string path, Replay replay)? run)
     {
         if (run is not { } found || ReplayTheatre.Open(found.path, runtime.Services, returns: true, runtime.Logger) is not { } stage) return;
         Close();
+        reopenFor = runtime.Services;
         runtime.LoadSceneAsync(stage).allowSceneActivation = true;
     }
 

@@ -93,6 +93,28 @@ public class ReplayTests
         Assert.True(game.Find<Ghost>().shown);
     }
 
+    [Fact]
+    public void The_best_run_watched_from_the_records_screen_plays_on_its_stage_and_comes_back_to_the_screen()
+    {
+        using var game = new GameHarness(seed: 11);
+        game.StartRun();
+        TapUntilDead(game, pauseAfter: -1);
+        game.Step(7f);
+        var best = ReplayLibrary.Read(RunRecorder.instance!.lastSaved!, NullLogger.Instance)!;
+        Assert.True(game.host.Click("RestartButton"));
+        game.Step(2f);
+        game.Find<RecordsScreen>().Open();
+        Assert.True(game.host.Click("WatchBest"));
+        game.Step(0.1f);
+        Assert.NotNull(game.Runtime.Services.Replay);
+        var playback = game.Find<ReplayPlayback>();
+        for (var i = 0; i < 100 && !playback.finished; i++) game.Step(5f);
+        Assert.Equal(best.score, playback.score);
+        game.Step(5f);                                              // its end shows for a moment, then the replay leaves
+        Assert.Null(game.Runtime.Services.Replay);
+        Assert.True(game.Find<RecordsScreen>().screen.activeSelf, "the records screen is not shown again");
+    }
+
     [Theory]
     [InlineData("sky-first-run.replay")]
     [InlineData("nandu-heart-start.replay")]
