@@ -1,11 +1,18 @@
+using System.Globalization;
 using System.Numerics;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
-/// <summary>The treasure chest: its rewarded video, the reward screen with its chests, and the reward.</summary>
+/// <summary>
+/// The treasure chest: its rewarded video, the reward screen with its chests, and the reward. A chest whose video was
+/// watched but which was not opened yet is noted in prefs with the balances from before, so that a game closed or
+/// stopped in between shows the reward screen again at its next start; balances that differ from the note mean the
+/// reward was paid.
+/// </summary>
 public sealed class Store : Component
 {
+    public const string CHEST_WAITING = "ChestWaiting";
     const int GemReward = 3, CoinReward = 200;
     static readonly string GemRewardText = "+" + GemReward, CoinRewardText = "+" + CoinReward;
     const float RevealDelay = 0.5f;
@@ -65,7 +72,25 @@ public sealed class Store : Component
         RewardsScreenInitialPos = rewardScreen.transform.localPosition;
         request = new AdRequest();
         rewardedVideo.LoadAd(request, Statics.DUMMY_UNIT_AD_ID);
+        OfferWaitingChest();
     }
+
+    void OfferWaitingChest()
+    {
+        if (!Prefs.HasKey(CHEST_WAITING)) return;
+        if (Prefs.GetString(CHEST_WAITING) != Balances())
+        {
+            Prefs.DeleteKey(CHEST_WAITING);
+            return;
+        }
+        Log("A chest was watched for but not opened: the reward screen shows again");
+        Invoke(showRewardScreen, RevealDelay);
+    }
+
+    // the stored balances, as the note of a waiting chest holds them
+    static string Balances() => DataManager.instance is { } dm
+        ? string.Create(CultureInfo.InvariantCulture, $"{dm.GetLevelScore(LevelName.CountrySide).value},{dm.GetGems().value}")
+        : "";
 
     /// <summary>Hours since the last chest video.</summary>
     public double GetAdHourDifference() => AdTime.HoursSince(Prefs, runtime.Services.Clock, create: false);
@@ -97,6 +122,7 @@ public sealed class Store : Component
         rewardedVideo.LoadAd(request, Statics.DUMMY_UNIT_AD_ID);
         if (calledFromHere && isRewarded)
         {
+            Prefs.SetString(CHEST_WAITING, Balances());
             Invoke(showRewardScreen, RevealDelay);
             AdTime.MarkWatched(Prefs, runtime.Services.Clock);
             adButton.interactable = false;
@@ -150,6 +176,8 @@ public sealed class Store : Component
             coinsText.text = CoinRewardText;
             wallet.AddAndUpdateCoins(CoinReward);
         }
+        // a reward the data file has not taken yet stays owed
+        if (DataManager.instance?.saveProblem == null) Prefs.DeleteKey(CHEST_WAITING);
         am?.PlayOneShot(Statics.CHEST_OPENED_CLIP);
         collectButton.SetActive(true);
     }

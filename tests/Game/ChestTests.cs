@@ -121,6 +121,46 @@ public class ChestTests
     }
 
     [Fact]
+    public void A_chest_watched_for_but_not_opened_when_the_game_closed_shows_again_at_the_next_start_and_pays_once()
+    {
+        var dir = GameHarness.NewDataDir();
+        using (var game = ShopTests.WithBalance(50, 1, dir: dir))
+        {
+            OpenChestTab(game);
+            WatchChestVideo(game);
+            game.Step(1.5f);
+            Assert.True(RewardScreenShown(game));
+        }                                                               // closed with the chests still shut
+        using (var game = new GameHarness(dir))
+        {
+            game.Step(1.5f);
+            Assert.True(RewardScreenShown(game));
+            ShopTests.Press(game, Chests(game)[0]);
+            game.Step(0.6f);
+            var wallet = game.Find<Wallet>();
+            Assert.Contains((wallet.m_coins, wallet.gems), new[] { (250L, 1L), (50L, 4L) });
+            Assert.True(game.host.Click("CollectButton"));
+        }
+        using (var again = new GameHarness(dir))
+        {
+            again.Step(1.5f);
+            Assert.False(RewardScreenShown(again));
+        }
+    }
+
+    [Theory]
+    [InlineData("\"50,1\"", true)]                                     // stopped before the reward was paid
+    [InlineData("\"50,0\"", false)]                                    // stopped after it: the balances moved on
+    [InlineData("7", false)]                                            // not a note
+    public void A_chest_noted_as_waiting_shows_at_the_start_only_while_the_balances_are_those_of_the_note(string note, bool shown)
+    {
+        using var game = ShopTests.WithBalance(50, 1, prefs: "{\"FirstRun\":1,\"IsFirstTime\":1,\"ChestWaiting\":" + note + "}");
+        game.Step(1.5f);
+        Assert.Equal(shown, RewardScreenShown(game));
+        Assert.Equal(shown, game.ReadFile(Prefs.FileName).Contains(Store.CHEST_WAITING));
+    }
+
+    [Fact]
     public void A_chest_video_closed_early_pays_nothing_even_after_one_that_paid()
     {
         using var game = ShopTests.WithBalance(0, 0);
