@@ -73,14 +73,14 @@ public sealed partial class ShopManager : Component
 
     // ---- The pets' states ----
 
-    /// <summary>Every entry takes its state from the pets file.</summary>
+    /// <summary>Every entry takes its state from the pets file, which it leaves as it is.</summary>
     public void SetPetsData()
     {
         var records = dm.GetPetsInfo();
         foreach (var pet in petList)
         {
             var record = records.Find(r => r.name == pet.petName);
-            if (record != null) pet.SetState(record.shopState);
+            if (record != null) pet.ShowState(record.shopState);
         }
     }
 
@@ -209,11 +209,16 @@ public sealed partial class ShopManager : Component
         {
             if (currentSelectedPet != null && newPet.gameObject.name == currentSelectedPet.name) return;
             if (currentSelectedPet != null) runtime.DestroyImmediate(currentSelectedPet);
-            // every other pet that was active rests, and then one save: the pets file never holds two active pets, even
-            // when the game is killed in the middle
+            // every other pet that was active rests, and then one save, made only when a state changed: the pets file
+            // never holds two active pets, even when the game is killed in the middle
+            var changed = newPet.shopState != State.Active;
             foreach (var pet in petList)
-                if (pet != newPet && pet.shopState == State.Active) pet.ShowState(State.Bought);
-            newPet.SetState(State.Active);
+            {
+                if (pet == newPet || pet.shopState != State.Active) continue;
+                pet.ShowState(State.Bought);
+                changed = true;
+            }
+            if (changed) newPet.SetState(State.Active);
             currentSelectedPet = runtime.Instantiate(newPet.playerController);
             Prefs.SetString(Statics.SELECTECTED_PET, newPet.gameObject.name);
             lastActivePet = newPet;

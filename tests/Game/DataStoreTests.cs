@@ -18,12 +18,15 @@ public class DataStoreTests
             Assert.Equal(FirstData, first.ReadFile("Zumbleton.sav"));
             Assert.Equal(FirstPets, first.ReadFile("PetsStatus"));
         }
-        var stamp = File.GetLastWriteTimeUtc(Path.Combine(dir, "Zumbleton.sav"));
+        // neither file is written again: a rewrite at every start would pass through half-set pets if stopped
+        var stamp = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        string[] files = [Path.Combine(dir, "Zumbleton.sav"), Path.Combine(dir, "PetsStatus")];
+        foreach (var file in files) File.SetLastWriteTimeUtc(file, stamp);
         using var second = new GameHarness(dir);
         second.host.StepFrames(5);
         Assert.Equal(FirstData, second.ReadFile("Zumbleton.sav"));
         Assert.Equal(FirstPets, second.ReadFile("PetsStatus"));
-        Assert.Equal(stamp, File.GetLastWriteTimeUtc(Path.Combine(dir, "Zumbleton.sav")));
+        Assert.All(files, file => Assert.Equal(stamp, File.GetLastWriteTimeUtc(file)));
     }
 
     [Theory]
