@@ -74,17 +74,24 @@ public class ReplayTests
         game.Step(2.7f);                                            // the revive offer is in
     }
 
+    // plays one run to its end, back to the menu, and opens the records screen: the run's replay
+    static Replay OneRunThenRecords(GameHarness game)
+    {
+        game.StartRun();
+        TapUntilDead(game, pauseAfter: -1);
+        game.Step(7f);
+        var run = ReplayLibrary.Read(RunRecorder.instance!.lastSaved!, NullLogger.Instance)!;
+        Assert.True(game.host.Click("RestartButton"));
+        game.Step(2f);
+        game.Find<RecordsScreen>().Open();
+        return run;
+    }
+
     [Fact]
     public void The_records_screen_races_the_best_run_on_its_course_with_its_ghost()
     {
         using var game = new GameHarness(seed: 7);
-        game.StartRun();
-        TapUntilDead(game, pauseAfter: -1);
-        game.Step(7f);
-        var best = ReplayLibrary.Read(RunRecorder.instance!.lastSaved!, NullLogger.Instance)!;
-        Assert.True(game.host.Click("RestartButton"));
-        game.Step(2f);
-        game.Find<RecordsScreen>().Open();
+        var best = OneRunThenRecords(game);
         Assert.True(game.host.Click("RaceBest"));
         game.Step(0.5f);
         Assert.True(game.host.Click("SkipButton"));
@@ -97,13 +104,7 @@ public class ReplayTests
     public void The_best_run_watched_from_the_records_screen_plays_on_its_stage_and_comes_back_to_the_screen()
     {
         using var game = new GameHarness(seed: 11);
-        game.StartRun();
-        TapUntilDead(game, pauseAfter: -1);
-        game.Step(7f);
-        var best = ReplayLibrary.Read(RunRecorder.instance!.lastSaved!, NullLogger.Instance)!;
-        Assert.True(game.host.Click("RestartButton"));
-        game.Step(2f);
-        game.Find<RecordsScreen>().Open();
+        var best = OneRunThenRecords(game);
         Assert.True(game.host.Click("WatchBest"));
         game.Step(0.1f);
         Assert.NotNull(game.Runtime.Services.Replay);
