@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Zumbleton.Game;
 using Zumbleton.Platform;
@@ -70,6 +71,10 @@ public static class Program
             services = stage;
         }
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
+        // Ctrl+C or a request to stop (a session ending) closes the game as its close button does, so that what it
+        // leaves behind is tidied: the window's place is kept, a replay's throwaway directory removed
+        using var interrupted = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal(runtime));
+        using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal(runtime));
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed)
             : options.Replay != null ? new AutoplaySession(runtime, new ReplayViewer()) : null;
         if (options.Replay != null) options.Runs = 1;
@@ -87,6 +92,12 @@ public static class Program
         }
         return 0;
     }
+
+    static Action<PosixSignalContext> StopOnSignal(SceneRuntime runtime) => signal =>
+    {
+        signal.Cancel = true;
+        runtime.Quit();
+    };
 
     static void RunWindow(SceneRuntime runtime, WindowCapture capture, WindowMode mode, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats, ILogger log)
     {
