@@ -36,6 +36,8 @@ public static class ReplayTheatre
         if (replay.tutorial) prefs.DeleteKey(Statics.FIRST_RUN);
         else prefs.SetInt(Statics.FIRST_RUN, 1);
         prefs.SetInt(PetSuggestionHandler.FirstTimeKey, 1);
+        // a chest the player has still to open belongs to the game, not to the stage
+        prefs.DeleteKey(Store.CHEST_WAITING);
         // a stage of its own has a player's name, so that no question comes up over the run
         var profile = new LocalProfile(data, log);
         if (profile.name == null) profile.Rename("Replay");
