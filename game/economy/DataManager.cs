@@ -373,13 +373,13 @@ public sealed class DataManager : Component
     // before) is written; it goes once the price is charged. A note found at start-up means the game stopped between
     // the two writes: an owned pet whose balance is still the one before is charged now, anything else only drops the note.
 
-    /// <summary>Writes the note of a purchase about to be made; false when it cannot be written (then buy nothing).</summary>
+    /// <summary>Writes the note of a purchase about to be made; false when the balance cannot pay it or the note cannot be written (then buy nothing).</summary>
     public bool OpenPurchase(string petName, bool inGems, int price)
     {
         LoadIfUnread();
         if (unsaved.Count > 0) SaveData();
-        if (dataUnreadable || unsaved.Count > 0) return false;
         var key = CurrencyKey(inGems);
+        if (dataUnreadable || unsaved.Count > 0 || price > Entry(key).value) return false;
         var note = new PendingPurchase { pet = petName, currency = key, price = price, balance = Entry(key).value };
         return Write(PurchasePath, PlainJson.ToJson(note));
     }
@@ -416,14 +416,15 @@ public sealed class DataManager : Component
         ClosePurchase();
     }
 
-    // A note as the game writes it: a pet of the shop, one of the two balances, a price. Anything else, or a file far
-    // larger than a note, is damaged.
+    // A note as the game writes it: a pet of the shop, one of the two balances, a price the balance could pay.
+    // Anything else, or a file far larger than a note, is damaged.
     PendingPurchase ReadPurchase()
     {
         if (new FileInfo(PurchasePath).Length > MaxNoteLength) throw new FormatException("far larger than a note");
         var note = PlainJson.FromJson<PendingPurchase>(DataDirectory.ReadAllUtf8(PurchasePath));
-        if (Array.IndexOf(Enum.GetNames<PetName>(), note.pet) < 0 || note.currency is not (GemsKey or nameof(LevelName.CountrySide)) || note.price < 0)
-            throw new FormatException("not a note of a pet bought for gems or coins");
+        if (Array.IndexOf(Enum.GetNames<PetName>(), note.pet) < 0 || note.currency is not (GemsKey or nameof(LevelName.CountrySide))
+            || note.price < 0 || note.price > note.balance)
+            throw new FormatException("not a note of a pet bought for gems or coins it could pay");
         return note;
     }
 

@@ -131,13 +131,14 @@ public class DataPropertyTests
     }
 
     [Fact]
-    public void A_purchase_cut_short_is_charged_once_and_never_past_the_end_of_a_long()
+    public void A_purchase_cut_short_is_charged_once_and_one_the_balance_cannot_pay_is_never_noted()
     {
         Check.Sample(Gen.Select(FileGen.Long, Gen.Int[0, int.MaxValue], Gen.Bool), (balance, price, inGems) =>
         {
             var dir = DirWith(DataFile, Encoding.UTF8.GetBytes($"|CountrySide,{balance}\n|gems,{balance}\n"));
-            using (Start(dir)) Assert.True(DataManager.instance!.OpenPurchase("Sky", inGems, price));   // Sky is owned from the first start
-            var charged = Saturated((Int128)balance - price);
+            var affordable = price <= balance;
+            using (Start(dir)) Assert.Equal(affordable, DataManager.instance!.OpenPurchase("Sky", inGems, price));   // Sky is owned from the first start
+            var charged = affordable ? balance - price : balance;
             for (var i = 0; i < 2; i++)
                 using (Start(dir))
                     Assert.Equal(inGems ? (balance, charged) : (charged, balance), Balances(DataManager.instance!));
