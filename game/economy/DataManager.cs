@@ -379,8 +379,9 @@ public sealed class DataManager : Component
         LoadIfUnread();
         if (unsaved.Count > 0) SaveData();
         var key = CurrencyKey(inGems);
-        if (dataUnreadable || unsaved.Count > 0 || price > Entry(key).value) return false;
-        var note = new PendingPurchase { pet = petName, currency = key, price = price, balance = Entry(key).value };
+        var balance = Entry(key).value;
+        if (dataUnreadable || unsaved.Count > 0 || price > balance) return false;
+        var note = new PendingPurchase { pet = petName, currency = key, price = price, balance = balance };
         return Write(PurchasePath, PlainJson.ToJson(note));
     }
 
