@@ -27,7 +27,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     int bakeHeight, seenHeight, settled;
     float width, height, worldScale, interfaceScale;
     long frame;
-    bool blending = true, coveredNow;
+    bool blending = true, coveredNow, clipped;
 
     public RaylibRenderer(FontSet fonts, IReadOnlyList<Sprite> sprites, ILogger log)
     {
@@ -78,6 +78,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Ends a frame, now and then freeing label textures no longer drawn.</summary>
     public void EndFrame()
     {
+        SetClip(null);
         Blend(true);
         screenCovered = coveredNow;
         labels.Prune(frame);
@@ -96,7 +97,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (flipX) source.Width = -source.Width;
         var opaque = r.opaque && tint.a >= 1;
         Blend(!opaque);
-        if (opaque && rotation == 0 && Covers(at, w, h)) coveredNow = true;
+        if (opaque && rotation == 0 && !clipped && Covers(at, w, h)) coveredNow = true;
         Rl.DrawTexturePro(r.texture, source, new Rectangle(at.X, at.Y, w, h), new Vector2(w / 2, h / 2), -rotation, Premultiplied(tint));
     }
 
@@ -147,6 +148,22 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         var source = new Rectangle(0, 0, t.width, t.height);
         var dest = new Rectangle(at.X, at.Y, t.width * sx, t.height * sy);
         Rl.DrawTexturePro(t.texture, source, dest, -corner, -rotation, Premultiplied(Platform.Color.White.WithAlpha(tint.a)));
+    }
+
+    /// <summary>Draws only inside an area of the interface (a scissor on whole pixels), or everywhere again.</summary>
+    public void SetClip(Bounds? area)
+    {
+        if (area is not { } a)
+        {
+            if (clipped) Rl.EndScissorMode();
+            clipped = false;
+            return;
+        }
+        var topLeft = ToPixels(new Vector2(a.min.X, a.max.Y), interfaceScale);
+        var bottomRight = ToPixels(new Vector2(a.max.X, a.min.Y), interfaceScale);
+        int x = (int)MathF.Round(topLeft.X), y = (int)MathF.Round(topLeft.Y);
+        Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Round(bottomRight.X) - x), Math.Max(0, (int)MathF.Round(bottomRight.Y) - y));
+        clipped = true;
     }
 
     AtlasRegion? Region(Sprite sprite)

@@ -6,6 +6,8 @@ namespace Zumbleton.Game;
 // The slides of the menu and the panels: in to the shown position, out to the rest position.
 public sealed partial class GameManager
 {
+    public CreditsHandler credits = null!;
+
     /// <summary>Slides the logo, play button and bottom buttons in (true) or out (false), together.</summary>
     public void SlideMenu(bool flag)
     {
@@ -38,6 +40,12 @@ public sealed partial class GameManager
         if (backdrop != null) backdrop.enabled = on;
     }
 
+    /// <summary>Whether the game-over panel is up.</summary>
+    public bool gameOverShown => BackdropShown(gameOverUI);
+
+    /// <summary>Whether the video-not-available message is up.</summary>
+    public bool adErrorShown => adLoadErrorMessage.transform.parent!.gameObject.activeSelf;
+
     /// <summary>Whether the revive offer is up.</summary>
     public bool reviveOffered => BackdropShown(restartUI);
 
@@ -56,6 +64,29 @@ public sealed partial class GameManager
     }
 
     /// <summary>Slides the credits screen in (to the origin) or out.</summary>
-    public void SlideCreditScreen(bool flag) =>
+    public void SlideCreditScreen(bool flag)
+    {
+        creditsShown = flag;
+        // its dimming is on only while it is up, so that at rest it lies over nothing
+        creditsScreen.GetComponent<Image>()!.enabled = flag;
         Tween.MoveLocal(creditsScreen.transform, flag ? Vector3.Zero : initialCreditScreenPos, animationDuration);
+    }
+
+    /// <summary>Whether the credits screen is up (or coming in).</summary>
+    public bool creditsShown { get; private set; }
+
+    /// <summary>The menu's credits button: the roll starts from its beginning as the screen slides in.</summary>
+    public void OpenCredits()
+    {
+        credits.Reset();
+        credits.SetActive(true);
+        SlideCreditScreen(true);
+    }
+
+    /// <summary>The credits' close control and the back key: the roll stops and the screen slides away.</summary>
+    public void CloseCredits()
+    {
+        credits.SetActive(false);
+        SlideCreditScreen(false);
+    }
 }

@@ -87,49 +87,13 @@ public sealed partial class GameManager
         holdingWorld = false;
     }
 
-    void OnBackButtonPress()
-    {
-        if (PetSuggestionHandler.instance is { shown: true } suggestion)
-        {
-            // the invitation lies over the menu: the back key dismisses it, as its close control does
-            suggestion.OnClickClose();
-            return;
-        }
-        // the name panel, the achievements and the leaderboard lie over everything else
-        if (PlayServicesManager.instance?.CloseScreen() == true) return;
-        if (RecordsScreen.instance?.Close() == true) return;
-        if (DailyRun.instance?.Close() == true) return;
-        if (ShopManager.instance is { warningVisible: true } shop)
-        {
-            // the warning is the topmost panel: the back key closes it and lets a frozen revive countdown run again
-            shop.OnClickCloseWarningButton();
-            pauseTimer = false;
-            return;
-        }
-        if (ShopManager.instance is { shopVisible: true } open)
-        {
-            open.SlideIn(false);
-            pauseTimer = false;
-            return;
-        }
-        if (lm is { isUIVisible: true })
-        {
-            lm.ShowLocalizationUI(false);
-            return;
-        }
-        if (SettingsManager.instance is { isVisible: true } settings)
-        {
-            settings.ShowPanel(false);
-            return;
-        }
-        if (menuVisible)
-        {
-            if (!BackdropShown(exitScreenUI)) SlideExitScreen(true);
-            return;
-        }
-        // the panel decides, not the clock: a key pressed while the panel is still coming in resumes
-        if (pauseButton.activeInHierarchy) SlidePauseMenu(!pausePanelShown);
-    }
+    BackKey? backKey;
+
+    // every panel's answer to the back key is in one table
+    void OnBackButtonPress() => (backKey ??= new BackKey(this)).Press();
+
+    /// <summary>Whether the exit question is up.</summary>
+    public bool exitScreenShown => BackdropShown(exitScreenUI);
 
     /// <summary>Slides the exit confirmation in or out.</summary>
     public void SlideExitScreen(bool flag)

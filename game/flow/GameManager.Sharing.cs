@@ -9,8 +9,14 @@ public sealed partial class GameManager
     public ShareSheet shareSheet = null!;
 
     /// <summary>Slides the rate-us panel in (to the origin) or out.</summary>
-    public void ShowRateUSUI(bool slideIn) =>
+    public void ShowRateUSUI(bool slideIn)
+    {
+        rateUsShown = slideIn;
         Tween.MoveLocal(rateUsUI.transform, slideIn ? Vector3.Zero : initialRateUsPosition, animationDuration);
+    }
+
+    /// <summary>Whether the rate-us panel is up (or coming in).</summary>
+    public bool rateUsShown { get; private set; }
 
     /// <summary>The rate button: the prompt never comes again.</summary>
     public void OnClickRateUsButton()

@@ -5,7 +5,7 @@ namespace Zumbleton.Game;
 
 /// <summary>
 /// The desktop share sheet: the picture of the fatal hit and the score message, with ways to pass them on (copy the
-/// message, show the picture's folder, post to a site). It slides in over a dimmed backdrop; the back key closes it.
+/// message, show the picture's folder, post to a site). It slides in over a dimmed backdrop.
 /// </summary>
 public sealed class ShareSheet : Component
 {
@@ -23,21 +23,11 @@ public sealed class ShareSheet : Component
     string message = "", folder = "";
     string[] addresses = [];
     LoadedPicture? loaded;
-    Action close = null!, hide = null!;
+    Action hide = null!;
 
-    protected override void Awake()
-    {
-        close = Close;
-        hide = Hide;
-    }
+    protected override void Awake() => hide = Hide;
 
-    protected override void OnEnable() => EventManager.OnBackDown += close;
-
-    protected override void OnDisable()
-    {
-        EventManager.OnBackDown -= close;
-        ReleasePicture();
-    }
+    protected override void OnDisable() => ReleasePicture();
 
     /// <summary>Whether the sheet is up (or sliding in).</summary>
     public bool isOpen => backdrop.enabled;

@@ -71,7 +71,8 @@ public sealed class ReplayPlayback : Component
     {
         if (Input.GetKeyDown(Key.Space)) ToggleHold();
         if (Input.GetKeyDown(Key.Right)) ToggleSpeed();
-        if (Input.GetKeyDown(Key.Escape)) Leave();
+        // the back key's meaning is the game's, which here is to leave
+        if (Input.GetKeyDown(Key.Escape)) EventManager.BackDown();
     }
 
     void LeaveMenu()

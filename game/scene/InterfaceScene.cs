@@ -36,7 +36,7 @@ sealed class InterfaceScene
         Hud();
         Tutorial();
         Menu();
-        Credits();
+        CreditsScene.Build(canvas, gm, Below);
         BoostPanel();
         RevivePanel();
         GameOverPanel();
@@ -168,7 +168,7 @@ sealed class InterfaceScene
         MakeButton("RecordsButton", row, new Vector3(-740, 0, 0), InterfaceArt.RoundButtonBlue, () => RecordsScreen.instance?.Open(), glyph: RecordsArt.IconRecords);
         playScreens.MenuButtons(row, new Vector3(-575, 0, 0));
         shopButton = MakeButton("ShopButton", row, new Vector3(-410, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
-        MakeButton("CreditsButton", row, new Vector3(-245, 0, 0), InterfaceArt.RoundButtonBlue, OpenCredits, glyph: InterfaceArt.IconCredits);
+        MakeButton("CreditsButton", row, new Vector3(-245, 0, 0), InterfaceArt.RoundButtonBlue, gm.OpenCredits, glyph: InterfaceArt.IconCredits);
         MakeButton("SettingsButton", row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings);
         MakeButton("LanguageButton", row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
         MakeButton("QuitButton", row, new Vector3(575, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
@@ -177,57 +177,6 @@ sealed class InterfaceScene
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
-
-    CreditsHandler credits = null!;
-
-    void OpenCredits()
-    {
-        credits.Reset();
-        credits.SetActive(true);
-        gm.SlideCreditScreen(true);
-    }
-
-    void CloseCredits()
-    {
-        credits.SetActive(false);
-        gm.SlideCreditScreen(false);
-    }
-
-    void Credits()
-    {
-        var screen = Node("CreditsScreen", canvas, Below, new Vector2(1920, 1080));
-        var dim = screen.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.05f, 0.12f, 0.6f);
-        Picture("card", screen, Vector3.Zero, InterfaceArt.CreditsCard, new Vector2(760, 1040));
-        var roll = Node("Roll", screen, new Vector3(0, -620, 0), new Vector2(700, 900));
-        var y = 0f;
-        foreach (var (key, size) in CreditLines)
-        {
-            var at = new Vector3(0, y, 0);
-            var box = new Vector2(680, size * 1.4f);
-            var color = size > 50 ? Gold : Cream;
-            // the game's name stays as it is in every language; a gap is only space
-            if (key == Title) Text("line", roll, at, box, "Zumbleton", size, color);
-            else if (key != Gap) Caption("line", roll, at, box, key, size, color);
-            y -= size * 1.6f;
-        }
-        credits = roll.AddComponent<CreditsHandler>();
-        credits.scrollSpeed = 70;
-        MakeButton("CloseCredits", screen, new Vector3(430, 440, 0), InterfaceArt.RoundButton, CloseCredits, glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
-        gm.creditsScreen = screen;
-    }
-
-    const string Title = "title", Gap = "";
-
-    static readonly (string, float)[] CreditLines =
-    [
-        (Title, 80), ("credits_line", 40), (Gap, 30),
-        ("credits_design", 52), ("credits_team", 40), (Gap, 30),
-        ("credits_art", 52), ("credits_art_by", 40), (Gap, 30),
-        ("credits_music", 52), ("credits_music_by", 40), (Gap, 30),
-        ("credits_type", 52), ("credits_type_by", 40), (Gap, 30),
-        ("credits_thanks", 52), ("credits_end", 40),
-    ];
 
     void BoostPanel()
     {

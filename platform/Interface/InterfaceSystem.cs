@@ -75,6 +75,8 @@ public sealed class InterfaceSystem
 
     static GameObject? HitTest(Transform t, Vector2 p)
     {
+        // what a mask hides cannot be clicked
+        if (t.gameObject.GetComponent<RectMask>() is { isActiveAndEnabled: true } mask && !mask.area.Contains(p)) return null;
         for (var i = t.children.Count - 1; i >= 0; i--)
         {
             var child = t.children[i];

@@ -20,4 +20,6 @@ public interface IRenderBackend
     void DrawPicture(LoadedPicture picture, Vector2 centre, Vector2 size, Color tint);
     /// <summary>Draws a label's shaped text inside its rectangle.</summary>
     void DrawLabel(Label label, Vector2 centre, Vector2 size, float rotation, Color tint);
+    /// <summary>Limits the draws that follow to an area in interface units; null: the whole window again.</summary>
+    void SetClip(Bounds? area);
 }

@@ -52,21 +52,39 @@ public sealed class SceneRenderer
         backend.DrawSprite(r.sprite, DrawSpace.World, b.center, b.size, r.transform.rotation, r.color, r.flipX ^ (r.transform.lossyScale.X < 0));
     }
 
-    static void DrawInterface(Transform t, IRenderBackend backend, float alpha)
+    static void DrawInterface(Transform t, IRenderBackend backend, float alpha, Bounds? clip = null)
     {
         var go = t.gameObject;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null) alpha *= group.alpha;
         if (alpha <= 0) return;
+        var outer = clip;
+        if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true } mask)
+        {
+            clip = Within(mask.area, outer);
+            backend.SetClip(clip);
+        }
         foreach (var c in go.components)
         {
             if (!c.isActiveAndEnabled) continue;
-            if (c is Image image) DrawImage(image, backend, alpha);
-            else if (c is Label label && label.hasText) DrawLabel(label, backend, alpha);
+            if (c is Image image && Shows(image.worldRect, clip)) DrawImage(image, backend, alpha);
+            else if (c is Label { hasText: true } label && Shows(label.worldRect, clip)) DrawLabel(label, backend, alpha);
         }
         foreach (var child in t.children)
-            if (child.gameObject.activeInHierarchy) DrawInterface(child, backend, alpha);
+            if (child.gameObject.activeInHierarchy) DrawInterface(child, backend, alpha, clip);
+        if (clip != outer) backend.SetClip(outer);
     }
+
+    // a mask inside another shows only what both let through
+    static Bounds Within(Bounds area, Bounds? outer)
+    {
+        if (outer is not { } o) return area;
+        var min = Vector2.Max(area.min, o.min);
+        var max = Vector2.Max(min, Vector2.Min(area.max, o.max));
+        return new Bounds((min + max) / 2, max - min);
+    }
+
+    static bool Shows(Bounds rect, Bounds? clip) => clip is not { } c || rect.Overlaps(c);
 
     static void DrawImage(Image image, IRenderBackend backend, float alpha)
     {
