@@ -42,21 +42,22 @@ static class CreditsScene
         gm.creditsScreen = screen;
     }
 
-    // the lines one under the other, the first just below the paper; the roll holds once the last is in the middle
+    // the lines one under the other, the first just below the paper; the roll holds once the closing pair is in the middle
     static CreditsHandler Roll(GameObject paper)
     {
         var start = -PaperSize.Y / 2 - Lines[0].size;
         var roll = Node("Roll", paper, new Vector3(0, start, 0), new Vector2(LineWidth, 10));
-        var y = 0f;
+        float y = 0, above = 0;
         for (var i = 0; i < Lines.Length; i++)
         {
             var (key, size) = Lines[i];
+            above = y;
             if (i > 0) y -= size * 0.9f + Lines[i - 1].size * 0.7f;
             Line(roll, key, size, new Vector3(0, y, 0));
         }
         var handler = roll.AddComponent<CreditsHandler>();
         handler.scrollSpeed = Speed;
-        handler.endHeight = -y;
+        handler.endHeight = -(y + above) / 2;
         return handler;
     }
 
