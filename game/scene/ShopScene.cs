@@ -223,9 +223,10 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
             var place = card.AddComponent<Location>();
             place.locationName = name;
             if (open) home = place;
-            var view = Picture("Picture", card, new Vector3(0, 55, 0), picture);
-            Caption("Name", card, new Vector3(0, -105, 0), new Vector2(360, 60), "place_" + name, 44, Ink, outlined: false);
-            var status = new Vector3(0, -152, 0);
+            // the name and the status stay clear of each other and of the card's border even with Telugu's stacked marks
+            var view = Picture("Picture", card, new Vector3(0, 72, 0), picture, picture.size * 0.88f);
+            Caption("Name", card, new Vector3(0, -74, 0), new Vector2(360, 60), "place_" + name, 40, Ink, outlined: false);
+            var status = new Vector3(0, -134, 0);
             var box = new Vector2(360, 48);
             if (open) lm.active = Text("Status", card, status, box, "", 34, Green, outlined: false);
             else Caption("Status", card, status, box, "place_soon", 34, Muted, outlined: false);
