@@ -94,7 +94,7 @@ sealed class RecordsScene
         for (var i = 0; i < pets.Length; i++)
         {
             var y = ListTop - 52 - PetsStep * i;
-            Caption("pet" + pets[i], panel, new Vector3(190, y, 0), new Vector2(280, PetsStep), "pet_" + pets[i], PetsSize, Ink, outlined: false, align: TextAlign.Left);
+            Caption("pet" + pets[i], panel, new Vector3(170, y, 0), new Vector2(240, PetsStep), "pet_" + pets[i], PetsSize, Ink, outlined: false);
             records.petBest[i] = Text("best" + pets[i], panel, new Vector3(450, y, 0), new Vector2(180, PetsStep), "-", PetsSize, Amount, outlined: false, align: TextAlign.Right);
         }
     }
