@@ -9,8 +9,8 @@ sealed class RecordsScene
 {
     // Telugu's stacked vowel signs and conjuncts make the tallest line of the three scripts: ink 0.88 of the size above
     // the baseline and 0.41 below. A list's rows step at least this many times their size, so no row reaches the next.
-    public const float LINE_HEIGHT = 1.5f;
-    const float PetsSize = 30, PetsStep = PetsSize * LINE_HEIGHT, ListTop = -10, TotalsStep = 56, LegendY = 40, ButtonsY = -330;
+    const float LineHeight = 1.5f;
+    const float PetsSize = 30, PetsStep = PetsSize * LineHeight, ListTop = -10, TotalsStep = 56, LegendY = 40, ButtonsY = -330;
     static readonly Vector3 PanelAt = new(0, -50, 0);
     static readonly Color Shade = Color.Hex("#f3dfb8"), Amount = Color.Hex("#c75a0c");
 

@@ -65,7 +65,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         var dot = Picture("NotificationDot", shopButton, new Vector3(52, 52, 0), ShopArt.Dot, new Vector2(56, 56)).gameObject;
         shop.notificationDot = dot;
         RewardScreen();
-        shop.purchaseFlourish = PurchaseFlourish();
+        shop.purchaseFlourish = Flourish();
     }
 
     void Details(GameObject panel)
@@ -291,7 +291,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
     }
 
     // over the menu, in front of the shop as it slides away: the pet just bought, in a burst of confetti
-    PurchaseFlourish PurchaseFlourish()
+    PurchaseFlourish Flourish()
     {
         const float length = 2.6f;
         var root = Node("PurchaseFlourish", canvas, new Vector3(0, 40, 0), new Vector2(900, 600));
