@@ -65,6 +65,31 @@ public static class ShopArt
     public static readonly Sprite Sticker = Ui("shop.sticker", Doc(120, 120,
         Path(Star(60, 60, 56, 46, 14), "#ec3f3f", 4) + Circle(60, 60, 40, "#ff6a5a", 0)), 120, 120);
 
+    /// <summary>Confetti flung out from the middle: bright strips and dots on a golden-angle spiral, with a few twinkles.</summary>
+    public static readonly Sprite Confetti = Ui("shop.confetti", Doc(900, 600, ConfettiPieces()), 900, 600);
+
+    static string ConfettiPieces()
+    {
+        string[] colours = ["#ff5a5a", "#ffd23f", "#5fb8ee", "#7be05a", "#c77dff", "#ff9f43"];
+        var pieces = new System.Text.StringBuilder();
+        for (var i = 0; i < 44; i++)
+        {
+            var angle = i * 2.39996f;
+            var reach = 0.35f + 0.65f * MathF.Sqrt((i + 1) / 44f);
+            float x = 450 + MathF.Cos(angle) * 430 * reach, y = 300 + MathF.Sin(angle) * 280 * reach;
+            var colour = colours[i % colours.Length];
+            pieces.Append(i % 3 == 0
+                ? Circle(x, y, 9, colour, 0)
+                : I($"<rect x=\"{x - 7:0.#}\" y=\"{y - 14:0.#}\" width=\"14\" height=\"28\" rx=\"3\" fill=\"{colour}\" transform=\"rotate({i * 37 % 180} {x:0.#} {y:0.#})\"/>"));
+        }
+        return pieces + TwinkleShape(120, 90, 22, "#ffffff") + TwinkleShape(790, 120, 18, "#fff6a0") + TwinkleShape(760, 500, 24, "#ffffff") + TwinkleShape(150, 480, 16, "#fff6a0");
+    }
+
+    /// <summary>A golden frame around a wide button: the one chosen of a row of choices.</summary>
+    public static readonly Sprite ChoiceFrame = Ui("shop.choice.frame", Doc(470, 150,
+        I($"<rect x=\"8\" y=\"8\" width=\"454\" height=\"134\" rx=\"52\" fill=\"none\" stroke=\"{GoldDark}\" stroke-width=\"14\"/>")
+        + I($"<rect x=\"8\" y=\"8\" width=\"454\" height=\"134\" rx=\"52\" fill=\"none\" stroke=\"{Gold}\" stroke-width=\"8\"/>")), 470, 150);
+
     /// <summary>The red dot that tells of the free chest.</summary>
     public static readonly Sprite Dot = Ui("shop.dot", Doc(64, 64,
         Circle(32, 32, 26, "#ec3f3f", 5).Replace($"stroke=\"{Ink}\"", "stroke=\"#ffffff\"")

@@ -32,6 +32,8 @@ public sealed partial class ShopManager : Component
     public bool isPetLocked;
     public bool showWarning;
     public bool warningVisible { get; private set; }
+    /// <summary>Played over the menu when a pet has been paid for.</summary>
+    public PurchaseFlourish? purchaseFlourish;
 
     Action<long, long> reload = null!;
 
@@ -186,6 +188,7 @@ public sealed partial class ShopManager : Component
             return;
         }
         petSelectionSuccessfull = showWarning = Buy(p, (int)MathF.Truncate(price));
+        if (petSelectionSuccessfull) purchaseFlourish?.Play(p);
     }
 
     // The pets file is written with the pet owned first, then the price is charged; the data store keeps a note of the

@@ -14,6 +14,9 @@ public static class RecordsArt
         new GlyphPart("<rect x=\"61\" y=\"26\" width=\"16\" height=\"52\" rx=\"4\"", 4),
         new GlyphPart("<path d=\"M12 38L36 24L52 30L78 10\"", 7, false))), 90, 90, space: DrawSpace.Interface);
 
+    /// <summary>The records screen's panel, in the style of the others, tall enough for the chart and both lists.</summary>
+    public static readonly Sprite Panel = new("ui.records.panel", Doc(1240, 920, InterfaceArt.PanelArt(1240, 920)), 1240, 920, space: DrawSpace.Interface);
+
     /// <summary>A white disc with a soft dark rim: a point of the chart.</summary>
     public static readonly Sprite Dot = new("ui.chart.dot", Doc(40, 40,
         "<circle cx=\"20\" cy=\"20\" r=\"17\" fill=\"#ffffff\" stroke=\"" + Ink + "\" stroke-opacity=\"0.55\" stroke-width=\"4\"/>"), 40, 40, space: DrawSpace.Interface);

@@ -339,11 +339,19 @@ sealed class InterfaceScene
         var ribbon = Picture("languageRibbon", panel, new Vector3(0, 250, 0), InterfaceArt.Ribbon).gameObject;
         Caption("languageHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "language_heading", 62, Cream);
         var languages = Enum.GetValues<Language>();
+        lm.languageButtons = new Button[languages.Length];
+        lm.chosenMarks = new GameObject[languages.Length];
         for (var i = 0; i < languages.Length; i++)
         {
             var name = languages[i].ToString();
-            MakeButton(name + "Button", panel, new Vector3(0, 90 - 135 * i, 0), i == 0 ? InterfaceArt.WideButtonGreen : i == 1 ? InterfaceArt.WideButtonOrange : InterfaceArt.WideButtonBlue,
-                () => Choose(name), OwnName[i], size: new Vector2(420, 115), keyed: false);
+            var button = MakeButton(name + "Button", panel, new Vector3(0, 125 - 120 * i, 0), i == 0 ? InterfaceArt.WideButtonGreen : i == 1 ? InterfaceArt.WideButtonOrange : InterfaceArt.WideButtonBlue,
+                () => Choose(name), OwnName[i], size: new Vector2(420, 100), keyed: false);
+            // the language in use: a golden frame round its button and a tick at its end
+            var mark = Picture("Chosen", button.gameObject, Vector3.Zero, ShopArt.ChoiceFrame, new Vector2(452, 132)).gameObject;
+            Picture("Tick", mark, new Vector3(210, 0, 0), ShopArt.BadgeActive, new Vector2(64, 64));
+            mark.SetActive(false);
+            lm.languageButtons[i] = button;
+            lm.chosenMarks[i] = mark;
         }
         MakeButton("CloseLanguage", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => lm.ShowLocalizationUI(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         lm.blackBackground = parent.GetComponent<Image>()!;

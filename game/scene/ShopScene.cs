@@ -9,7 +9,9 @@ namespace Zumbleton.Game;
 sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
 {
     static readonly Vector3 Shown = new(0, -60, 0), Hidden = new(0, -1400, 0), RewardRest = new(0, 1400, 0);
-    static readonly Color Green = Color.Hex("#2f9a3a"), Muted = Color.Hex("#9a7a55");
+    static readonly Color Green = Color.Hex("#2f9a3a"), Muted = Color.Hex("#9a7a55"), Sale = Color.Hex("#d93030"), Struck = Color.Hex("#7a5c3e");
+    // the type's digits all advance the same, 0.572 of the size: a struck price's line is as long as its digits
+    const float DigitWidth = 0.572f, FullPriceSize = 30;
     const string LocationWords = "places_words";
 
     /// <summary>The pets in the pets file's order, with their prices (their names and words are "pet_" and "pet_desc_" members).</summary>
@@ -63,6 +65,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         var dot = Picture("NotificationDot", shopButton, new Vector3(52, 52, 0), ShopArt.Dot, new Vector2(56, 56)).gameObject;
         shop.notificationDot = dot;
         RewardScreen();
+        shop.purchaseFlourish = Flourish();
     }
 
     void Details(GameObject panel)
@@ -165,26 +168,44 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         Picture("Portrait", entry, new Vector3(0, 73, 0), portrait, Fit(portrait.size, new Vector2(190, 170)));
         Caption("Name", entry, new Vector3(0, -58, 0), new Vector2(230, 60), "pet_" + name, 44, Ink, outlined: false);
 
-        var tag = Node("PriceTag", entry, new Vector3(0, -122, 0), new Vector2(230, 60));
-        Picture("Currency", tag, new Vector3(-70, 0, 0), row.gems ? InterfaceArt.GemIcon : InterfaceArt.CoinIcon, new Vector2(52, 52));
-        Text("Price", tag, new Vector3(38, 0, 0), new Vector2(140, 56), row.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Ink, outlined: false, align: TextAlign.Left);
-        pet.priceTag = tag;
+        pet.priceTag = PriceTag(entry, pet);
         pet.ownedText = Caption("Owned", entry, new Vector3(0, -122, 0), new Vector2(230, 56), "pet_owned", 40, Green, outlined: false);
 
         pet.state = Picture("StateBadge", entry, new Vector3(96, 160, 0), ShopArt.BadgeLocked, new Vector2(78, 78));
         pet.active = ShopArt.BadgeActive;
         pet.bought = ShopArt.BadgeBought;
         pet.locked = ShopArt.BadgeLocked;
-        if (row.discount > 0)
-        {
-            var sticker = Picture("Discount", entry, new Vector3(-96, 160, 0), ShopArt.Sticker, new Vector2(96, 96)).gameObject;
-            Text("off", sticker, new Vector3(0, 2, 0), new Vector2(90, 50), $"-{row.discount:0}%", 30, Cream);
-        }
         var button = entry.AddComponent<Button>();
         button.onClick += () => AudioManager.instance?.PlayOneShot(Sounds.ClickClip);
         button.onClick += () => shop.ChangeSelectedPet(name);
         return pet;
     }
+
+    // the price of a locked pet; a discounted one shows its list price struck through beside what it costs, under the
+    // discount's sticker, and the whole tag goes once the pet is owned
+    static GameObject PriceTag(GameObject entry, Pet pet)
+    {
+        var tag = Node("PriceTag", entry, new Vector3(0, -122, 0), new Vector2(230, 60));
+        var currency = pet.requiresGem ? InterfaceArt.GemIcon : InterfaceArt.CoinIcon;
+        var price = Price(pet.price);
+        if (pet.discount <= 0)
+        {
+            Picture("Currency", tag, new Vector3(-70, 0, 0), currency, new Vector2(52, 52));
+            Text("Price", tag, new Vector3(38, 0, 0), new Vector2(140, 56), price, 40, Ink, outlined: false, align: TextAlign.Left);
+            return tag;
+        }
+        Picture("Currency", tag, new Vector3(-97, 0, 0), currency, new Vector2(40, 40));
+        var length = FullPriceSize * DigitWidth * price.Length;
+        var full = Text("FullPrice", tag, new Vector3(-36, -2, 0), new Vector2(length + 8, 44), price, FullPriceSize, Struck, outlined: false);
+        Node("Strike", full.gameObject, new Vector3(0, 0, 0), new Vector2(length + 8, 4)).AddComponent<Image>().color = Sale.WithAlpha(0.85f);
+        Text("Price", tag, new Vector3(66, 0, 0), new Vector2(110, 56), Price(pet.finalPrice), 40, Sale, outlined: false, align: TextAlign.Left);
+        var sticker = Picture("Discount", tag, new Vector3(-96, 282, 0), ShopArt.Sticker, new Vector2(96, 96)).gameObject;
+        Text("off", sticker, new Vector3(0, 2, 0), new Vector2(90, 50), $"-{pet.discount:0}%", 30, Cream);
+        return tag;
+    }
+
+    // a price as it is charged: whole coins or gems
+    static string Price(float price) => MathF.Truncate(price).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static Vector2 Fit(Vector2 size, Vector2 box)
     {
@@ -202,9 +223,10 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
             var place = card.AddComponent<Location>();
             place.locationName = name;
             if (open) home = place;
-            var view = Picture("Picture", card, new Vector3(0, 55, 0), picture);
-            Caption("Name", card, new Vector3(0, -105, 0), new Vector2(360, 60), "place_" + name, 44, Ink, outlined: false);
-            var status = new Vector3(0, -152, 0);
+            // the name and the status stay clear of each other and of the card's border even with Telugu's stacked marks
+            var view = Picture("Picture", card, new Vector3(0, 72, 0), picture, picture.size * 0.88f);
+            Caption("Name", card, new Vector3(0, -74, 0), new Vector2(360, 60), "place_" + name, 40, Ink, outlined: false);
+            var status = new Vector3(0, -134, 0);
             var box = new Vector2(360, 48);
             if (open) lm.active = Text("Status", card, status, box, "", 34, Green, outlined: false);
             else Caption("Status", card, status, box, "place_soon", 34, Muted, outlined: false);
@@ -266,6 +288,41 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         store.rewardScreen = screen;
         store.chestClosedSprite = ShopArt.ChestClosed;
         store.gm = gm;
+    }
+
+    // over the menu, in front of the shop as it slides away: the pet just bought, in a burst of confetti
+    PurchaseFlourish Flourish()
+    {
+        const float length = 2.6f;
+        var root = Node("PurchaseFlourish", canvas, new Vector3(0, 40, 0), new Vector2(900, 600));
+        root.AddComponent<CanvasGroup>();
+        var flourish = root.AddComponent<PurchaseFlourish>();
+        Picture("Confetti", root, Vector3.Zero, ShopArt.Confetti);
+        Picture("Sparkles", root, new Vector3(0, 30, 0), InterfaceArt.Sparkles, new Vector2(560, 560));
+        flourish.portraits = Node("Portraits", root, new Vector3(0, 30, 0), new Vector2(300, 300));
+        foreach (var pet in Enum.GetValues<PetName>())
+        {
+            var portrait = PetArt.For(pet).portrait;
+            Picture(pet.ToString(), flourish.portraits, Vector3.Zero, portrait, Fit(portrait.size, new Vector2(300, 300)));
+        }
+        flourish.caption = Text("PurchaseCaption", root, new Vector3(0, -210, 0), new Vector2(1400, 100), "", 80, Gold);
+        var c = new AnimatorController();
+        c.State("Burst", new AnimationClip("purchase-burst", length, false,
+            curves:
+            [
+                Curve("", CurveProperty.ScaleX, length, 0.3f, 1.12f, 1f, 1f, 1f, 1f, 1f),
+                Curve("", CurveProperty.ScaleY, length, 0.3f, 1.12f, 1f, 1f, 1f, 1f, 1f),
+                Curve("", CurveProperty.Alpha, length, 1f, 1f, 1f, 1f, 1f, 1f, 0f),
+                Curve("Sparkles", CurveProperty.Rotation, length, 0f, 70f),
+                Curve("Confetti", CurveProperty.ScaleX, length, 0.5f, 1.15f, 1.25f),
+                Curve("Confetti", CurveProperty.ScaleY, length, 0.5f, 1.15f, 1.25f),
+                Curve("Confetti", CurveProperty.PositionY, length, 40f, 0f, -90f),
+            ],
+            events: [new ClipEvent(length, nameof(GCMethods.Deactivate))]));
+        root.AddComponent<Animator>().controller = c;
+        root.AddComponent<GCMethods>();
+        root.SetActive(false);
+        return flourish;
     }
 
     void Chest(GameObject screen, float x)

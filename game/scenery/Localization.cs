@@ -24,6 +24,9 @@ public sealed class Localization : Component
     public float animationDuration = 0.7f;
     public readonly string folderPath = "Localization/";
     public Vector3 initialPos;
+    /// <summary>The chooser's buttons and the marks on them, in the order of the languages: the language in use is marked and takes the focus first.</summary>
+    public Button[] languageButtons = [];
+    public GameObject[] chosenMarks = [];
 
     /// <summary>Whether the chooser is open.</summary>
     public bool isUIVisible { get; private set; }
@@ -87,6 +90,26 @@ public sealed class Localization : Component
         words = members ?? NoWords;
         ShowWords(read);
         ShowKeyed();
+        MarkChosen();
+    }
+
+    void MarkChosen()
+    {
+        for (var i = 0; i < languageButtons.Length; i++)
+        {
+            var chosen = i == (int)selectedLanguage;
+            chosenMarks[i].SetActive(chosen);
+            Prefer(languageButtons[i], chosen);
+        }
+    }
+
+    // the interface takes a button's preference as the button is enabled
+    static void Prefer(Button button, bool preferred)
+    {
+        if (button.preferred == preferred) return;
+        button.enabled = false;
+        button.preferred = preferred;
+        button.enabled = true;
     }
 
     /// <summary>Opens (true) or closes (false) the language chooser.</summary>

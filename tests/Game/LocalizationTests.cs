@@ -92,6 +92,22 @@ public class LocalizationTests
         Assert.True(game.Gm.exitScreenUI.transform.parent!.gameObject.GetComponent<Image>()!.enabled);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Hindi")]
+    [InlineData("Telugu")]
+    public void The_chooser_marks_the_language_in_use_and_the_focus_starts_on_it(string language)
+    {
+        using var game = new GameHarness();
+        game.host.StepFrames(2);
+        Lm(game).SetAppLanguage(language);
+        Assert.True(game.host.Click("LanguageButton"));
+        game.Step(1f);
+        Assert.Equal(Enum.GetNames<Language>().Select(l => l == language), Lm(game).chosenMarks.Select(m => m.activeInHierarchy));
+        Assert.Equal(language + "Button", game.host.Find("Chosen")!.transform.parent!.gameObject.name);
+        Assert.Equal(language + "Button", game.Runtime.Interface.focusedButton?.gameObject.name);
+    }
+
     public static TheoryData<string, string?> BadStarts => new()
     {
         { "Klingon", null },

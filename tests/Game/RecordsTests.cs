@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zumbleton.Game;
 using Zumbleton.Platform;
+using Zumbleton.Platform.Raylib;
 
 namespace Zumbleton.Tests.Game;
 
@@ -130,5 +131,73 @@ public class RecordsTests
         Assert.Null(game.host.Find("RecordsScreen"));
         Assert.False(game.host.Find("ExitScreenParent")!.GetComponent<Image>()!.enabled);  // the back key closed only the screen
         Assert.True(game.host.Click("PlayButton"));                       // the menu carries on
+    }
+
+    // the height a label's text really inks, shaped with the game's fonts as the window draws it: (top, bottom), y up
+    static (float top, float bottom) InkOf(TextLayout layout, Label label)
+    {
+        Assert.True(layout.Shape(label.text, label.fontSize, label.bold), $"{label.gameObject.name} draws nothing");
+        var (ascent, descent) = layout.LineMetrics(label.fontSize, label.bold);
+        var baseline = label.worldRect.center.Y + (ascent + descent) / 2;
+        return (baseline - layout.Ink.Top, baseline - layout.Ink.Bottom);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Hindi")]
+    [InlineData("Telugu")]
+    public void Each_pets_best_has_a_row_of_its_own_clear_of_the_next_and_of_the_buttons(string language)
+    {
+        using var fonts = new FontSet(FontSet.DefaultFolder);
+        using var layout = new TextLayout(fonts);
+        using var game = new GameHarness(WithRuns(Run(480, "Chilli"), Run(10911, "Monkey")));
+        game.host.StepFrames(2);
+        game.Find<Localization>().SetAppLanguage(language);
+        Assert.True(game.host.Click("RecordsButton"));
+        game.host.StepFrames(2);
+
+        var above = InkOf(layout, game.host.Find("petBestHeading")!.GetComponent<Label>()!).bottom;
+        foreach (var pet in Enum.GetValues<PetName>())
+        {
+            var name = InkOf(layout, game.host.Find("pet" + pet)!.GetComponent<Label>()!);
+            var best = InkOf(layout, game.host.Find("best" + pet)!.GetComponent<Label>()!);
+            var row = (top: MathF.Max(name.top, best.top), bottom: MathF.Min(name.bottom, best.bottom));
+            Assert.True(row.top < above, $"{language}: the row of {pet} reaches {row.top:0}, into the line above it ending at {above:0}");
+            above = row.bottom;
+        }
+        var buttons = game.host.Find("WatchBest")!.GetComponent<RectTransform>()!.worldRect.max.Y;
+        Assert.True(buttons < above - 10, $"{language}: the last row ends at {above:0}, the buttons start at {buttons:0}");
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(480, 200)]
+    [InlineData(10911, 5000)]
+    [InlineData(15000, 5000)]
+    [InlineData(int.MaxValue, 1000000000)]
+    public void The_score_axis_steps_by_a_round_number_with_at_most_three_ticks(int best, int step)
+    {
+        Assert.Equal(step, RecordsChart.TickStep(best));
+    }
+
+    [Fact]
+    public void The_chart_labels_its_axes_with_round_scores_and_the_first_and_last_run()
+    {
+        using var game = new GameHarness(WithRuns(Run(120), Run(10911, "Chilli"), Run(4753), Run(300)));
+        game.host.StepFrames(2);
+        Assert.True(game.host.Click("RecordsButton"));
+        game.host.StepFrames(2);
+        var chart = game.Find<RecordsScreen>().chart;
+        Assert.Equal(["5000", "10000"], chart.scoreTicks.Where(t => t.gameObject.activeInHierarchy).Select(t => t.text));
+        var baseline = chart.bars[0].GetComponent<RectTransform>()!.worldRect.min.Y;
+        var best = chart.bars[1].GetComponent<RectTransform>()!.worldRect;
+        // the 10000 tick stands at 10000/10911 of the best bar's height
+        Assert.Equal(baseline + best.size.Y * 10000f / 10911f, chart.scoreTicks[1].worldRect.center.Y, 1f);
+        Assert.Equal(("1", "4"), (chart.firstRun.text, chart.lastRun.text));
+        Assert.Equal(chart.bars[3].transform.position.X, chart.lastRun.transform.position.X, 0.01f);
+        Assert.NotNull(game.host.Find("scoreAxis"));
+        Assert.NotNull(game.host.Find("runsAxis"));
     }
 }

@@ -184,4 +184,56 @@ public class ShopTests
         Assert.Equal(chilli == "Bought" ? State.Bought : State.Locked, DataManager.instance!.GetPetState("Chilli"));
         Assert.False(File.Exists(Path.Combine(dir, "PendingPurchase")));
     }
+
+    [Theory]
+    [InlineData(PetName.Sky, "all-rounder")]
+    [InlineData(PetName.Chilli, "starts every run faster")]
+    [InlineData(PetName.Nandu, "knocks bees")]
+    [InlineData(PetName.Chick, "slam")]
+    [InlineData(PetName.Monkey, "two hearts")]
+    public void A_selected_pets_words_say_what_it_does(PetName pet, string gift)
+    {
+        using var game = WithBalance(0, 0);
+        var shop = OpenShop(game);
+        Press(game, Entry(shop, pet));
+        Assert.Contains(gift, shop.petDescriptionText.text, StringComparison.OrdinalIgnoreCase);
+    }
+
+    // the visible labels under a part of the shop, by object name
+    static Dictionary<string, string> ShownTexts(GameObject root)
+    {
+        var labels = new List<Label>();
+        root.GetComponentsInChildren(labels);
+        return labels.Where(l => l.gameObject.activeInHierarchy).ToDictionary(l => l.gameObject.name, l => l.text);
+    }
+
+    [Theory]
+    [InlineData("English", "Chick is yours!")]
+    [InlineData("Telugu", "చిక్ ఇప్పుడు నీదే!")]
+    public void A_discounted_pet_shows_both_prices_until_bought_and_its_purchase_is_celebrated_by_name(string language, string celebrated)
+    {
+        using var game = WithBalance(6400, 0);
+        game.host.StepFrames(1);
+        game.Find<Localization>().SetAppLanguage(language);
+        var shop = OpenShop(game);
+        var chick = Entry(shop, PetName.Chick);
+        var tag = ShownTexts(chick.gameObject);
+        Assert.Equal(("8000", "6400", "-20%"), (tag["FullPrice"], tag["Price"], tag["off"]));
+        Assert.False(ShownTexts(Entry(shop, PetName.Monkey).gameObject).ContainsKey("off"));
+
+        Assert.Null(game.host.Find("PurchaseFlourish"));
+        Press(game, chick);
+        Assert.True(game.host.Click("ActionButton"));
+        game.Step(0.5f);
+        Assert.Equal("|CountrySide,0\n|gems,0\n", game.ReadFile(Data));
+        Assert.Equal(celebrated, game.host.LabelText("PurchaseCaption"));
+        Assert.NotNull(game.host.Find("Confetti"));
+        Assert.Equal("Chick", game.host.Find("Portraits")!.GetComponentInChildren<Image>()!.gameObject.name);
+        game.Step(3f);
+        Assert.Null(game.host.Find("PurchaseFlourish"));              // it passes, and the menu carries on
+
+        OpenShop(game);
+        Assert.False(ShownTexts(chick.gameObject).ContainsKey("off"));
+        Assert.False(ShownTexts(chick.gameObject).ContainsKey("FullPrice"));
+    }
 }
