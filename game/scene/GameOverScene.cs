@@ -45,14 +45,14 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
     static GameObject NewBest(GameObject panel, Vector3 at)
     {
         var badge = Node("NewBest", panel, at, new Vector2(440, 90));
-        Picture("sparkles", badge, Vector3.Zero, InterfaceArt.Sparkles, new Vector2(200, 200));
+        Picture("sparkles", badge, Vector3.Zero, InterfaceArt.Sparkles, new Vector2(150, 150));
         Caption("newBestText", badge, new Vector3(0, 4, 0), new Vector2(440, 70), "gameover_new_best", 52, Gold);
         var pop = GameOverSummary.POP_AT;
         var c = new AnimatorController();
         c.State("Pop", new AnimationClip("new-best-pop", pop + 0.35f, false, curves:
             [
-                Curve("", CurveProperty.ScaleX, pop + 0.35f, 0f, 0f, 0f, 0f, 1.35f, 1f),
-                Curve("", CurveProperty.ScaleY, pop + 0.35f, 0f, 0f, 0f, 0f, 1.35f, 1f),
+                Curve("", CurveProperty.ScaleX, pop + 0.35f, 0f, 0f, 0f, 0f, 1.25f, 1f),
+                Curve("", CurveProperty.ScaleY, pop + 0.35f, 0f, 0f, 0f, 0f, 1.25f, 1f),
                 Curve("", CurveProperty.Rotation, pop + 0.35f, 0f, 0f, 0f, 0f, -10f, -4f),
             ])).To("Glow", 1f);
         c.State("Glow", new AnimationClip("new-best-glow", 1.4f, true, curves:
@@ -70,18 +70,18 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
     {
         Caption("coinsCaption", panel, new Vector3(-190, 62, 0), new Vector2(460, 70), "gameover_coins", 44, Ink, outlined: false);
         Picture("coin", panel, new Vector3(80, 62, 0), InterfaceArt.CoinIcon, new Vector2(90, 90));
-        gm.gameOverScoreText = Text("GameOverScore", panel, new Vector3(275, 62, 0), new Vector2(330, 130), "0", 84, Gold);
+        gm.gameOverScoreText = Text("GameOverScore", panel, new Vector3(255, 62, 0), new Vector2(290, 130), "0", 84, Gold);
     }
 
     // the next pet's picture, the coins still to earn for it and a bar of how far the balance has come
     static void NextPet(GameObject panel, GameOverSummary summary)
     {
-        var row = Node("NextPet", panel, new Vector3(-150, -95, 0), new Vector2(740, 140));
+        var row = Node("NextPet", panel, new Vector3(-140, -95, 0), new Vector2(700, 140));
         summary.nextPet = row;
-        summary.petPicture = Picture("petPicture", row, new Vector3(-310, 0, 0), PetArt.Sky.portrait, new Vector2(120, 120));
-        summary.petText = Text("nextPetText", row, new Vector3(70, 26, 0), new Vector2(BarWidth, 60), "", 34, Ink, outlined: false);
-        Node("barEdge", row, new Vector3(70, -32, 0), new Vector2(BarWidth + 8, BarHeight + 8)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
-        var bar = Node("bar", row, new Vector3(70, -32, 0), new Vector2(BarWidth, BarHeight));
+        summary.petPicture = Picture("petPicture", row, new Vector3(-290, 0, 0), PetArt.Sky.portrait, new Vector2(120, 120));
+        summary.petText = Text("nextPetText", row, new Vector3(60, 26, 0), new Vector2(BarWidth, 60), "", 34, Ink, outlined: false);
+        Node("barEdge", row, new Vector3(60, -32, 0), new Vector2(BarWidth + 8, BarHeight + 8)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
+        var bar = Node("bar", row, new Vector3(60, -32, 0), new Vector2(BarWidth, BarHeight));
         bar.AddComponent<Image>().color = Cream;
         var fill = Node("barFill", bar, Vector3.Zero, new Vector2(0, BarHeight));
         fill.AddComponent<Image>().color = Gold;
@@ -91,9 +91,9 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
 
     static void StoppedBy(GameObject panel, GameOverSummary summary)
     {
-        var column = Node("StoppedBy", panel, new Vector3(375, -95, 0), new Vector2(300, 150));
+        var column = Node("StoppedBy", panel, new Vector3(380, -95, 0), new Vector2(260, 150));
         summary.stoppedBy = column;
-        Caption("stoppedByCaption", column, new Vector3(0, 42, 0), new Vector2(300, 50), "gameover_stopped_by", 32, Ink, outlined: false);
+        Caption("stoppedByCaption", column, new Vector3(0, 42, 0), new Vector2(260, 50), "gameover_stopped_by", 32, Ink, outlined: false);
         summary.obstacleBox = new Vector2(130, 95);
         summary.obstacle = Node("obstacle", column, new Vector3(0, -28, 0), summary.obstacleBox).AddComponent<Image>();
         column.SetActive(false);
@@ -101,12 +101,12 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
 
     void Buttons(GameObject panel)
     {
-        var size = new Vector2(330, 120);
-        MakeButton("RestartButton", panel, new Vector3(-355, -282, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart, 44, size).Preferred();
-        var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -282, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "gameover_double", InterfaceArt.IconVideo, 44, size);
+        var size = new Vector2(300, 110);
+        MakeButton("RestartButton", panel, new Vector3(-325, -272, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart, 40, size).Preferred();
+        var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -272, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "gameover_double", InterfaceArt.IconVideo, 40, size);
         gm.doubleRewardButton = doubleButton;
         gm.doubleRewardsButton = doubleButton;
-        MakeButton("ShareButton", panel, new Vector3(355, -282, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare, 44, size);
+        MakeButton("ShareButton", panel, new Vector3(325, -272, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare, 40, size);
     }
 
     /// <summary>The rate-us prompt, over the game-over panel; it names the pet that runs (filled in as it comes).</summary>
