@@ -13,7 +13,11 @@ public sealed partial class GameManager
     /// <summary>Slides the rate-us panel in (to the origin, dimming what is under it, asking for the running pet) or out.</summary>
     public void ShowRateUSUI(bool slideIn)
     {
-        if (slideIn) rateUsText.text = Localization.Format("rate_ask", Localization.Word("pet_" + (ShopManager.instance?.currentSelectedPet?.name ?? Statics.DEFAULT_SELECTED_PET)));
+        if (slideIn)
+        {
+            var runner = ShopManager.instance?.currentSelectedPet?.name ?? Statics.DEFAULT_SELECTED_PET;
+            rateUsText.text = Localization.Format("rate_ask", Localization.Word("pet_" + runner));
+        }
         SetBackdrop(rateUsUI, slideIn);
         Tween.MoveLocal(rateUsUI.transform, slideIn ? Vector3.Zero : initialRateUsPosition, animationDuration);
     }
