@@ -38,14 +38,14 @@ public sealed class DailyRun : Component
     {
         var board = DailyBoard.Of(runtime.Services.Data, runtime.Logger);
         var day = RunRecorder.DayText(today);
-        dateText.text = day;
+        dateText.text = Localization.Date(today);
         var scores = board.Scores(day);
         for (var i = 0; i < todayRows.Length; i++)
             todayRows[i].text = i < scores.Count ? $"{i + 1}.  {Number(scores[i])}" : "";
         todayEmpty.SetActive(scores.Count == 0);
         var earlier = board.Earlier(day, earlierRows.Length);
         for (var i = 0; i < earlierRows.Length; i++)
-            earlierRows[i].text = i < earlier.Count ? $"{earlier[i].day}   {Number(earlier[i].best)}" : "";
+            earlierRows[i].text = i < earlier.Count ? $"{Shown(earlier[i].day)}   {Number(earlier[i].best)}" : "";
         earlierEmpty.SetActive(earlier.Count == 0);
         screen.SetActive(true);
     }
@@ -68,4 +68,7 @@ public sealed class DailyRun : Component
     }
 
     static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // the board's days are ISO dates, checked as it reads them
+    static string Shown(string day) => Localization.Date(DateOnly.Parse(day, CultureInfo.InvariantCulture));
 }

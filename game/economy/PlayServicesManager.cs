@@ -120,7 +120,7 @@ public sealed class PlayServicesManager : Component
             row.rank.SetNumber(i + 1);
             row.name.text = entry.name;
             row.score.SetNumber(entry.score);
-            row.date.text = entry.date?.ToString("d", CultureInfo.CurrentCulture) ?? "-";
+            row.date.text = entry.date is { } date ? Localization.Date(DateOnly.FromDateTime(date)) : "-";
             row.mine.SetActive(entry.mine && IsBestOfMine(entries, i));
         }
     }

@@ -61,6 +61,7 @@ public sealed partial class GameManager
         dm.UpdateData(LevelName.CountrySide, playerScore);
         SlideGameOverMenu(true);
         SlideReviveMenu(false);
+        SummariseRun();
         var count = Prefs.GetInt("GameOverCount", 0) + 1;
         Prefs.SetInt("GameOverCount", count);
         if (count is 5 or 10 or 20) ShowRateUSUI(true);
@@ -99,6 +100,7 @@ public sealed partial class GameManager
 
     void Revive()
     {
+        stoppedBy = null;
         SlideGameOverMenu(false);
         SlideReviveMenu(false);
         isRewarded = false;
@@ -166,6 +168,7 @@ public sealed partial class GameManager
         dm.UpdateData(LevelName.CountrySide, s);
         RunHistory.instance?.CoinsDoubled();
         gameOverScoreText.SetNumber(2L * s);
+        gameOverSummary.ShowNextPet();
         doubleRewardButton.interactable = false;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
@@ -7,11 +8,18 @@ namespace Zumbleton.Game;
 public sealed partial class GameManager
 {
     public ShareSheet shareSheet = null!;
+    public Label rateUsText = null!;
 
-    /// <summary>Slides the rate-us panel in (to the origin) or out.</summary>
+    /// <summary>Slides the rate-us panel in (to the origin, dimming what is under it, asking for the running pet) or out.</summary>
     public void ShowRateUSUI(bool slideIn)
     {
         rateUsShown = slideIn;
+        if (slideIn)
+        {
+            var runner = ShopManager.instance?.currentSelectedPet?.name ?? Statics.DEFAULT_SELECTED_PET;
+            rateUsText.text = Localization.Format("rate_ask", Localization.Word("pet_" + runner));
+        }
+        SetBackdrop(rateUsUI, slideIn);
         Tween.MoveLocal(rateUsUI.transform, slideIn ? Vector3.Zero : initialRateUsPosition, animationDuration);
     }
 

@@ -16,6 +16,7 @@ public sealed partial class GameManager : Component
     // Labels and buttons
     public Label scoreText = null!, gameOverScoreText = null!, pauseScoreText = null!, reviveTimerText = null!, pauseTimerText = null!;
     public Button watchAdBtn = null!, gemsReviveButton = null!, doubleRewardButton = null!, doubleRewardsButton = null!;
+    public GameOverSummary gameOverSummary = null!;
 
     // Animation state machines
     public Animator layoverAnim = null!, burglarAnim = null!, childAnim = null!;
@@ -41,6 +42,9 @@ public sealed partial class GameManager : Component
     public Coroutine? reviveTimerRoutine, resumeRoutine;
     public static bool paused;
     bool holdingWorld;
+    // the record as it stood before the run's first fall (-1 until then), and the picture of what made the last fall
+    int recordBefore = -1;
+    Sprite? stoppedBy;
 
     // Links
     public AudioManager? am;
@@ -193,12 +197,26 @@ public sealed partial class GameManager : Component
         EndCountdown();
         CaptureScreenshot();
         var score = (int)MathF.Truncate(playerScore);
-        // a run played slower keeps its own record, and the leaderboard hears only full-speed runs
-        var assisted = SettingsManager.instance?.runAssisted == true;
-        var record = assisted ? SettingsManager.LONGEST_RUN_ASSISTED : "LongestRun";
+        var record = RecordKey;
+        if (recordBefore < 0) recordBefore = Prefs.GetInt(record, 0);
         if (!Prefs.HasKey(record) || score > Prefs.GetInt(record)) Prefs.SetInt(record, score);
+    }
+
+    // a run played slower keeps its own record, and the leaderboard hears only full-speed runs
+    static bool RunAssisted => SettingsManager.instance?.runAssisted == true;
+
+    static string RecordKey => RunAssisted ? SettingsManager.LONGEST_RUN_ASSISTED : "LongestRun";
+
+    /// <summary>What the runner ran into at the fatal hit (the game-over panel shows it).</summary>
+    public void NoteFatalHit(Obstacle obstacle) => stoppedBy = obstacle.sr.sprite;
+
+    // the run has ended for good: it goes on the leaderboard once, with its final score, and the panel tells how it went
+    void SummariseRun()
+    {
+        var score = (int)MathF.Truncate(playerScore);
         var services = runtime.Services.GameServices;
-        if (services.IsSignedIn && !assisted) services.ReportScore(Prefs.GetInt("LongestRun"), GameSettings.Current.leaderboardId, null);
+        if (services.IsSignedIn && !RunAssisted) services.ReportScore(score, GameSettings.Current.leaderboardId, null);
+        gameOverSummary.Show(score, Prefs.GetInt(RecordKey), score > recordBefore, stoppedBy);
     }
 
     /// <summary>Fades out and reloads the scene for a fresh menu.</summary>

@@ -79,7 +79,9 @@ public class ObstacleCollision : Component
             if (heartCarried == 0) playerController.DeactivateHeart();
             return;
         }
-        if (playerController.canTakeDamage) playerController.TakeDamage();
+        if (!playerController.canTakeDamage) return;
+        gm.NoteFatalHit(obstacle);
+        playerController.TakeDamage();
     }
 
     protected void ActivatePower(PowerUp power)

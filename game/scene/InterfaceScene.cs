@@ -39,10 +39,11 @@ sealed class InterfaceScene
         CreditsScene.Build(canvas, gm, Below);
         BoostPanel();
         RevivePanel();
-        GameOverPanel();
+        var gameOver = new GameOverScene(canvas, gm, lm);
+        gameOver.BuildPanel();
         PausePanel();
         ExitPanel();
-        RateUsPanel();
+        gameOver.BuildRateUs();
         new ShareScene(canvas, gm).Build();
         Shop();
         AdErrorMessage();
@@ -206,7 +207,7 @@ sealed class InterfaceScene
     }
 
     // a ribbon with one of the language file's headings
-    static Label Heading(GameObject panel, string name, float y)
+    internal static Label Heading(GameObject panel, string name, float y)
     {
         var ribbon = Picture(name + "Ribbon", panel, new Vector3(0, y, 0), InterfaceArt.Ribbon).gameObject;
         return Text(name, ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "", 62, Cream);
@@ -226,22 +227,6 @@ sealed class InterfaceScene
         MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
         gm.restartUI = panel;
         gm.desPosReviveUI = Vector3.Zero;
-    }
-
-    void GameOverPanel()
-    {
-        var panel = BackdropPanel("GameOverPanel", InterfaceArt.Panel, Below, out _);
-        lm.gameOverHeading = Heading(panel, "gameOverHeading", 370);
-        Caption("scoreCaption", panel, new Vector3(0, 200, 0), new Vector2(700, 70), "gameover_coins", 48, Ink, outlined: false);
-        Picture("coin", panel, new Vector3(-210, 80, 0), InterfaceArt.CoinIcon, new Vector2(110, 110));
-        gm.gameOverScoreText = Text("GameOverScore", panel, new Vector3(40, 80, 0), new Vector2(420, 150), "0", 120, Gold);
-        var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -90, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "gameover_double", InterfaceArt.IconVideo);
-        gm.doubleRewardButton = doubleButton;
-        gm.doubleRewardsButton = doubleButton;
-        MakeButton("RestartButton", panel, new Vector3(-240, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart).Preferred();
-        MakeButton("ShareButton", panel, new Vector3(240, -260, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare);
-        gm.gameOverUI = panel;
-        gm.desPosGameOverUI = Vector3.Zero;
     }
 
     void PausePanel()
@@ -264,17 +249,6 @@ sealed class InterfaceScene
         lm.noButton = CaptionOf(MakeButton("NoButton", panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "", size: new Vector2(330, 130), keyed: false).Preferred());
         gm.exitScreenUI = panel;
         gm.desPosExitScreen = Vector3.Zero;
-    }
-
-    void RateUsPanel()
-    {
-        var panel = Picture("RateUsPanel", canvas, new Vector3(2400, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
-        Caption("heading", panel, new Vector3(0, 150, 0), new Vector2(720, 100), "rate_heading", 64, Ink, outlined: false);
-        Caption("ask", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "rate_ask", 42, Ink, outlined: false);
-        var review = panel.AddComponent<ReviewHandler>();
-        MakeButton("RateButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "rate_button", InterfaceArt.IconCredits).onClick += review.RequestReview;
-        MakeButton("CloseRateUs", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, gm.OnClickCloseRateUs, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
-        gm.rateUsUI = panel;
     }
 
     void AdErrorMessage()

@@ -89,9 +89,9 @@ sealed class PlayScene
     static Label[] Columns(GameObject row, string rank, string name, string score, string date) =>
     [
         Text("rank", row, new Vector3(-450, 0, 0), new Vector2(80, RowHeight), rank, 32, Ink, outlined: false),
-        Text("name", row, new Vector3(-155, 0, 0), new Vector2(470, RowHeight), name, 32, Ink, outlined: false),
-        Text("score", row, new Vector3(200, 0, 0), new Vector2(200, RowHeight), score, 32, Ink, outlined: false),
-        Text("date", row, new Vector3(410, 0, 0), new Vector2(180, RowHeight), date, 32, Ink, outlined: false),
+        Text("name", row, new Vector3(-160, 0, 0), new Vector2(440, RowHeight), name, 32, Ink, outlined: false),
+        Text("score", row, new Vector3(155, 0, 0), new Vector2(190, RowHeight), score, 32, Ink, outlined: false),
+        Text("date", row, new Vector3(385, 0, 0), new Vector2(230, RowHeight), date, 32, Ink, outlined: false),
     ];
 
     void Achievements()

@@ -7,6 +7,7 @@ static class Sounds
 {
     public const string ClickClip = "Click";
     public const string CountdownClip = "Countdown";
+    public const string NewBestClip = "NewBest";
 
     public static GameObject Build()
     {
@@ -34,6 +35,7 @@ static class Sounds
             Record(Statics.DRAGON_BOOST_CONTINUE_CLIP, SoundBank.DragonBoost, 0.5f),
             Record(ClickClip, SoundBank.Click, 0.5f),
             Record(CountdownClip, SoundBank.Countdown, 0.6f),
+            Record(NewBestClip, SoundBank.NewBest, 0.8f),
         ];
         return go;
     }

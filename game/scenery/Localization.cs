@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Zumbleton.Platform;
@@ -57,6 +58,20 @@ public sealed class Localization : Component
         if (lm == null) return "";
         return lm.words.TryGetValue(key, out var text) || lm.english.TryGetValue(key, out text) ? text : "";
     }
+
+    /// <summary>A member's words with "{0}" and "{1}" filled in; words whose placeholders are broken give way to the English ones.</summary>
+    public static string Format(string key, object arg0, object? arg1 = null)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, Word(key), arg0, arg1); }
+        catch (FormatException)
+        {
+            return instance != null && instance.english.TryGetValue(key, out var text) ? string.Format(CultureInfo.InvariantCulture, text, arg0, arg1) : "";
+        }
+    }
+
+    /// <summary>A day as the language in use writes it, whatever the machine's settings: 25 Dec 2026 in English, 25/12/2026 in Hindi and Telugu.</summary>
+    public static string Date(DateOnly day) =>
+        day.ToString(instance?.selectedLanguage is Language.Hindi or Language.Telugu ? "dd/MM/yyyy" : "d MMM yyyy", CultureInfo.InvariantCulture);
 
     /// <summary>A label set from code shows a member's words now, and the new words after a change of language.</summary>
     public static void Show(Label label, string key)

@@ -147,6 +147,19 @@ internal static class Effects
         return Synth.Effect("RewardChestCollected", b, 0.85f);
     }
 
+    public static AudioClip NewBest()
+    {
+        var b = Synth.Buffer(1.3f);
+        int[] climb = [67, 72, 76, 79];
+        for (var i = 0; i < climb.Length; i++) Brass(b, i * 0.09f, 0.11f, climb[i], 9f);
+        foreach (var note in new[] { 76, 79, 84 }) Brass(b, 0.38f, 0.6f, note, 2.2f);
+        int[] sparkle = [96, 100, 103, 108];
+        for (var i = 0; i < sparkle.Length; i++)
+            Timbre.Glock.Strike(b, Synth.Samples(0.4f + i * 0.07f), Synth.Midi(sparkle[i]), 0.18f, Synth.Samples(0.5f), Synth.Samples(0.1f));
+        Synth.Echo(b, 0.12f, 0.3f, 0.3f, loop: false);
+        return Synth.Effect("NewBest", b, 0.85f);
+    }
+
     public static AudioClip DragonBoostStart()
     {
         var b = Synth.Buffer(0.9f);

@@ -5,8 +5,9 @@ using Microsoft.Extensions.Logging;
 namespace Zumbleton.Platform;
 
 /// <summary>
-/// The local leaderboards (leaderboard.json): per leaderboard the runs that were a player's new best, with name and date.
-/// An older file held one best score per leaderboard; such a score is read as the local player's, without a date.
+/// The local leaderboards (leaderboard.json): per leaderboard the best runs reported, each with its player, name and date,
+/// highest first (of equal scores the earlier first). An older file held one best score per leaderboard; such a score is
+/// read as the local player's, without a date.
 /// </summary>
 public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, IClock clock, ILogger log)
 {
@@ -28,13 +29,16 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
     // the file was damaged or unreadable and could not be copied aside: it is never replaced
     bool keepFile;
 
-    /// <summary>Adds a score as a run of the local player when it beats the player's best on the board; returns whether the file was saved.</summary>
+    /// <summary>Adds a run of the local player; false when the board holding it could not be saved.</summary>
     public bool Report(long score, string leaderboardId)
     {
         var board = Board(leaderboardId);
-        if (Best(board, profile.id!) is { } best && best.score >= score) return true;
-        board.Add(new Stored { player = profile.id!, name = profile.name!, score = score, date = clock.Now.ToString("s", CultureInfo.InvariantCulture) });
-        board.Sort((a, b) => b.score.CompareTo(a.score));
+        var run = new Stored { player = profile.id!, name = profile.name!, score = score, date = clock.Now.ToString("s", CultureInfo.InvariantCulture) };
+        // a run below every run of a full board is not kept, and the file stays as it is
+        var at = 0;
+        while (at < board.Count && !Above(run, board[at])) at++;
+        if (at >= Kept) return true;
+        board.Insert(at, run);
         if (board.Count > Kept) board.RemoveRange(Kept, board.Count - Kept);
         if (keepFile) return false;
         try
@@ -63,12 +67,10 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
         return top;
     }
 
-    static Stored? Best(List<Stored> board, string player)
-    {
-        foreach (var s in board)
-            if (s.player == player) return s;
-        return null;
-    }
+    // a higher score ranks above; of equal scores the earlier run (a run without a date is the oldest)
+    static bool Above(Stored a, Stored b) => a.score != b.score ? a.score > b.score : string.CompareOrdinal(a.date, b.date) < 0;
+
+    static int Rank(Stored a, Stored b) => Above(a, b) ? -1 : Above(b, a) ? 1 : 0;
 
     List<Stored> Board(string leaderboardId)
     {
@@ -101,7 +103,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
         var board = value.Deserialize<List<Stored>>(StoredJson.Options) ?? throw new JsonException("a leaderboard is neither a score nor a list");
         // a member written as null reads as null
         if (board.Exists(s => s is null || s.player is null || s.name is null)) throw new JsonException("a leaderboard holds an entry without a player");
-        board.Sort((a, b) => b.score.CompareTo(a.score));
+        board.Sort(Rank);
         return board;
     }
 }

@@ -93,7 +93,7 @@ public class DailyRunTests
 
         using var menu = new GameHarness(dir);
         var daily = OpenDaily(menu);
-        Assert.Equal("2026-12-22", daily.dateText.text);
+        Assert.Equal("22 Dec 2026", daily.dateText.text);
         var best = runs[..3].Select(r => r.run.score).OrderDescending().ToList();
         Assert.Equal(best.Select((s, i) => $"{i + 1}.  {s}").Append("").Append(""), daily.todayRows.Select(r => r.text));
         Assert.False(daily.todayEmpty.activeSelf);
@@ -114,7 +114,7 @@ public class DailyRunTests
         using var game = new GameHarness(dir);
         var daily = OpenDaily(game);
         Assert.Equal(["1.  100", "", "", "", ""], daily.todayRows.Select(r => r.text));
-        Assert.Equal(["2026-12-21   101", "2026-12-20   102", "2026-12-19   103", "2026-12-18   104", "2026-12-17   105", "2026-12-16   106", "2026-12-15   107"],
+        Assert.Equal(["21 Dec 2026   101", "20 Dec 2026   102", "19 Dec 2026   103", "18 Dec 2026   104", "17 Dec 2026   105", "16 Dec 2026   106", "15 Dec 2026   107"],
             daily.earlierRows.Select(r => r.text));
         Assert.Equal([101, 60, 50, 40, 30], DailyBoard.Of(new DataDirectory(dir), NullLogger.Instance).Scores("2026-12-21"));
     }

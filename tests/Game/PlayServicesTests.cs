@@ -66,7 +66,7 @@ public class PlayServicesTests
     }
 
     [Fact]
-    public void Game_overs_post_the_longest_run_and_the_board_shows_the_best_ten_with_the_players_best_marked()
+    public void A_run_goes_on_the_board_when_it_ends_and_the_board_shows_the_best_ten_with_the_players_best_marked()
     {
         var dir = GameHarness.NewDataDir();
         var others = new StringBuilder();
@@ -75,16 +75,17 @@ public class PlayServicesTests
         using var game = new GameHarness(dir);
         game.Runtime.Services.Prefs.SetInt("LongestRun", 75);
         game.StartRun();
+        game.Gm.playerScore = 65.5f;
         game.RunIntoObstacle();
-        var longest = game.Runtime.Services.Prefs.GetInt("LongestRun");
         game.Step(2.5f);
         Assert.True(game.host.Click("CancelReviveButton"));
+        var score = (long)game.Gm.playerScore;
         game.Step(1f);
         Assert.True(game.host.Click("RestartButton"));
         game.Step(2f);
         Assert.True(game.host.Click("LeaderboardButton"));
 
-        var expected = new List<long> { longest };
+        var expected = new List<long> { score };
         for (var i = 1; i <= 12; i++) expected.Add(i * 10);
         expected.Sort((a, b) => b.CompareTo(a));
         var rows = game.Find<PlayServicesManager>().rows;
@@ -96,7 +97,7 @@ public class PlayServicesTests
             Assert.Equal(expected[i].ToString(CultureInfo.InvariantCulture), rows[i].score.text);
             var mine = rows[i].name.text == "Tester";
             Assert.Equal(mine, rows[i].mine.activeInHierarchy);
-            if (mine) Assert.Equal(game.clock.Now.ToString("d", CultureInfo.CurrentCulture), rows[i].date.text);
+            if (mine) Assert.Equal("22 Dec 2026", rows[i].date.text);
             if (mine) marked++;
         }
         Assert.Equal(1, marked);
@@ -119,10 +120,12 @@ public class PlayServicesTests
         using var game = new GameHarness(WithFile(Board, "{\"longest_runs\":[{\"score\":"));
         game.StartRun();
         game.RunIntoObstacle();
+        game.Step(2.5f);
+        Assert.True(game.host.Click("CancelReviveButton"));
         Assert.Single(Directory.GetFiles(game.dataDir, Board + ".damaged-*"));
         Assert.Contains("\"name\":\"Tester\"", game.ReadFile(Board));
-        game.Step(2.5f);
-        Assert.NotNull(game.host.Find("RevivePanel"));                // the run's end goes on as ever
+        game.Step(1f);
+        Assert.NotNull(game.host.Find("GameOverPanel"));              // the run's end goes on as ever
     }
 
     // the slot's played time keeps the minutes of an hour and adds one

@@ -35,6 +35,7 @@ public sealed class TextFitTests : IDisposable
             game.Find<Localization>().SetAppLanguage(language.ToString());
             MeasureScene(game, language);
             MeasureShop(game, language);
+            MeasureEndOfRun(game, language);
             MeasureSponsor(language);
         }
         Assert.True(overflows.Count == 0, "Texts that do not fit:\n" + string.Join("\n", overflows.Distinct()));
@@ -68,6 +69,29 @@ public sealed class TextFitTests : IDisposable
             Assert.True(game.host.Click(tab));
             game.Step(0.5f);
             MeasureScene(game, language);
+        }
+    }
+
+    // the end of a run's texts written from code: each coin pet as the next one, far off and in reach, and each pet as the runner the rate-us prompt names
+    void MeasureEndOfRun(GameHarness game, Language language)
+    {
+        var shop = game.Find<ShopManager>();
+        var summary = game.Gm.gameOverSummary;
+        foreach (var coins in new[] { 0f, 1_000_000f })
+        {
+            game.Find<DataManager>().UpdateData(LevelName.CountrySide, coins);
+            foreach (var pet in shop.petList)
+            {
+                foreach (var other in shop.petList) other.shopState = other == pet ? State.Locked : State.Bought;
+                summary.ShowNextPet();
+                Measure(language, "next pet " + pet.petName, summary.petText, summary.petText.GetComponent<RectTransform>()!.size);
+            }
+        }
+        foreach (var pet in Enum.GetValues<PetName>())
+        {
+            game.UsePet(pet);
+            game.Gm.ShowRateUSUI(true);
+            Measure(language, "rate-us for " + pet, game.Gm.rateUsText, game.Gm.rateUsText.GetComponent<RectTransform>()!.size);
         }
     }
 

@@ -203,22 +203,18 @@ public class StoragePropertyTests
         });
     }
 
+    // the board keeps fifty runs
     [Fact]
-    public void Each_new_best_reads_back_best_first()
+    public void Every_run_reads_back_best_first_and_a_full_board_keeps_the_best_fifty()
     {
-        FileGen.Long.List[1, 10].Sample(scores =>
+        FileGen.Long.List[1, 70].Sample(scores =>
         {
             var dir = FileGen.NewDir();
             var boards = Boards(dir);
-            var bests = new List<long>();
-            foreach (var s in scores)
-            {
-                Assert.True(boards.Report(s, "runs"));
-                if (bests.Count == 0 || s > bests[^1]) bests.Add(s);
-            }
-            bests.Reverse();
+            foreach (var s in scores) Assert.True(boards.Report(s, "runs"));
+            var best = scores.OrderByDescending(s => s).Take(50);
             var top = Boards(dir).Top("runs", 100);
-            Assert.Equal(bests, top.Select(e => e.score));
+            Assert.Equal(best, top.Select(e => e.score));
             Assert.All(top, e => Assert.Equal(("Me", new DateTime(2026, 12, 22, 12, 0, 0)), (e.name, e.date)));
         });
     }
