@@ -159,13 +159,13 @@ public static class InterfaceArt
     /// <summary>A yellow star-burst flourish for a found coin or gem.</summary>
     public static readonly Sprite Sparkles = Ui("ui.sparkles", Doc(300, 300, Burst()), 300, 300);
 
-    const string FocusGold = "#ffd23f", RingArc = "M80 8A72 72 0 0 0 80 152";
+    const string FocusGold = "#ffd23f", RingArc = "M80 6A74 74 0 0 0 80 154";
 
     /// <summary>The focus ring's left end: a gold half ring with ink edges.</summary>
-    public static readonly Sprite FocusRingEnd = Ui("ui.focus.end", Doc(80, 160, Line(RingArc, Ink, 16) + Line(RingArc, FocusGold, 9)), 80, 160);
+    public static readonly Sprite FocusRingEnd = Ui("ui.focus.end", Doc(80, 160, Line(RingArc, Ink, 12) + Line(RingArc, FocusGold, 7)), 80, 160);
 
     /// <summary>A piece of the focus ring's band, as thick as at the end's height.</summary>
-    public static readonly Sprite FocusRingBand = Ui("ui.focus.band", Doc(16, 16, Rect(0, 0, 16, 16, 0, Ink, 0) + Rect(0, 3.5f, 16, 9, 0, FocusGold, 0)), 16, 16);
+    public static readonly Sprite FocusRingBand = Ui("ui.focus.band", Doc(16, 12, Rect(0, 0, 16, 12, 0, Ink, 0) + Rect(0, 2.5f, 16, 7, 0, FocusGold, 0)), 16, 12);
 
     /// <summary>A tooltip label's left end: a dark half disc with a cream edge.</summary>
     public static readonly Sprite TooltipEnd = Ui("ui.tip.end", Doc(32, 64, Path("M32 0A32 32 0 0 0 32 64Z", Cream, 0) + Path("M32 3A29 29 0 0 0 32 61Z", Ink, 0)), 32, 64);

@@ -44,8 +44,8 @@ sealed class SettingsPanel
         settings.reducedMotionValue = Toggle("ReducedMotion", Right, -40, "settings_motion", settings.ToggleReducedMotion);
         settings.ghostValue = Toggle("Ghost", Right, -170, "settings_ghost", settings.ToggleGhost);
 
-        MakeButton("SettingsLanguage", panel, new Vector3(-220, -350, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_language", InterfaceArt.IconLanguage, 46, new Vector2(400, 110));
-        MakeButton("SettingsDone", panel, new Vector3(200, -350, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
+        MakeButton("SettingsLanguage", panel, new Vector3(-190, -350, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_language", InterfaceArt.IconLanguage, 46, new Vector2(400, 110));
+        MakeButton("SettingsDone", panel, new Vector3(230, -350, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
         settings.onLook = InterfaceArt.WideButtonGreen;
         settings.offLook = InterfaceArt.WideButtonGrey;
         parent.SetActive(false);

@@ -119,9 +119,10 @@ public sealed class ControlMarks : Component
         Show(ring, focused != null);
         if (focused == null) return;
         var r = RectOf(focused);
-        var h = r.size.Y + 2 * RingGap;
-        var straight = MathF.Max(0, r.size.X + 2 * RingGap - h);
+        // the band's inner edge a gap away from the button
+        var h = (r.size.Y + 2 * RingGap) / (1 - 2 * bandShare);
         var band = h * bandShare;
+        var straight = MathF.Max(0, r.size.X - r.size.Y);
         var c = r.center;
         Put(ringLeft, c - new Vector2(straight / 2 + h / 4, 0), new Vector2(h / 2, h));
         Put(ringRight, c + new Vector2(straight / 2 + h / 4, 0), new Vector2(h / 2, h));
