@@ -148,8 +148,12 @@ public sealed class ControlMarks : Component
         fade.alpha = MathF.Min(1, fade.alpha + runtime.Time.unscaledDeltaTime / FadeTime);
         text.text = words(key);
         var textWidth = text.drawnWidth > 0 ? text.drawnWidth : text.fontSize * CharacterWidth * text.text.Length;
-        var width = MathF.Max(textWidth + 2 * TipPadding, tipHeight);
-        var r = RectOf(target!);
+        LayOutTip(RectOf(target!), MathF.Max(textWidth + 2 * TipPadding, tipHeight));
+    }
+
+    // the label over (or under) a button's rectangle, inside the window, its pointer as near the button's middle as the label allows
+    void LayOutTip(Bounds r, float width)
+    {
         var view = Visible();
         var lift = TipGap + pointerSize.Y - tipEdge + tipHeight / 2;
         // over the button, or under it where the window's top is too near
