@@ -128,6 +128,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (tint.a <= 0) return;
         Blend(true);
         var t = labels.Get(label, tint, interfaceScale, frame);
+        label.drawnWidth = t.scale > 0 ? t.advance / t.scale : 0;
         if (t.width == 0) return;
         var scale = label.transform.lossyScale;
         // a picture made at another window height (being made again) is drawn scaled meanwhile

@@ -121,6 +121,9 @@ public static class InterfaceArt
     /// <summary>A smaller panel in the same style.</summary>
     public static readonly Sprite PanelSmall = Ui("ui.panel.small", Doc(820, 520, PanelArt(820, 520)), 820, 520);
 
+    /// <summary>A grey wide button base: a switch that is off.</summary>
+    public static readonly Sprite WideButtonGrey = Wide("grey", "#ebe8e1", "#b3afa6", "#7d7970");
+
     /// <summary>A header ribbon that sits across the top edge of a panel.</summary>
     public static readonly Sprite Ribbon = Ui("ui.ribbon", Doc(760, 150, Banner(760, 150, "#ff8f6b", "#ee4b35", "#b8321f", "#8e2416", false)), 760, 150);
 
@@ -155,6 +158,26 @@ public static class InterfaceArt
 
     /// <summary>A yellow star-burst flourish for a found coin or gem.</summary>
     public static readonly Sprite Sparkles = Ui("ui.sparkles", Doc(300, 300, Burst()), 300, 300);
+
+    const string FocusGold = "#ffd23f", RingArc = "M80 6A74 74 0 0 0 80 154";
+
+    /// <summary>The focus ring's left end: a gold half ring with ink edges.</summary>
+    public static readonly Sprite FocusRingEnd = Ui("ui.focus.end", Doc(80, 160, Line(RingArc, Ink, 12) + Line(RingArc, FocusGold, 7)), 80, 160);
+
+    /// <summary>A piece of the focus ring's band, as thick as at the end's height.</summary>
+    public static readonly Sprite FocusRingBand = Ui("ui.focus.band", Doc(16, 12, Rect(0, 0, 16, 12, 0, Ink, 0) + Rect(0, 2.5f, 16, 7, 0, FocusGold, 0)), 16, 12);
+
+    /// <summary>A tooltip label's left end: a dark half disc with a cream edge.</summary>
+    public static readonly Sprite TooltipEnd = Ui("ui.tip.end", Doc(32, 64, Path("M32 0A32 32 0 0 0 32 64Z", Cream, 0) + Path("M32 3A29 29 0 0 0 32 61Z", Ink, 0)), 32, 64);
+
+    /// <summary>A piece of a tooltip label's middle.</summary>
+    public static readonly Sprite TooltipMiddle = Ui("ui.tip.middle", Doc(16, 64, Rect(0, 0, 16, 64, 0, Cream, 0) + Rect(0, 3, 16, 58, 0, Ink, 0)), 16, 64);
+
+    /// <summary>A tooltip's pointer, pointing down; its top covers the label's edge.</summary>
+    public static readonly Sprite TooltipPointer = Ui("ui.tip.pointer", Doc(36, 22, Path("M0 0L36 0L18 22Z", Cream, 0) + Path("M4.5 0L31.5 0L18 16.5Z", Ink, 0)), 36, 22);
+
+    /// <summary>The marks of the control the player is on: a gold ring round the focused button, a dark rounded label for a tooltip.</summary>
+    public static readonly ControlMarksLook Marks = new(FocusRingEnd, FocusRingBand, TooltipEnd, TooltipMiddle, TooltipPointer, Color.Hex(Cream), 32, 3);
 
     static Sprite Icon(string name, string details, params GlyphPart[] parts) =>
         Ui($"ui.icon.{name}", Doc(90, 90, Glyph(details, parts)), 90, 90);

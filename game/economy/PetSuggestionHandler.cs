@@ -16,6 +16,11 @@ public sealed class PetSuggestionHandler : Component
     public Vector3 finalPosition;
     public bool doneSuggesting;
     public Wallet? wallet;
+    /// <summary>The panel's invitation, which says instead when no browser could be opened.</summary>
+    public Label ask = null!;
+    /// <summary>The page's address, shown to be copied when no browser could be opened.</summary>
+    public Label address = null!;
+    public GameObject goButton = null!, copyButton = null!;
     public static PetSuggestionHandler? instance;
     /// <summary>Whether the panel is in view (or on its way in).</summary>
     public bool shown { get; private set; }
@@ -55,10 +60,26 @@ public sealed class PetSuggestionHandler : Component
 
     public void SlideInWithDelay() => SlideIn(true);
 
-    /// <summary>Opens the social page; the gem comes when the player is back.</summary>
+    /// <summary>Opens the social page; the gem comes when the player is back. Without a browser the address is offered to copy.</summary>
     public void OnClickGoButton()
     {
-        runtime.Services.Urls.Open(Statics.ZUMBLETON_FACEBOOK_URL);
+        if (runtime.Services.Urls.Open(Statics.ZUMBLETON_FACEBOOK_URL))
+        {
+            doneSuggesting = true;
+            return;
+        }
+        Localization.Show(ask, "open_failed");
+        address.text = Statics.ZUMBLETON_FACEBOOK_URL;
+        address.gameObject.SetActive(true);
+        goButton.SetActive(false);
+        copyButton.SetActive(true);
+    }
+
+    /// <summary>Copies the page's address; a player who takes it to a browser and comes back has gone there, and gets the gem.</summary>
+    public void OnClickCopyButton()
+    {
+        runtime.Services.Clipboard.SetText(Statics.ZUMBLETON_FACEBOOK_URL);
+        Localization.Show(ask, "open_copied");
         doneSuggesting = true;
     }
 

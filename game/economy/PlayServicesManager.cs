@@ -27,6 +27,8 @@ public sealed class PlayServicesManager : Component
     public GameObject namePanel = null!, leaderboardScreen = null!, achievementsScreen = null!;
     public TextField nameField = null!;
     public Button confirmNameButton = null!;
+    /// <summary>The name panel's hint, which says why a name was not taken.</summary>
+    public HintNote nameNote = null!;
     public Label emptyBoardText = null!;
     public BoardRow[] rows = [];
 
@@ -45,7 +47,7 @@ public sealed class PlayServicesManager : Component
         services = runtime.Services.GameServices;
         nameField.maxLength = PlayerNames.MaxLength;
         nameField.accepts = PlayerNames.IsAllowed;
-        nameField.onChanged = () => confirmNameButton.interactable = PlayerNames.Clean(nameField.text) != null;
+        nameField.onChanged = OnNameChanged;
         nameField.onSubmit = OnClickConfirmName;
     }
 
@@ -77,10 +79,22 @@ public sealed class PlayServicesManager : Component
         namePanel.SetActive(flag);
     }
 
-    /// <summary>Takes the typed name as the profile's and signs in with it; a name that is not allowed is not taken.</summary>
+    // without a name OK looks out of reach, and a press says why
+    void OnNameChanged()
+    {
+        confirmNameButton.dimmed = PlayerNames.Clean(nameField.text) == null;
+        nameNote.Hide();
+    }
+
+    /// <summary>Takes the typed name as the profile's and signs in with it; without a name the hint says to type one.</summary>
     public void OnClickConfirmName()
     {
-        if (PlayerNames.Clean(nameField.text) is not { } name || !services.SetPlayerName(name)) return;
+        if (PlayerNames.Clean(nameField.text) is not { } name)
+        {
+            nameNote.Show("name_empty");
+            return;
+        }
+        if (!services.SetPlayerName(name)) return;
         ShowNamePanel(false);
         gameLogin();
         if (leaderboardScreen.activeSelf) FillBoard();

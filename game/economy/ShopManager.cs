@@ -183,7 +183,7 @@ public sealed partial class ShopManager : Component
         if (price > (p.requiresGem ? wallet.m_gems : wallet.coins))
         {
             petSelectionSuccessfull = false;
-            SlideInWarning(true);
+            SlideInWarning(p.requiresGem ? CollectibleType.Gem : CollectibleType.Coin);
             showWarning = false;
             return;
         }
@@ -305,6 +305,13 @@ public sealed partial class ShopManager : Component
     {
         if (!flag) OnClickTabButton(collectiblesAnimator);
         SlideWarning(flag);
+    }
+
+    /// <summary>Shows the warning for what is short: only the gem or only the coin, and words that say which.</summary>
+    public void SlideInWarning(CollectibleType shortOf)
+    {
+        insufficientGemsOrCoins.GetComponent<ShortageWarning>()?.Show(shortOf);
+        SlideInWarning(true);
     }
 
     /// <summary>The warning's close control.</summary>

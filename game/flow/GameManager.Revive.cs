@@ -74,7 +74,7 @@ public sealed partial class GameManager
         var price = RevivePrice;
         if (wallet.gems < price)
         {
-            ShopManager.instance?.SlideInWarning(true);
+            ShopManager.instance?.SlideInWarning(CollectibleType.Gem);
             pauseTimer = true;
             return;
         }

@@ -10,6 +10,7 @@ namespace Zumbleton.Game;
 public sealed class InitialBoost : Component
 {
     public const int HeartPrice = 500;
+    static readonly Color PriceTooHigh = Color.Hex("#ff5c4d");
 
     public float slideTime = 0.3f;
     public Vector3 initialPosition;
@@ -18,6 +19,8 @@ public sealed class InitialBoost : Component
     public Wallet? wallet;
     public ShopManager? sm;
     public ObstacleCollision? obstacleCollision;
+    /// <summary>The heart's button, showing its price.</summary>
+    public Button? coinsButton;
     public IRewardedVideo rewardedVideo = null!;
     public AdRequest request = null!;
     public bool calledFromHere, isRewarded, dragonBoostEnabled;
@@ -62,8 +65,18 @@ public sealed class InitialBoost : Component
     /// <summary>Places the panel at its start point and slides it in (true) or out (false).</summary>
     public void SlideIn(bool flag)
     {
+        if (flag) ShowHeartPrice();
         transform.localPosition = flag ? initialPosition : finalPosition;
         Tween.MoveLocal(transform, flag ? finalPosition : initialPosition, slideTime);
+    }
+
+    // without the coins the heart looks out of reach, its price in red; a press still says why
+    void ShowHeartPrice()
+    {
+        if (coinsButton == null) return;
+        var affordable = wallet != null && wallet.coins >= HeartPrice;
+        coinsButton.dimmed = !affordable;
+        coinsButton.GetComponentInChildren<Label>()!.color = affordable ? Color.White : PriceTooHigh;
     }
 
     /// <summary>Skips the head start: the panel slides away and the run begins.</summary>
@@ -92,7 +105,7 @@ public sealed class InitialBoost : Component
     {
         if (wallet == null || wallet.coins < HeartPrice)
         {
-            sm?.SlideInWarning(true);
+            sm?.SlideInWarning(CollectibleType.Coin);
             return;
         }
         wallet.AddAndUpdateCoins(-HeartPrice);

@@ -55,6 +55,7 @@ sealed class InterfaceScene
         new RecordsScene(canvas).Build();
         daily.Build();
         SaveProblem();
+        ControlMarks(canvas);
         Fade();
     }
 
@@ -166,13 +167,13 @@ sealed class InterfaceScene
         rowRect.anchor = new Vector2(0.5f, 0);
         rowRect.anchoredPosition = new Vector2(0, -250);
         // seven round buttons, the middle left clear for the play button's slide
-        MakeButton("RecordsButton", row, new Vector3(-740, 0, 0), InterfaceArt.RoundButtonBlue, () => RecordsScreen.instance?.Open(), glyph: RecordsArt.IconRecords);
+        MakeButton("RecordsButton", row, new Vector3(-740, 0, 0), InterfaceArt.RoundButtonBlue, () => RecordsScreen.instance?.Open(), glyph: RecordsArt.IconRecords, tooltip: "tip_records");
         playScreens.MenuButtons(row, new Vector3(-575, 0, 0));
-        shopButton = MakeButton("ShopButton", row, new Vector3(-410, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop).gameObject;
-        MakeButton("CreditsButton", row, new Vector3(-245, 0, 0), InterfaceArt.RoundButtonBlue, gm.OpenCredits, glyph: InterfaceArt.IconCredits);
-        MakeButton("SettingsButton", row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings);
-        MakeButton("LanguageButton", row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
-        MakeButton("QuitButton", row, new Vector3(575, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
+        shopButton = MakeButton("ShopButton", row, new Vector3(-410, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop, tooltip: "tip_shop").gameObject;
+        MakeButton("CreditsButton", row, new Vector3(-245, 0, 0), InterfaceArt.RoundButtonBlue, gm.OpenCredits, glyph: InterfaceArt.IconCredits, tooltip: "tip_credits");
+        MakeButton("SettingsButton", row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, tooltip: "tip_settings");
+        MakeButton("LanguageButton", row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage, tooltip: "tip_language");
+        MakeButton("QuitButton", row, new Vector3(575, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose, tooltip: "tip_quit");
         // the first button's outer edge: a window narrower than 16:10 shrinks the row so that it stays whole
         row.AddComponent<FitsWidth>().halfWidth = 740 + InterfaceArt.RoundButtonBlue.size.X / 2;
         gm.bottomButtons = rowRect;
@@ -185,17 +186,18 @@ sealed class InterfaceScene
         Caption("heading", panel, new Vector3(0, 185, 0), new Vector2(760, 100), "boost_heading", 70, Ink, outlined: false);
         var boost = panel.AddComponent<InitialBoost>();
         HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
-        HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
+        boost.coinsButton = HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
             InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "boost_heart", keyed: false);
         MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
         panel.SetActive(false);
         gm.boostUI = panel;
     }
 
-    static void HeadStart(GameObject panel, string name, float x, Sprite sprite, Action onClick, string caption, Sprite glyph, string what, bool keyed = true)
+    static Button HeadStart(GameObject panel, string name, float x, Sprite sprite, Action onClick, string caption, Sprite glyph, string what, bool keyed = true)
     {
-        MakeButton(name, panel, new Vector3(x, 55, 0), sprite, onClick, caption, glyph, 50, new Vector2(350, 115), keyed);
+        var button = MakeButton(name, panel, new Vector3(x, 55, 0), sprite, onClick, caption, glyph, 50, new Vector2(350, 115), keyed);
         Caption(name + "Caption", panel, new Vector3(x, -30, 0), new Vector2(360, 50), what, 32, Ink, outlined: false);
+        return button;
     }
 
     GameObject BackdropPanel(string name, Sprite sprite, Vector3 rest, out GameObject parent, bool startActive = false)
@@ -283,9 +285,11 @@ sealed class InterfaceScene
     void Warning()
     {
         var panel = BackdropPanel("InsufficientGemsOrCoins", InterfaceArt.PanelSmall, Below, out _, startActive: true);
-        Picture("gem", panel, new Vector3(-90, 130, 0), InterfaceArt.GemIcon, new Vector2(110, 110));
-        Picture("coin", panel, new Vector3(90, 130, 0), InterfaceArt.CoinIcon, new Vector2(110, 110));
-        Caption("text", panel, new Vector3(0, 0, 0), new Vector2(760, 120), "warning_short", 54, Ink, outlined: false);
+        // one picture at a time: the one that is short
+        var shortage = panel.AddComponent<ShortageWarning>();
+        shortage.gem = Picture("gem", panel, new Vector3(0, 130, 0), InterfaceArt.GemIcon, new Vector2(110, 110)).gameObject;
+        shortage.coin = Picture("coin", panel, new Vector3(0, 130, 0), InterfaceArt.CoinIcon, new Vector2(110, 110)).gameObject;
+        shortage.text = Caption("text", panel, new Vector3(0, 0, 0), new Vector2(760, 120), "warning_short", 54, Ink, outlined: false);
         shop.insufficientGemsOrCoins = panel;
         shop.finalPositionWarning = Vector3.Zero;
         MakeButton("CloseWarningButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () =>
@@ -300,8 +304,13 @@ sealed class InterfaceScene
         var panel = Picture("PetSuggestion", canvas, Below, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
         var handler = panel.AddComponent<PetSuggestionHandler>();
         Caption("heading", panel, new Vector3(-20, 180, 0), new Vector2(620, 100), "suggest_heading", 50, Ink, outlined: false);
-        Caption("ask", panel, new Vector3(0, 85, 0), new Vector2(720, 70), "suggest_ask", 42, Ink, outlined: false);
-        MakeButton("GoButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "suggest_go", InterfaceArt.GemIcon);
+        handler.ask = Caption("ask", panel, new Vector3(0, 85, 0), new Vector2(720, 70), "suggest_ask", 42, Ink, outlined: false);
+        // without a browser: the address and a button that copies it
+        handler.address = Text("address", panel, new Vector3(0, 10, 0), new Vector2(720, 50), "", 34, Ink, outlined: false);
+        handler.address.gameObject.SetActive(false);
+        handler.goButton = MakeButton("GoButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "suggest_go", InterfaceArt.GemIcon).gameObject;
+        handler.copyButton = MakeButton("CopyAddressButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickCopyButton, "open_copy", size: new Vector2(480, 130), fontSize: 46).Preferred().gameObject;
+        handler.copyButton.SetActive(false);
         MakeButton("CloseSuggestion", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, handler.OnClickClose, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
 

@@ -21,8 +21,8 @@ sealed class PlayScene
     /// <summary>The sign-in and leaderboard buttons, one shown at a time, at one place of the menu's row.</summary>
     public void MenuButtons(GameObject row, Vector3 at)
     {
-        play.loginButton = MakeButton("LoginButton", row, at, InterfaceArt.RoundButtonBlue, play.gameLogin, glyph: InterfaceArt.IconProfile).gameObject;
-        play.leaderboardsButton = MakeButton("LeaderboardButton", row, at, InterfaceArt.RoundButtonBlue, play.ShowLeaderboards, glyph: InterfaceArt.IconLeaderboard).gameObject;
+        play.loginButton = MakeButton("LoginButton", row, at, InterfaceArt.RoundButtonBlue, play.gameLogin, glyph: InterfaceArt.IconProfile, tooltip: "tip_sign_in").gameObject;
+        play.leaderboardsButton = MakeButton("LeaderboardButton", row, at, InterfaceArt.RoundButtonBlue, play.ShowLeaderboards, glyph: InterfaceArt.IconLeaderboard, tooltip: "tip_leaderboard").gameObject;
         play.leaderboardsButton.SetActive(false);
     }
 
@@ -46,13 +46,19 @@ sealed class PlayScene
     {
         play.namePanel = Screen("NamePanel", InterfaceArt.PanelSmall, out var panel);
         Caption("nameHeading", panel, new Vector3(0, 175, 0), new Vector2(720, 90), "name_heading", 60, Ink, outlined: false);
-        Node("NameBoxEdge", panel, new Vector3(0, 55, 0), new Vector2(692, 122)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
-        var box = Node("NameBox", panel, new Vector3(0, 55, 0), new Vector2(680, 110));
+        var field = Node("NameField", panel, new Vector3(0, 55, 0), new Vector2(692, 122));
+        Node("NameBoxEdge", field, Vector3.Zero, new Vector2(692, 122)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
+        var box = Node("NameBox", field, Vector3.Zero, new Vector2(680, 110));
         box.AddComponent<Image>().color = Color.White;
         var typed = Text("NameText", box, Vector3.Zero, new Vector2(660, 100), "", 54, Ink, outlined: false);
         play.nameField = box.AddComponent<TextField>();
         play.nameField.label = typed;
-        Caption("nameHint", panel, new Vector3(0, -45, 0), new Vector2(720, 60), "name_hint", 36, Ink, outlined: false);
+        // the hint line says why OK did nothing
+        var hint = Caption("nameHint", panel, new Vector3(0, -45, 0), new Vector2(720, 60), "name_hint", 36, Ink, outlined: false);
+        play.nameNote = hint.gameObject.AddComponent<HintNote>();
+        play.nameNote.text = hint;
+        play.nameNote.hint = "name_hint";
+        play.nameNote.shaken = field.transform;
         play.confirmNameButton = MakeButton("NameOkButton", panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110)).Preferred();
         MakeButton("CloseNamePanel", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => play.ShowNamePanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }

@@ -58,10 +58,11 @@ static class UiKit
 
     /// <summary>
     /// A button with its picture, an optional glyph on the left (or centre) and an optional caption: a language file
-    /// member's key, or with <paramref name="keyed"/> false a text shown as it is (a price, a language's own name).
+    /// member's key, or with <paramref name="keyed"/> false a text shown as it is (a price, a language's own name). A
+    /// <paramref name="tooltip"/> (a language file member's key) names a button that has only a glyph.
     /// </summary>
     public static Button MakeButton(string name, GameObject parent, Vector3 position, Sprite sprite, Action onClick,
-        string? caption = null, Sprite? glyph = null, float fontSize = 54, Vector2? size = null, bool keyed = true)
+        string? caption = null, Sprite? glyph = null, float fontSize = 54, Vector2? size = null, bool keyed = true, string? tooltip = null)
     {
         var image = Picture(name, parent, position, sprite, size, catchesPointer: true);
         var go = image.gameObject;
@@ -80,10 +81,14 @@ static class UiKit
             else Text("caption", go, at, box, caption, fontSize);
         }
         var button = go.AddComponent<Button>();
+        button.tooltip = tooltip;
         button.onClick += () => AudioManager.instance?.PlayOneShot(Sounds.ClickClip);
         button.onClick += onClick;
         return button;
     }
+
+    /// <summary>The focus ring and the tooltips, over everything built before them; a tooltip shows its key's words in the language in use.</summary>
+    public static void ControlMarks(GameObject canvas) => Platform.ControlMarks.Create(canvas, InterfaceArt.Marks).words = Localization.Word;
 
     /// <summary>Marks the button the focus goes to first when its panel shows (the one a player most likely wants).</summary>
     public static Button Preferred(this Button button)

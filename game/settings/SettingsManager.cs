@@ -11,6 +11,8 @@ public sealed class SettingsManager : Component
 {
     public const string LONGEST_RUN_ASSISTED = "LongestRunAssisted";
     static readonly Color Selected = Color.White, NotSelected = new(0.7f, 0.75f, 0.85f, 0.8f);
+    // muted, the volume rows stay readable but are plainly out of play
+    const float MutedRowAlpha = 0.45f;
 
     public static SettingsManager? instance;
 
@@ -19,6 +21,10 @@ public sealed class SettingsManager : Component
     public Label musicValue = null!, effectsValue = null!;
     public Label muteValue = null!, fullscreenValue = null!, reducedMotionValue = null!, soundCuesValue = null!, ghostValue = null!;
     public Image[] speedButtons = [];
+    /// <summary>The music and effects rows, greyed and out of reach while the sound is muted.</summary>
+    public GameObject[] volumeRows = [];
+    /// <summary>The on/off buttons' pictures: on and off look plainly different.</summary>
+    public Sprite onLook = null!, offLook = null!;
     public Vector3 restPosition;
 
     public PlayerSettings settings = null!;
@@ -29,6 +35,9 @@ public sealed class SettingsManager : Component
 
     GameManager gm = null!;
     IWindowMode window = null!;
+    readonly List<Button> volumeButtons = new();
+    // the window's mode as the panel shows it: F11 or Alt+Enter may switch it while the panel is open
+    bool fullscreenShown;
 
     /// <summary>The game's normal time scale: 1 at full speed, less when the game runs slower.</summary>
     public float baseTimeScale => settings.gameSpeed / 100f;
@@ -58,6 +67,7 @@ public sealed class SettingsManager : Component
     {
         gm = runtime.FindObjectOfType<GameManager>()!;
         restPosition = settingsPanel.transform.localPosition;
+        foreach (var row in volumeRows) row.GetComponentsInChildren(volumeButtons);
         ApplySound();
         ApplySpeed();
         ShowValues();
@@ -66,6 +76,7 @@ public sealed class SettingsManager : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.M) && runtime.FindObjectOfType<TextField>() == null) ToggleMute();
+        if (isVisible && window.fullscreen != fullscreenShown) ShowValues();
     }
 
     void OnGameStart()
@@ -158,12 +169,27 @@ public sealed class SettingsManager : Component
     {
         musicValue.text = Percent(settings.musicVolume);
         effectsValue.text = Percent(settings.effectsVolume);
-        Localization.Show(muteValue, settings.muted ? "settings_on" : "settings_off");
-        Localization.Show(fullscreenValue, window.fullscreen ? "settings_on" : "settings_off");
-        Localization.Show(reducedMotionValue, settings.reducedMotion ? "settings_on" : "settings_off");
-        Localization.Show(soundCuesValue, settings.soundCues ? "settings_on" : "settings_off");
-        Localization.Show(ghostValue, settings.ghost ? "settings_on" : "settings_off");
+        ShowVolumesLive(!settings.muted);
+        fullscreenShown = window.fullscreen;
+        ShowToggle(muteValue, settings.muted);
+        ShowToggle(fullscreenValue, fullscreenShown);
+        ShowToggle(reducedMotionValue, settings.reducedMotion);
+        ShowToggle(soundCuesValue, settings.soundCues);
+        ShowToggle(ghostValue, settings.ghost);
         for (var i = 0; i < speedButtons.Length; i++)
             speedButtons[i].color = PlayerSettings.Speeds[i] == settings.gameSpeed ? Selected : NotSelected;
+    }
+
+    void ShowVolumesLive(bool live)
+    {
+        foreach (var row in volumeRows) row.GetComponent<CanvasGroup>()!.alpha = live ? 1f : MutedRowAlpha;
+        foreach (var button in volumeButtons) button.interactable = live;
+    }
+
+    // an on/off button's words and colour: a green "On", a grey "Off"
+    void ShowToggle(Label value, bool on)
+    {
+        Localization.Show(value, on ? "settings_on" : "settings_off");
+        value.transform.parent!.gameObject.GetComponent<Image>()!.sprite = on ? onLook : offLook;
     }
 }

@@ -5,7 +5,7 @@ using static Zumbleton.Game.UiKit;
 
 namespace Zumbleton.Game;
 
-/// <summary>Builds the settings panel: sound on the left, play on the right, big − / + and on/off buttons, over a dimmed backdrop.</summary>
+/// <summary>Builds the settings panel: sound on the left, play on the right, big − / + and on/off buttons, the language and OK below, over a dimmed backdrop.</summary>
 sealed class SettingsPanel
 {
     const float Left = -330, Right = 330;
@@ -30,41 +30,47 @@ sealed class SettingsPanel
         panel = Picture("SettingsPanel", parent, Below, InterfaceArt.Panel, new Vector2(1400, 1000), catchesPointer: true).gameObject;
         var ribbon = Picture("settingsRibbon", panel, new Vector3(0, 450, 0), InterfaceArt.Ribbon).gameObject;
         Caption("settingsHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "settings_heading", 62, Cream);
-        MakeButton("CloseSettings", panel, new Vector3(620, 410, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
+        // low enough in the corner to stay clear of the gem counter at any window shape
+        MakeButton("CloseSettings", panel, new Vector3(625, 360, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
 
-        settings.musicValue = Stepper("Music", Left, 330, "settings_music", settings.ChangeMusic);
-        settings.effectsValue = Stepper("Effects", Left, 150, "settings_effects", settings.ChangeEffects);
+        // sound on the left, play on the right, the same number of rows on each side
+        settings.volumeRows = [Stepper("Music", Left, 330, "settings_music", settings.ChangeMusic, out settings.musicValue),
+            Stepper("Effects", Left, 150, "settings_effects", settings.ChangeEffects, out settings.effectsValue)];
         settings.muteValue = Toggle("Mute", Left, -40, "settings_mute", settings.ToggleMute);
-        settings.fullscreenValue = Toggle("Fullscreen", Left, -170, "settings_fullscreen", settings.ToggleFullscreen);
+        settings.soundCuesValue = Toggle("SoundCues", Left, -170, "settings_cues", settings.ToggleSoundCues);
 
         Speeds();
-        Caption("languageCaption", panel, new Vector3(Right, 150, 0), new Vector2(560, 70), "settings_language", 44, Ink, outlined: false);
-        MakeButton("SettingsLanguage", panel, new Vector3(Right, 70, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_change", InterfaceArt.IconLanguage, 46, new Vector2(380, 105));
+        settings.fullscreenValue = Toggle("Fullscreen", Right, 110, "settings_fullscreen", settings.ToggleFullscreen);
         settings.reducedMotionValue = Toggle("ReducedMotion", Right, -40, "settings_motion", settings.ToggleReducedMotion);
-        settings.soundCuesValue = Toggle("SoundCues", Right, -170, "settings_cues", settings.ToggleSoundCues);
-        settings.ghostValue = Toggle("Ghost", Right, -300, "settings_ghost", settings.ToggleGhost);
+        settings.ghostValue = Toggle("Ghost", Right, -170, "settings_ghost", settings.ToggleGhost);
 
-        MakeButton("SettingsDone", panel, new Vector3(0, -405, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
+        MakeButton("SettingsLanguage", panel, new Vector3(-190, -350, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_language", InterfaceArt.IconLanguage, 46, new Vector2(400, 110));
+        MakeButton("SettingsDone", panel, new Vector3(230, -350, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
+        settings.onLook = InterfaceArt.WideButtonGreen;
+        settings.offLook = InterfaceArt.WideButtonGrey;
         parent.SetActive(false);
         settings.settingsPanel = panel;
         settings.shownPosition = Vector3.Zero;
         return settings;
     }
 
-    // a caption over − value +, one step of ten per press
-    Label Stepper(string name, float x, float y, string key, Action<int> change)
+    // a caption over − value +, one step of ten per press, in a row of its own that the mute can grey
+    GameObject Stepper(string name, float x, float y, string key, Action<int> change, out Label value)
     {
-        Caption(name + "Caption", panel, new Vector3(x, y, 0), new Vector2(560, 70), key, 44, Ink, outlined: false);
-        MakeButton(name + "Down", panel, new Vector3(x - 200, y - 80, 0), InterfaceArt.RoundButtonBlue, () => change(-1), glyph: InterfaceArt.IconMinus, size: new Vector2(110, 110));
-        MakeButton(name + "Up", panel, new Vector3(x + 200, y - 80, 0), InterfaceArt.RoundButtonBlue, () => change(1), glyph: InterfaceArt.IconPlus, size: new Vector2(110, 110));
-        return Text(name + "Value", panel, new Vector3(x, y - 80, 0), new Vector2(240, 100), "100%", 64, Gold);
+        var row = Node(name + "Row", panel, new Vector3(x, y, 0), new Vector2(560, 180));
+        row.AddComponent<CanvasGroup>();
+        Caption(name + "Caption", row, Vector3.Zero, new Vector2(560, 70), key, 44, Ink, outlined: false);
+        MakeButton(name + "Down", row, new Vector3(-200, -80, 0), InterfaceArt.RoundButtonBlue, () => change(-1), glyph: InterfaceArt.IconMinus, size: new Vector2(110, 110));
+        MakeButton(name + "Up", row, new Vector3(200, -80, 0), InterfaceArt.RoundButtonBlue, () => change(1), glyph: InterfaceArt.IconPlus, size: new Vector2(110, 110));
+        value = Text(name + "Value", row, new Vector3(0, -80, 0), new Vector2(240, 100), "100%", 64, Gold);
+        return row;
     }
 
-    // a caption beside an on/off button
+    // a caption beside an on/off button, whose colour and words say which
     Label Toggle(string name, float x, float y, string key, Action toggle)
     {
         Caption(name + "Caption", panel, new Vector3(x - 100, y, 0), new Vector2(360, 80), key, 42, Ink, outlined: false);
-        var button = MakeButton(name + "Toggle", panel, new Vector3(x + 190, y, 0), InterfaceArt.WideButtonGreen, toggle, "settings_off", size: new Vector2(190, 100), fontSize: 46);
+        var button = MakeButton(name + "Toggle", panel, new Vector3(x + 190, y, 0), InterfaceArt.WideButtonGrey, toggle, "settings_off", size: new Vector2(190, 100), fontSize: 46);
         return button.GetComponentInChildren<Label>(true)!;
     }
 

@@ -9,12 +9,14 @@ public sealed class RecordingUrlOpener : IUrlOpener
 {
     /// <summary>Every address asked for, in order.</summary>
     public List<string> Opened { get; } = new();
+    /// <summary>Whether opening works; false plays a machine without a browser.</summary>
+    public bool Works { get; set; } = true;
 
     /// <inheritdoc/>
     public bool Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return Works;
     }
 }
 

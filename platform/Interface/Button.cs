@@ -6,13 +6,16 @@ public sealed class Button : Component
     static readonly Color Disabled = new(0.55f, 0.55f, 0.6f, 0.85f);
     static readonly Color Pressed = new(0.85f, 0.85f, 0.85f);
     const float HighlightScale = 1.07f;
-    bool interactable_ = true;
+    bool interactable_ = true, dimmed_;
     bool pressed, highlighted;
 
     /// <summary>Whether the keyboard focus may land on it (false for controls with a key of their own, such as pause).</summary>
     public bool focusable = true;
     /// <summary>Whether the focus goes to it first when it shows (the button a player most likely wants).</summary>
     public bool preferred;
+
+    /// <summary>The button's name, shown over it while it has the pointer or the focus: for a button whose picture alone does not say what it does.</summary>
+    public string? tooltip;
 
     /// <summary>Called on every click while interactable.</summary>
     public event Action? onClick;
@@ -22,6 +25,13 @@ public sealed class Button : Component
     {
         get => interactable_;
         set { interactable_ = value; RefreshLook(); }
+    }
+
+    /// <summary>Looks disabled while still taking clicks: a choice the player cannot make now, whose click says why.</summary>
+    public bool dimmed
+    {
+        get => dimmed_;
+        set { dimmed_ = value; RefreshLook(); }
     }
 
     internal bool isPressed
@@ -63,9 +73,14 @@ public sealed class Button : Component
         if (preferred) runtime.Interface.RemovePreferred(this);
     }
 
-    void RefreshLook()
+    // the button's pictures take its state, its glyph's too; a button inside it keeps its own look
+    void RefreshLook() => Tint(transform, !interactable_ || dimmed_ ? Disabled : pressed ? Pressed : Color.White);
+
+    static void Tint(Transform t, Color tint)
     {
-        var image = gameObject.GetComponent<Image>();
-        if (image != null) image.stateTint = !interactable_ ? Disabled : pressed ? Pressed : Color.White;
+        var image = t.gameObject.GetComponent<Image>();
+        if (image != null) image.stateTint = tint;
+        foreach (var child in t.children)
+            if (child.gameObject.GetComponent<Button>() == null) Tint(child, tint);
     }
 }

@@ -14,7 +14,7 @@ public sealed class InterfaceSystem
     readonly SceneRuntime runtime;
     readonly List<RectTransform> rects = new();
     readonly List<Button> buttons = new(), reachable = new(), preferred = new();
-    Button? pressedButton, hovered, focused;
+    Button? pressedButton, hovered, focused, pointed;
     Vector2 laidOutFor, lastMouse;
 
     internal InterfaceSystem(SceneRuntime runtime) => this.runtime = runtime;
@@ -156,11 +156,17 @@ public sealed class InterfaceSystem
     /// <summary>The button that holds the keyboard focus, or null.</summary>
     public Button? focusedButton => focused;
 
+    /// <summary>The button the player is on: the one the pointer moved onto last, else the one with the focus.</summary>
+    public Button? pointedButton => pointed;
+
+    /// <summary>The ring and tooltip that mark the focused and pointed buttons, when the game has built them.</summary>
+    internal ControlMarks? marks;
+
     internal void AddPreferred(Button button) => preferred.Add(button);
 
     internal void RemovePreferred(Button button) => preferred.Remove(button);
 
-    /// <summary>Follows the pointer's hover, keeps the focus on a reachable button and answers the focus keys.</summary>
+    /// <summary>Follows the pointer's hover, keeps the focus on a reachable button, answers the focus keys and marks where the player is.</summary>
     internal void DispatchKeys()
     {
         Hover();
@@ -175,6 +181,9 @@ public sealed class InterfaceSystem
             state.keysDown &= ~presses;
             focused.Click();
         }
+        // a panel that came over the pointed button takes it away
+        if (pointed != null && pointed != focused && ButtonOf(HitTest(runtime.Input.mousePosition)) != pointed) pointed = focused;
+        marks?.Place(focused, pointed);
     }
 
     void Hover()
@@ -186,6 +195,7 @@ public sealed class InterfaceSystem
         if (over == hovered) return;
         if (hovered != null && hovered != focused) hovered.isHighlighted = false;
         hovered = over;
+        pointed = hovered ?? focused;
         if (hovered != null) hovered.isHighlighted = hovered.interactable;
     }
 
@@ -193,6 +203,7 @@ public sealed class InterfaceSystem
     {
         if (focused != null && focused != hovered) focused.isHighlighted = false;
         focused = button;
+        pointed = focused;
         if (focused != null) focused.isHighlighted = true;
     }
 

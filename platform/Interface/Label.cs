@@ -41,6 +41,9 @@ public sealed class Label : Graphic
         version++;
     }
 
+    /// <summary>The width of the text as the backend last drew it, in the label's units; 0 until it has been drawn.</summary>
+    public float drawnWidth { get; set; }
+
     /// <summary>Whether there is anything to draw.</summary>
     public bool hasText => showsNumber || text_!.Length > 0;
 

@@ -19,7 +19,7 @@ public interface IResources
 /// <summary>Opens web addresses in the system browser.</summary>
 public interface IUrlOpener
 {
-    /// <summary>Opens an http or https address; anything else is refused. Returns whether it was opened.</summary>
+    /// <summary>Opens an http or https address; anything else is refused. Returns whether it was opened: false also when no browser could be started.</summary>
     bool Open(string url);
 }
 

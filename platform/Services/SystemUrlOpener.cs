@@ -3,9 +3,17 @@ using Microsoft.Extensions.Logging;
 
 namespace Zumbleton.Platform;
 
-/// <summary>Opens http and https addresses with the system opener, passing the address as one argument and never through a shell.</summary>
-public sealed class SystemUrlOpener(ILogger log) : IUrlOpener
+/// <summary>
+/// Opens http and https addresses with the system opener, passing the address as one argument and never through a
+/// shell. It reports a failure when the opener cannot be started, or when it ends at once saying that it could not
+/// open the address (no browser).
+/// </summary>
+public sealed class SystemUrlOpener(ILogger log, string? opener = null) : IUrlOpener
 {
+    // an opener that finds no browser says so at once; one that found a browser may stay with it
+    static readonly TimeSpan FailureWait = TimeSpan.FromMilliseconds(300);
+    readonly string opener = opener ?? (OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+
     /// <inheritdoc/>
     public bool Open(string url)
     {
@@ -14,13 +22,16 @@ public sealed class SystemUrlOpener(ILogger log) : IUrlOpener
             log.LogWarning("Refused to open {Url}: only http and https addresses are opened", url);
             return false;
         }
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
             using var process = Process.Start(start);
-            return process != null;
+            if (process == null) return false;
+            // explorer.exe ends with 1 whether or not it opened the address
+            if (OperatingSystem.IsWindows() || !process.WaitForExit(FailureWait) || process.ExitCode == 0) return true;
+            log.LogWarning("Could not open {Url}: {Opener} ended with {Code}", uri.AbsoluteUri, opener, process.ExitCode);
+            return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

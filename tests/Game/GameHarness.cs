@@ -66,6 +66,14 @@ sealed class GameHarness : IDisposable
         Assert.True(Runner.isDead, "no obstacle hit the runner within a minute");
     }
 
+    /// <summary>What the shop's warning shows as short, "gem", "coin" or both, with its words.</summary>
+    public string Shortage()
+    {
+        var warning = host.Find("InsufficientGemsOrCoins")!.transform;
+        string Shown(string part) => warning.Find(part)!.gameObject.activeSelf ? part + " " : "";
+        return Shown("gem") + Shown("coin") + warning.Find("text")!.gameObject.GetComponent<Label>()!.text;
+    }
+
     public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataDir, name));
 
     public void Dispose()

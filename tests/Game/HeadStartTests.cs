@@ -39,8 +39,12 @@ public class HeadStartTests
     {
         using var game = WithCoins(coins);
         Offer(game);
+        var heart = game.host.Find("BoostCoinsButton")!.GetComponent<Button>()!;
+        Assert.Equal(!bought, heart.dimmed);                            // out of reach it looks it, and its price turns red
+        Assert.Equal(bought, heart.GetComponentInChildren<Label>()!.color == Color.White);
         Assert.True(game.host.Click("BoostCoinsButton"));
         game.Step(4f);
+        if (!bought) Assert.Equal("coin Not enough coins!", game.Shortage());
         Assert.Equal(file, game.ReadFile("Zumbleton.sav"));
         Assert.Equal(bought ? 1 : 0, game.Find<ObstacleCollision>().heartCarried);
         Assert.Equal(!bought, game.Find<ShopManager>().warningVisible);

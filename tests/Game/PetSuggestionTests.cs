@@ -61,4 +61,25 @@ public class PetSuggestionTests
         Assert.Equal(0, game.Find<Wallet>().gems);
         Assert.NotEqual(game.Gm.desPosExitScreen, game.host.Find("ExitScreen")!.transform.localPosition);   // no "leave?" under it
     }
+
+    [Fact]
+    public void Without_a_browser_Visit_says_so_and_offers_the_address_to_copy_and_coming_back_after_copying_pays_the_gem()
+    {
+        using var game = new GameHarness(tutorialSeen: false);
+        ((RecordingUrlOpener)game.Runtime.Services.Urls).Works = false;
+        game.Step(2f);
+        var panel = game.host.Find("PetSuggestion")!.transform;
+        string Says(string part) => panel.Find(part)!.gameObject.GetComponent<Label>()!.text;
+        Assert.True(game.host.Click("GoButton"));
+        game.host.StepFrames(1);
+        Assert.Equal(("Couldn't open a browser", Statics.ZUMBLETON_FACEBOOK_URL), (Says("ask"), Says("address")));
+        Assert.Null(game.host.Find("GoButton"));
+        Assert.True(game.host.Click("CopyAddressButton"));
+        Assert.Equal(Statics.ZUMBLETON_FACEBOOK_URL, ((RecordingClipboard)game.Runtime.Services.Clipboard).Text);
+        Assert.Equal("Copied! Paste it into your browser", Says("ask"));
+        game.Runtime.NotifyFocusRegained();
+        game.Step(2f);
+        Assert.Equal(1, game.Find<Wallet>().gems);
+        Assert.False(Shown(game));
+    }
 }

@@ -19,7 +19,11 @@ public class PlayServicesTests
             game.host.StepFrames(2);
             Assert.NotNull(game.host.Find("NamePanel"));
             Assert.NotNull(game.host.Find("LoginButton"));
-            Assert.False(game.host.Find("NameOkButton")!.GetComponent<Button>()!.interactable);
+            Assert.True(game.host.Find("NameOkButton")!.GetComponent<Button>()!.dimmed);
+            Assert.True(game.host.Click("NameOkButton"));              // with no name OK says why
+            game.host.StepFrames(1);
+            Assert.Equal("Type a name first", game.host.LabelText("nameHint"));
+            Assert.NotNull(game.host.Find("NamePanel"));
             game.host.PressBack();                                    // put off: the sign-in button asks again
             Assert.Null(game.host.Find("NamePanel"));
             Assert.False(game.host.Find("ExitScreenParent")!.GetComponent<Image>()!.enabled);   // nor asks to leave

@@ -61,6 +61,7 @@ public class ReviveTests
         game.Step(4f);
         Assert.Equal(shown, timer.text);
         Assert.True(game.Find<ShopManager>().warningVisible);
+        Assert.Equal("gem Not enough gems!", game.Shortage());
         game.host.PressBack();                                          // the back key closes the warning and releases the count
         Assert.False(game.Find<ShopManager>().warningVisible);
         game.Step(1.05f);

@@ -175,4 +175,57 @@ public class SettingsTests
         game.host.StepFrames(1);
         Assert.True(Settings(game).settings.muted);
     }
+
+    static (string, Sprite) Look(GameHarness game, string toggle)
+    {
+        var button = game.host.Find(toggle)!;
+        return (button.GetComponentInChildren<Label>()!.text, button.GetComponent<Image>()!.sprite!);
+    }
+
+    [Theory]
+    [InlineData("MuteToggle")]
+    [InlineData("FullscreenToggle")]
+    [InlineData("ReducedMotionToggle")]
+    [InlineData("SoundCuesToggle")]
+    [InlineData("GhostToggle")]
+    public void An_on_off_button_says_its_state_in_words_and_colour(string toggle)
+    {
+        using var game = new GameHarness();
+        game.Step(1f);
+        Click(game, "SettingsButton");
+        (string, Sprite) on = ("On", InterfaceArt.WideButtonGreen), off = ("Off", InterfaceArt.WideButtonGrey);
+        var before = Look(game, toggle);
+        Assert.Contains(before, new[] { on, off });
+        Click(game, toggle);
+        Assert.Equal(before == on ? off : on, Look(game, toggle));
+    }
+
+    [Fact]
+    public void The_fullscreen_button_follows_a_switch_made_with_the_keys_while_the_panel_is_open()
+    {
+        using var game = new GameHarness();
+        game.Step(1f);
+        Click(game, "SettingsButton");
+        Assert.Equal("Off", Look(game, "FullscreenToggle").Item1);
+        game.Runtime.Services.Window.fullscreen = true;                 // F11 or Alt+Enter
+        game.host.StepFrames(1);
+        Assert.Equal("On", Look(game, "FullscreenToggle").Item1);
+    }
+
+    [Fact]
+    public void Muted_the_volume_rows_are_greyed_and_out_of_reach_until_the_sound_is_back()
+    {
+        using var game = new GameHarness();
+        game.Step(1f);
+        Click(game, "SettingsButton");
+        string[] steppers = ["MusicDown", "MusicUp", "EffectsDown", "EffectsUp"];
+        foreach (var muted in new[] { true, false })
+        {
+            Click(game, "MuteToggle");
+            foreach (var name in steppers) Assert.Equal(!muted, game.host.Find(name)!.GetComponent<Button>()!.interactable);
+            foreach (var row in new[] { "MusicRow", "EffectsRow" }) Assert.Equal(muted, game.host.Find(row)!.GetComponent<CanvasGroup>()!.alpha < 1);
+            Click(game, "MusicDown");
+        }
+        Assert.Equal(90, Settings(game).settings.musicVolume);          // only the press made with the sound on counted
+    }
 }

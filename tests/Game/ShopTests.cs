@@ -80,6 +80,7 @@ public class ShopTests
             game.Step(1f);
             if (unlocks) break;
             Assert.True(shop.warningVisible);
+            Assert.Equal("coin Not enough coins!", game.Shortage());
             shop.OnClickCloseWarningButton();
         }
         Assert.Equal(!unlocks, shop.shopVisible);

@@ -34,6 +34,7 @@ public sealed class TextFitTests : IDisposable
             game.host.StepFrames(2);
             game.Find<Localization>().SetAppLanguage(language.ToString());
             MeasureScene(game, language);
+            MeasureNotes(game, language);
             MeasureShop(game, language);
             MeasureEndOfRun(game, language);
             MeasureSponsor(language);
@@ -46,6 +47,27 @@ public sealed class TextFitTests : IDisposable
         var labels = new List<Label>();
         foreach (var root in game.Runtime.Roots) root.GetComponentsInChildren(labels);
         foreach (var label in labels) Measure(language, Path(label.gameObject), label, label.GetComponent<RectTransform>()!.size);
+    }
+
+    // words written from code in place of a label's own: what the warning, the name hint and the invitation say instead
+    static readonly (string label, string key)[] Notes =
+    [
+        ("InsufficientGemsOrCoins/text", "warning_coins"), ("InsufficientGemsOrCoins/text", "warning_gems"),
+        ("NamePanel/nameHint", "name_empty"), ("PetSuggestion/ask", "open_failed"), ("PetSuggestion/ask", "open_copied"),
+    ];
+
+    void MeasureNotes(GameHarness game, Language language)
+    {
+        var labels = new List<Label>();
+        foreach (var root in game.Runtime.Roots) root.GetComponentsInChildren(labels);
+        foreach (var (where, key) in Notes)
+        {
+            var label = labels.Find(l => Path(l.gameObject).EndsWith(where, StringComparison.Ordinal))!;
+            var own = label.text;
+            label.text = Localization.Word(key);
+            Measure(language, where, label, label.GetComponent<RectTransform>()!.size);
+            label.text = own;
+        }
     }
 
     // the shop's texts written from code: each pet's details and states, the places and the chest
