@@ -172,8 +172,6 @@ sealed class InterfaceScene
         MakeButton("SettingsButton", row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings);
         MakeButton("LanguageButton", row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage);
         MakeButton("QuitButton", row, new Vector3(575, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose);
-        // the first button's outer edge: a window narrower than 16:10 shrinks the row so that it stays whole
-        row.AddComponent<FitsWidth>().halfWidth = 740 + InterfaceArt.RoundButtonBlue.size.X / 2;
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
