@@ -9,6 +9,8 @@ sealed class InterfaceScene
 {
     public const float SlideTime = 0.6f;
     static readonly Vector3 Above = new(0, 1300, 0), Below = new(0, -1300, 0);
+    // a tall panel shown here keeps its ribbon clear of the counters
+    static readonly Vector3 UnderCounters = new(0, -40, 0);
 
     public readonly GameObject canvas = new("Canvas");
     readonly GameManager gm;
@@ -274,7 +276,7 @@ sealed class InterfaceScene
         lm.adText = CaptionOf(gm.watchAdBtn);
         MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
         gm.restartUI = panel;
-        gm.desPosReviveUI = Vector3.Zero;
+        gm.desPosReviveUI = UnderCounters;
     }
 
     void GameOverPanel()
@@ -290,7 +292,7 @@ sealed class InterfaceScene
         MakeButton("RestartButton", panel, new Vector3(-240, -260, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart).Preferred();
         MakeButton("ShareButton", panel, new Vector3(240, -260, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare);
         gm.gameOverUI = panel;
-        gm.desPosGameOverUI = Vector3.Zero;
+        gm.desPosGameOverUI = UnderCounters;
     }
 
     void PausePanel()
