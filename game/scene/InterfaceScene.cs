@@ -195,7 +195,8 @@ sealed class InterfaceScene
 
     void Credits()
     {
-        var screen = Node("CreditsScreen", canvas, Below, new Vector2(1920, 1080));
+        // its dim covers every window from 4:3 to 21:9, and rests out of sight below the tallest of them
+        var screen = Node("CreditsScreen", canvas, new Vector3(0, -1600, 0), new Vector2(2600, 1440));
         var dim = screen.AddComponent<Image>();
         dim.color = new Color(0.08f, 0.05f, 0.12f, 0.6f);
         Picture("card", screen, Vector3.Zero, InterfaceArt.CreditsCard, new Vector2(760, 1040));
