@@ -4,7 +4,8 @@ namespace Zumbleton.Platform;
 
 /// <summary>
 /// What the world camera shows, centred on the origin: y from -5 to 5 and x to ±5 × aspect, but never wider than ±10.
-/// A window wider than 2:1 trims the top and bottom instead, so that the track's ends (at ±11.85) stay out of sight.
+/// A window wider than 2:1 trims the top and bottom instead, so that what enters or leaves the world a little beyond
+/// x = ±10 is never seen doing it.
 /// </summary>
 public static class WorldView
 {

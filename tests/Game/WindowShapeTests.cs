@@ -21,6 +21,8 @@ public class WindowShapeTests
         ("SettingsPanel", game => Click(game, "SettingsButton")),
         ("LocalizationUI", game => Click(game, "LanguageButton")),
         ("ExitScreen", game => Click(game, "QuitButton")),
+        ("DailyScreen", game => Click(game, "DailyButton")),
+        ("LeaderboardScreen", game => Click(game, "LeaderboardButton")),
         ("PauseMenu", game =>
         {
             game.StartRun();
