@@ -45,6 +45,7 @@ public sealed class DesktopWindow : IDisposable
     readonly RaylibRenderer renderer;
     readonly SceneRenderer scene = new();
     readonly WindowInput windowInput;
+    readonly WindowArea area = new();
     readonly GamepadInput gamepads;
     int frameRate;
     readonly WindowMode mode;
@@ -76,7 +77,8 @@ public sealed class DesktopWindow : IDisposable
         fonts = new FontSet(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(fonts, options.Sprites(), log);
         // the sprites are made on every core while the game builds its scene
-        renderer.Prepare(Rl.GetScreenHeight());
+        area.Read();
+        renderer.Prepare(area.pixels);
         windowInput = new WindowInput(log);
         gamepads = new GamepadInput(log);
     }
@@ -123,7 +125,8 @@ public sealed class DesktopWindow : IDisposable
             focused = TrackFocus(runtime, focused);
             var dt = Rl.GetFrameTime();
             ApplyIcon();
-            windowInput.Fill(input);
+            area.Read();
+            windowInput.Fill(input, area);
             gamepads.Fill(input, dt);
             var due = steps.Due(dt);
             // the key's edge waits for a step like every press: it switches once
@@ -185,16 +188,17 @@ public sealed class DesktopWindow : IDisposable
         while (!renderer.ready)
         {
             if (Rl.WindowShouldClose()) return false;
-            renderer.Prepare(Rl.GetScreenHeight());
+            area.Read();
+            renderer.Prepare(area.pixels);
             ApplyIcon();
-            Rl.BeginDrawing();
-            LoadingScreen.Draw(renderer.progress);
+            BeginDrawing();
+            LoadingScreen.Draw(renderer.progress, area.pixels);
             Rl.EndDrawing();
         }
         // one drawing of the menu under the full bar makes its labels, so that its first frame has nothing left to make
-        Rl.BeginDrawing();
+        BeginDrawing();
         DrawScene(runtime);
-        LoadingScreen.Draw(1);
+        LoadingScreen.Draw(1, area.pixels);
         Rl.EndDrawing();
         Memory.Release();
         windowInput.DiscardPending();
@@ -204,10 +208,10 @@ public sealed class DesktopWindow : IDisposable
 
     void Draw(SceneRuntime runtime)
     {
-        renderer.Prepare(Rl.GetScreenHeight());
-        Rl.BeginDrawing();
+        renderer.Prepare(area.pixels);
+        BeginDrawing();
         DrawScene(runtime);
-        capture.Complete();
+        capture.Complete(area.pixels);
         Rl.EndDrawing();
     }
 
@@ -216,10 +220,24 @@ public sealed class DesktopWindow : IDisposable
         // the sky covers the whole window as a rule: clearing under it would only cost a screen of fill
         if (!renderer.screenCovered) Rl.ClearBackground(Sky);
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        renderer.BeginFrame(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        renderer.BeginFrame(area.pixels);
         scene.Draw(runtime, renderer);
         renderer.EndFrame();
         Rl.EndBlendMode();
+    }
+
+    // drawing covers the window's real area, whatever size raylib last heard of
+    void BeginDrawing()
+    {
+        Rl.BeginDrawing();
+        var (width, height) = ((int)area.pixels.X, (int)area.pixels.Y);
+        if (width <= 0 || height <= 0) return;
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     // a minimised window has lost the player as surely as one without the focus

@@ -9,10 +9,9 @@ static class LoadingScreen
     static readonly RlColor SkyTop = new(74, 166, 232, 255), SkyBottom = new(255, 240, 204, 255);
     static readonly RlColor Outline = new(138, 79, 34, 255), Track = new(255, 247, 230, 255), Fill = new(255, 160, 40, 255), Shine = new(255, 214, 110, 255);
 
-    public static void Draw(float progress)
+    public static void Draw(float progress, System.Numerics.Vector2 window)
     {
-        var w = Rl.GetScreenWidth();
-        var h = Rl.GetScreenHeight();
+        var (w, h) = ((int)window.X, (int)window.Y);
         Rl.DrawRectangleGradientV(0, 0, w, h, SkyTop, SkyBottom);
         var barWidth = w * 0.4f;
         var barHeight = MathF.Max(h * 0.045f, 12);

@@ -8,13 +8,12 @@ namespace Zumbleton.Platform.Raylib;
 /// <summary>
 /// Draws the scene with raylib: sprites made at the window's pixel size onto atlas pages, labels into textures of their
 /// own. Everything is premultiplied, so drawing must happen inside the premultiplied-alpha blend mode; fully opaque
-/// pictures are drawn without blending. When the window's height changes, the sprites are made again in the
+/// pictures are drawn without blending. When the window's size changes the scales, the sprites are made again in the
 /// background and the old pictures are drawn scaled until the new ones are ready.
 /// </summary>
 sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
-    const float WorldHeight = 10f;
-    // a new height must hold this many frames before the sprites are made for it (a window being dragged larger)
+    // a new size must hold this many frames before the sprites are made for it (a window being dragged larger)
     const int SettleFrames = 10;
     // milliseconds a frame may spend copying made sprites into their pages: more while nothing else is drawn
     const double UploadMs = 4, LoadingUploadMs = 14;
@@ -24,7 +23,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly IReadOnlyList<Sprite> sprites;
     SpriteSheet? sheet;
     SpriteBake? bake;
-    int bakeHeight, seenHeight, settled;
+    (float world, float ui) bakeScales, seenScales;
+    int settled;
     float width, height, worldScale, interfaceScale;
     long frame;
     bool blending = true, coveredNow, clipped;
@@ -44,17 +44,18 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Whether an opaque picture covered the whole window in the last frame, so that clearing it first is wasted.</summary>
     public bool screenCovered { get; private set; }
 
-    /// <summary>Follows the window's height: makes the sprites for a new one and swaps them in once they are ready.</summary>
-    public void Prepare(int windowHeight)
+    /// <summary>Follows the window's size: makes the sprites for new scales and swaps them in once they are ready.</summary>
+    public void Prepare(Vector2 window)
     {
-        if (windowHeight <= 0) return;   // minimised
-        settled = windowHeight == seenHeight ? settled + 1 : 0;
-        seenHeight = windowHeight;
-        if (windowHeight != bakeHeight && (sheet == null || settled >= SettleFrames))
+        if (window.X <= 0 || window.Y <= 0) return;   // minimised
+        (float world, float ui) scales = (WorldView.Scale(window), Canvas.Scale(window));
+        settled = scales == seenScales ? settled + 1 : 0;
+        seenScales = scales;
+        if (scales != bakeScales && (sheet == null || settled >= SettleFrames))
         {
             bake?.Abandon();
-            bake = new SpriteBake(sprites, art, windowHeight / WorldHeight, windowHeight / Canvas.ReferenceHeight);
-            bakeHeight = windowHeight;
+            bake = new SpriteBake(sprites, art, scales.world, scales.ui);
+            bakeScales = scales;
         }
         if (bake?.Upload(sheet == null ? LoadingUploadMs : UploadMs) is not { } made) return;
         var replaced = sheet != null;
@@ -64,14 +65,14 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (replaced) Memory.TrimNative();
     }
 
-    /// <summary>Starts a frame at the window's size.</summary>
-    public void BeginFrame(int windowWidth, int windowHeight)
+    /// <summary>Starts a frame at the window's size in pixels.</summary>
+    public void BeginFrame(Vector2 window)
     {
         frame++;
-        width = windowWidth;
-        height = windowHeight;
-        worldScale = height / WorldHeight;
-        interfaceScale = height / Canvas.ReferenceHeight;
+        width = window.X;
+        height = window.Y;
+        worldScale = WorldView.Scale(window);
+        interfaceScale = Canvas.Scale(window);
         coveredNow = false;
     }
 

@@ -7,7 +7,7 @@ using SkiaSharp;
 namespace Zumbleton.Platform.Raylib;
 
 /// <summary>
-/// Makes the pictures of a set of sprites for one window height, off the render thread: their places on atlas pages
+/// Makes the pictures of a set of sprites for one window size, off the render thread: their places on atlas pages
 /// are worked out first, each page sized to what it will hold; then every core rasterises sprites while the render
 /// thread makes the pages as empty textures (one a frame) and copies each finished sprite into its page (a few
 /// milliseconds' worth a frame, so that no frame waits long), letting its pixels go at once.

@@ -15,20 +15,20 @@ public sealed unsafe class WindowCapture(ILogger log) : IScreenCapture
     /// <inheritdoc/>
     public void CaptureScreenshot(string path) => pending = path;
 
-    /// <summary>Reads the drawn frame for the requested PNG; call after drawing, before the frame is shown.</summary>
-    internal void Complete()
+    /// <summary>Reads the drawn frame (the window's area in pixels) for the requested PNG; call after drawing, before the frame is shown.</summary>
+    internal void Complete(System.Numerics.Vector2 window)
     {
         if (pending is not { } path) return;
         pending = null;
-        Read(path);
+        Read(path, (int)window.X, (int)window.Y);
     }
 
     // apart from Complete, whose every frame would otherwise allocate this closure
-    void Read(string path)
+    void Read(string path, int width, int height)
     {
         // without flushing, the read would see only the clear colour
         Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromScreen();
+        var image = new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         writing = writing.ContinueWith(_ => Write(image, path), TaskScheduler.Default);
     }
 

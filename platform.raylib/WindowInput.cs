@@ -32,10 +32,10 @@ sealed class WindowInput : IDisposable
         serverEvents = X11ButtonEvents.TryOpen(log);
     }
 
-    public void Fill(InputState state)
+    public void Fill(InputState state, WindowArea area)
     {
-        state.screenSize = new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        state.mousePosition = Rl.GetMousePosition();
+        state.screenSize = area.pixels;
+        state.mousePosition = area.ToPixels(Rl.GetMousePosition());
         var button = MouseReading();
         // edges add up until a simulation step takes them (a fast display draws frames between steps)
         var (pressed, released) = mouse.Next(button);

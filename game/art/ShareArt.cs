@@ -7,13 +7,13 @@ namespace Zumbleton.Game;
 public static class ShareArt
 {
     /// <summary>Width and height of the picture inside the frame.</summary>
-    public const float PictureWidth = 704, PictureHeight = 396;
+    public const float PictureWidth = 640, PictureHeight = 360;
     const float Border = 24;
 
     static Sprite Ui(string name, string svg, float width, float height) => new(name, svg, width, height, space: DrawSpace.Interface);
 
     /// <summary>The sheet's panel.</summary>
-    public static readonly Sprite Panel = Ui("share.panel", Doc(1600, 920, InterfaceArt.PanelArt(1600, 920)), 1600, 920);
+    public static readonly Sprite Panel = Ui("share.panel", Doc(1600, 880, InterfaceArt.PanelArt(1600, 880)), 1600, 880);
 
     /// <summary>A wooden frame around the picture, with a dark mat where the picture goes.</summary>
     public static readonly Sprite Frame = Ui("share.frame", Doc(PictureWidth + 2 * Border, PictureHeight + 2 * Border + 8,
@@ -22,10 +22,10 @@ public static class ShareArt
         + Rect(4, 4, PictureWidth + 2 * Border - 8, PictureHeight + 2 * Border - 8, 22, Url("wood"), 4)
         + Rect(Border - 4, Border - 4, PictureWidth + 8, PictureHeight + 8, 8, "#3b2a20", 0)), PictureWidth + 2 * Border, PictureHeight + 2 * Border + 8);
 
-    /// <summary>What the frame shows when there is no picture: a little countryside under a sun.</summary>
-    public static readonly Sprite Placeholder = Ui("share.placeholder", Doc(PictureWidth, PictureHeight,
+    /// <summary>What the frame shows when there is no picture: a little countryside under a sun (drawn on a 704 × 396 sheet).</summary>
+    public static readonly Sprite Placeholder = Ui("share.placeholder", Doc(704, 396,
         Defs(VerticalGradient("sky", (0f, "#8fd3ff", 1f), (1f, "#dff3ff", 1f)))
-        + Rect(0, 0, PictureWidth, PictureHeight, 6, Url("sky"), 0)
+        + Rect(0, 0, 704, 396, 6, Url("sky"), 0)
         + Circle(606, 84, 48, "#ffd23f", 4)
         + Path("M0 300Q170 200 340 280T704 250L704 396L0 396Z", "#9be07a", 4)
         + Path("M0 350Q220 300 420 340T704 330L704 396L0 396Z", "#5fbf4a", 4)), PictureWidth, PictureHeight);

@@ -28,7 +28,7 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
         Buttons(panel);
         gm.gameOverUI = panel;
         gm.gameOverSummary = summary;
-        gm.desPosGameOverUI = Vector3.Zero;
+        gm.desPosGameOverUI = InterfaceScene.UnderCounters;
     }
 
     static void ScoreAndBest(GameObject panel, GameOverSummary summary)

@@ -9,6 +9,9 @@ sealed class InterfaceScene
 {
     public const float SlideTime = 0.6f;
     static readonly Vector3 Above = new(0, 1300, 0), Below = new(0, -1300, 0);
+    // a tall panel shown here keeps its ribbon clear of the counters
+    // where the revive and game-over panels stand: low enough that their ribbons leave the counters whole
+    internal static readonly Vector3 UnderCounters = new(0, -40, 0);
 
     public readonly GameObject canvas = new("Canvas");
     readonly GameManager gm;
@@ -174,8 +177,6 @@ sealed class InterfaceScene
         MakeButton("SettingsButton", row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, tooltip: "tip_settings");
         MakeButton("LanguageButton", row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage, tooltip: "tip_language");
         MakeButton("QuitButton", row, new Vector3(575, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose, tooltip: "tip_quit");
-        // the first button's outer edge: a window narrower than 16:10 shrinks the row so that it stays whole
-        row.AddComponent<FitsWidth>().halfWidth = 740 + InterfaceArt.RoundButtonBlue.size.X / 2;
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
@@ -228,7 +229,7 @@ sealed class InterfaceScene
         lm.adText = CaptionOf(gm.watchAdBtn);
         MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
         gm.restartUI = panel;
-        gm.desPosReviveUI = Vector3.Zero;
+        gm.desPosReviveUI = UnderCounters;
     }
 
     void PausePanel()

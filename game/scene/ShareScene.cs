@@ -7,11 +7,12 @@ namespace Zumbleton.Game;
 /// <summary>The share sheet: the picture in its frame, the message, copy, show picture, the post-to links and close.</summary>
 sealed class ShareScene(GameObject canvas, GameManager gm)
 {
-    static readonly Vector3 Shown = new(0, -20, 0), Hidden = new(0, -1400, 0);
-    static readonly Vector3 PictureAt = new(-360, 110, 0);
+    // shown, the ribbon's top stays under the counters and the panel's bottom inside a 16:9 window
+    static readonly Vector3 Shown = new(0, -80, 0), Hidden = new(0, -1400, 0);
+    static readonly Vector3 PictureAt = new(-380, 115, 0);
     static readonly Sprite[] PostButtons = [InterfaceArt.WideButtonBlue, InterfaceArt.WideButtonOrange, InterfaceArt.WideButtonGreen];
     // the post-to buttons share this stretch of the bottom row
-    const float PostLeft = -430, PostWidth = 1140, PostRowY = -350;
+    const float PostLeft = -430, PostWidth = 1140, PostRowY = -295;
 
     ShareSheet sheet = null!;
 
@@ -26,14 +27,14 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
         sheet.slideTime = InterfaceScene.SlideTime;
         sheet.links = GameSettings.Current.shareLinks;
 
-        var ribbon = Picture("shareRibbon", panel, new Vector3(0, 450, 0), InterfaceArt.Ribbon).gameObject;
+        var ribbon = Picture("shareRibbon", panel, new Vector3(0, 415, 0), InterfaceArt.Ribbon).gameObject;
         Caption("shareHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "share_heading", 60, Cream);
-        MakeButton("CloseShareButton", panel, new Vector3(710, 385, 0), InterfaceArt.RoundButton, sheet.Close, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        MakeButton("CloseShareButton", panel, new Vector3(710, 360, 0), InterfaceArt.RoundButton, sheet.Close, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
 
         PictureFrame(panel);
         Actions(panel);
-        sheet.messageText = Text("ShareMessage", panel, new Vector3(0, -175, 0), new Vector2(1500, 70), "", 44, Ink, outlined: false);
-        sheet.addressText = Text("ShareAddress", panel, new Vector3(0, -235, 0), new Vector2(1500, 54), "", 34, Ink, outlined: false);
+        sheet.messageText = Text("ShareMessage", panel, new Vector3(0, -150, 0), new Vector2(1500, 70), "", 44, Ink, outlined: false);
+        sheet.addressText = Text("ShareAddress", panel, new Vector3(0, -205, 0), new Vector2(1500, 54), "", 34, Ink, outlined: false);
         PostLinks(panel);
 
         backdrop.SetActive(false);
@@ -56,11 +57,11 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
 
     void Actions(GameObject panel)
     {
-        MakeButton("CopyMessageButton", panel, new Vector3(400, 280, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "share_copy", fontSize: 46);
-        var copied = Caption("copiedNote", panel, new Vector3(400, 176, 0), new Vector2(440, 60), "share_copied", 40, Gold);
+        MakeButton("CopyMessageButton", panel, new Vector3(400, 265, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "share_copy", fontSize: 46);
+        var copied = Caption("copiedNote", panel, new Vector3(400, 163, 0), new Vector2(440, 60), "share_copied", 40, Gold);
         copied.enabled = false;
         sheet.copiedText = copied;
-        MakeButton("ShowPictureButton", panel, new Vector3(400, 70, 0), InterfaceArt.WideButtonBlue, sheet.OnClickShowPicture, "share_show_picture", fontSize: 46);
+        MakeButton("ShowPictureButton", panel, new Vector3(400, 60, 0), InterfaceArt.WideButtonBlue, sheet.OnClickShowPicture, "share_show_picture", fontSize: 46);
     }
 
     void PostLinks(GameObject panel)

@@ -145,6 +145,8 @@ static class WorldScene
     public static (Animator child, GameObject bubble) Child()
     {
         var go = SpriteObject("Child", CharacterArt.ChildIdle[0], new Vector3(-7.2f, GroundTop, 0), CastOrder);
+        // her bubble reaches right of her, so keeping her in view keeps it too
+        go.AddComponent<StaysInView>();
         var anim = go.AddComponent<Animator>();
         var c = new AnimatorController().Parameter(Statics.CHILD_CURSE, ParameterType.Bool);
         c.State("Idle", Clips.Cycle("child-idle", CharacterArt.ChildIdle, 2, 1f, true)).To("Curse", null, Clips.If(Statics.CHILD_CURSE));

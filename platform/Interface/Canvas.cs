@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Zumbleton.Platform;
 
-/// <summary>Marks the root of the interface: 1080 reference units high, as wide as the window's aspect allows, centred.</summary>
+/// <summary>
+/// Marks the root of the interface. The canvas is scaled so that its 1920 × 1080 reference area always fits the window
+/// whole: the narrower side sets the scale, and the other side gains room. Elements anchored to an edge follow the
+/// window's real edges; the rest of the layout keeps inside the reference area.
+/// </summary>
 public sealed class Canvas : Component
 {
     /// <summary>Reference width of the layout.</summary>
@@ -10,17 +14,19 @@ public sealed class Canvas : Component
     /// <summary>Reference height of the layout.</summary>
     public const float ReferenceHeight = 1080f;
 
-    /// <summary>The canvas size in interface units for the current window.</summary>
-    public Vector2 size
+    /// <summary>Screen pixels per interface unit for a window size.</summary>
+    public static float Scale(Vector2 screen)
     {
-        get
-        {
-            if (gameObject.runtime == null) return new Vector2(ReferenceWidth, ReferenceHeight);
-            var screen = gameObject.runtime.Input.screenSize;
-            var aspect = screen.Y <= 0 ? 16f / 9f : screen.X / screen.Y;
-            return new Vector2(ReferenceHeight * aspect, ReferenceHeight);
-        }
+        if (screen.X <= 0 || screen.Y <= 0) return 1f;
+        return MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight);
     }
+
+    /// <summary>The canvas size in interface units for a window size: the reference area and the room beside or above it.</summary>
+    public static Vector2 SizeFor(Vector2 screen) =>
+        screen.X <= 0 || screen.Y <= 0 ? new Vector2(ReferenceWidth, ReferenceHeight) : screen / Scale(screen);
+
+    /// <summary>The canvas size in interface units for the current window.</summary>
+    public Vector2 size => gameObject.runtime == null ? new Vector2(ReferenceWidth, ReferenceHeight) : SizeFor(gameObject.runtime.Input.screenSize);
 }
 
 /// <summary>Fades an interface subtree: its alpha multiplies every picture and label under it.</summary>

@@ -23,7 +23,7 @@ public sealed class InterfaceSystem
     public Vector2 ScreenToCanvas(Vector2 pixel)
     {
         var screen = runtime.Input.screenSize;
-        var scale = screen.Y / Canvas.ReferenceHeight;
+        var scale = Canvas.Scale(screen);
         return new Vector2((pixel.X - screen.X / 2) / scale, (screen.Y / 2 - pixel.Y) / scale);
     }
 
@@ -31,7 +31,7 @@ public sealed class InterfaceSystem
     public Vector2 CanvasToScreen(Vector2 point)
     {
         var screen = runtime.Input.screenSize;
-        var scale = screen.Y / Canvas.ReferenceHeight;
+        var scale = Canvas.Scale(screen);
         return new Vector2(screen.X / 2 + point.X * scale, screen.Y / 2 - point.Y * scale);
     }
 

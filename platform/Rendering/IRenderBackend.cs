@@ -5,9 +5,9 @@ namespace Zumbleton.Platform;
 /// <summary>Which coordinate space a draw is in.</summary>
 public enum DrawSpace
 {
-    /// <summary>World units: the camera shows y from -5 to 5, x to ±5 × aspect.</summary>
+    /// <summary>World units, as <see cref="WorldView"/> shows them: centred, y up.</summary>
     World,
-    /// <summary>Interface units: 1080 units of height, centred, y up.</summary>
+    /// <summary>Interface units, as <see cref="Canvas"/> scales them: centred, y up.</summary>
     Interface,
 }
 

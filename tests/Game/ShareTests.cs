@@ -106,6 +106,6 @@ public class ShareTests
         Assert.True(game.host.Click("CloseShareButton"));
         game.Step(1f);
         Assert.False(SheetOpen(game));
-        Assert.Equal(0, game.host.Find("GameOverPanel")!.transform.localPosition.Y);
+        Assert.Equal(game.Gm.desPosGameOverUI.Y, game.host.Find("GameOverPanel")!.transform.localPosition.Y);
     }
 }

@@ -23,6 +23,40 @@ public sealed class WindowTest
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>
+    /// A window made another shape after it opened (by the player or by the window system) is drawn over the whole of
+    /// its new size: the screenshot has the new size, the sky fills its top and the ground its bottom row.
+    /// </summary>
+    [SkippableFact]
+    public void A_window_resized_to_four_by_three_is_drawn_over_its_whole_new_size()
+    {
+        using var display = VirtualDisplay.Open();
+        Skip.If(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") == null, "xdotool is not installed");
+        var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
+        var shot = Path.Combine(dir, "resized.png");
+        using var game = GameProcess.Start(display.Name, "--windowed", "--seconds", "6", "--screenshot", shot, "--data-dir", dir);
+        try
+        {
+            var window = Xdotool(display.Name, "search", "--sync", "--onlyvisible", "--name", "Zumbleton").Trim().Split('\n')[0];
+            Assert.True(game.WaitFor("The menu is ready", TimeSpan.FromSeconds(30)), $"no menu\n{game.Output}");
+            Xdotool(display.Name, "windowsize", "--sync", window, "960", "720");
+            Assert.True(game.process.WaitForExit((int)Limit.TotalMilliseconds), $"the game did not stop\n{game.Output}");
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.NotNull(bitmap);
+            Assert.Equal((960, 720), (bitmap.Width, bitmap.Height));
+            AssertDrawn(shot);
+            var ground = 0;
+            for (var x = 0; x < bitmap.Width; x++)
+                if (bitmap.GetPixel(x, bitmap.Height - 1) is var p && p.Red > p.Blue) ground++;
+            Assert.True(ground > bitmap.Width * 0.9, $"only {ground} of the bottom row's pixels show the ground");
+        }
+        finally
+        {
+            game.Stop();
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>A drawn picture has many colours and no colour covering most of it (a blank or clear-only frame fails).</summary>
     static void AssertDrawn(string png)
     {
