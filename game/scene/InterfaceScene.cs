@@ -9,7 +9,6 @@ sealed class InterfaceScene
 {
     public const float SlideTime = 0.6f;
     static readonly Vector3 Above = new(0, 1300, 0), Below = new(0, -1300, 0);
-    // a tall panel shown here keeps its ribbon clear of the counters
     // where the revive and game-over panels stand: low enough that their ribbons leave the counters whole
     internal static readonly Vector3 UnderCounters = new(0, -40, 0);
 
