@@ -34,6 +34,7 @@ public sealed class TextFitTests : IDisposable
             game.host.StepFrames(2);
             game.Find<Localization>().SetAppLanguage(language.ToString());
             MeasureScene(game, language);
+            MeasureWritten(game, language);
             MeasureShop(game, language);
             MeasureSponsor(language);
         }
@@ -45,6 +46,25 @@ public sealed class TextFitTests : IDisposable
         var labels = new List<Label>();
         foreach (var root in game.Runtime.Roots) root.GetComponentsInChildren(labels);
         foreach (var label in labels) Measure(language, Path(label.gameObject), label, label.GetComponent<RectTransform>()!.size);
+    }
+
+    // texts that code writes into labels outside the shop: the first-run hint for each device, the share message's first line
+    void MeasureWritten(GameHarness game, Language language)
+    {
+        var labels = new List<Label>();
+        foreach (var root in game.Runtime.Roots) root.GetComponentsInChildren(labels);
+        var hint = labels.Find(l => l.gameObject.name == "tutorialHeading")!;
+        var share = labels.Find(l => l.gameObject.name == "ShareMessage")!;
+        var shown = (hint.text, share.text);
+        foreach (var key in new[] { "tutorial_keys", "tutorial_pad" })
+        {
+            hint.text = Localization.Word(key);
+            Measure(language, key, hint, hint.GetComponent<RectTransform>()!.size);
+        }
+        var message = GameManager.ShareMessage(9_999_999f);
+        share.text = message[..message.IndexOf('\n')].TrimEnd();
+        Measure(language, "share_message", share, share.GetComponent<RectTransform>()!.size);
+        (hint.text, share.text) = shown;
     }
 
     // the shop's texts written from code: each pet's details and states, the places and the chest
