@@ -88,6 +88,7 @@ public sealed class InputState
         keysDown |= 1 << (int)key;
         lastDevice = InputDevice.Pad;
     }
+
     /// <summary>Marks a key as released this frame.</summary>
     public void ReleaseKey(Key key) => keysUp |= 1 << (int)key;
 
