@@ -25,7 +25,7 @@ sealed class GamepadInput(ILogger log)
             if (!Connected(pad)) continue;
             foreach (var (button, meaning) in Buttons)
             {
-                if (Rl.IsGamepadButtonPressed(pad, button)) input.PressKey(GamepadKeys.KeyOf(meaning));
+                if (Rl.IsGamepadButtonPressed(pad, button)) input.PressPadKey(GamepadKeys.KeyOf(meaning));
                 if (Rl.IsGamepadButtonReleased(pad, button)) input.ReleaseKey(GamepadKeys.KeyOf(meaning));
             }
             var stick = new Vector2(Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));

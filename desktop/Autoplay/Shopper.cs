@@ -88,11 +88,12 @@ public sealed class Shopper
         return button("CloseShopButton");
     }
 
-    /// <summary>Told of every press the errands asked for: the errand moves on, and a purchase goes on the books.</summary>
+    /// <summary>Told of every press the errands asked for: the errand moves on, and a purchase or a chest's coins go on the books.</summary>
     public void Pressed(Button pressed, long coins, long gems)
     {
         if (ShopManager.instance is not { } shop) return;
-        if (pressed == shop.selectButton)
+        if (Store.instance is { } store && pressed.gameObject == store.collectButton) Collected(store);
+        else if (pressed == shop.selectButton)
         {
             if (errand == Errand.Buy && wanted != null) Pay(wanted, coins, gems);
             errand = Errand.None;
@@ -112,12 +113,15 @@ public sealed class Shopper
 
     Button? Reward(Store store, Func<string, Button?> button)
     {
-        if (store.collectButton.activeInHierarchy)
-        {
-            if (store.coinImage.activeSelf && int.TryParse(store.coinsText.text.AsSpan(1), out var coins)) ChestCoins += coins;
-            return store.collectButton.GetComponent<Button>();
-        }
+        if (store.collectButton.activeInHierarchy) return store.collectButton.GetComponent<Button>();
         return store.alreadyOpenedChest ? null : button("Chest");
+    }
+
+    // the coins the opened chest shows ("+200"), booked once, as the reward is collected; the button is asked for again
+    // every frame until it has stopped moving and is pressed
+    void Collected(Store store)
+    {
+        if (store.coinImage.activeSelf && int.TryParse(store.coinsText.text.AsSpan(1), out var coins)) ChestCoins += coins;
     }
 
     /// <summary>Books a payment made outside the shop: a head-start heart, a revive.</summary>

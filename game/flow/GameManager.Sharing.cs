@@ -66,7 +66,7 @@ public sealed partial class GameManager
         shareSheet.Open(image, ShareMessage(playerScore));
     }
 
-    /// <summary>The share text for a score: its integer part and the store address.</summary>
+    /// <summary>The share text for a score in the language in use: its integer part, then the store address on a line of its own.</summary>
     public static string ShareMessage(float score) =>
-        "I scored " + ((int)MathF.Truncate(score)).ToString(CultureInfo.InvariantCulture) + " in Zumbleton. Can you beat my score? \n" + Statics.SHARE_URL;
+        string.Format(CultureInfo.InvariantCulture, Localization.Word("share_message"), (int)MathF.Truncate(score)) + " \n" + Statics.SHARE_URL;
 }

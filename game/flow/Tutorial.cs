@@ -11,6 +11,10 @@ public sealed class Tutorial : Component
     public bool firstRun { get; private set; }
     public bool isActive;
 
+    // the hint names the control of the device the player pressed with last, in the language in use
+    InputDevice? hintFor;
+    string hintShown = "";
+
     protected override void OnEnable()
     {
         EventManager.OnTouchDown += EndTutorial;
@@ -42,7 +46,31 @@ public sealed class Tutorial : Component
         firstRun = false;
         tutorial.SetActive(true);
         isActive = true;
+        ShowHint();
     }
+
+    protected override void Update()
+    {
+        if (isActive) ShowHint();
+    }
+
+    void ShowHint()
+    {
+        if (Localization.instance is not { } lm) return;
+        var device = Input.lastDevice;
+        var heading = lm.tutorialHeading;
+        if (device == hintFor && heading.text == hintShown) return;
+        hintFor = device;
+        Localization.Show(heading, HintKey(device));
+        hintShown = heading.text;
+    }
+
+    static string HintKey(InputDevice device) => device switch
+    {
+        InputDevice.Keyboard => "tutorial_keys",
+        InputDevice.Pad => "tutorial_pad",
+        _ => nameof(Words.Tutorial_Head),
+    };
 
     /// <summary>Every tap: ends a shown tutorial (not during the resume countdown, which holds the run).</summary>
     public void EndTutorial()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
@@ -19,11 +20,16 @@ public sealed class ObstaclesGenerator : Component
     public bool gamePaused;
     public static float currentObstacleSpeed;
     public bool boostActivated;
+    // A newcomer's first run: the obstacles that follow the tutorial's enter this far beyond the right edge, so the
+    // player lands from the tutorial's jump with time to see what comes next.
+    public int firstRunRoomyObstacles = 3;
+    public float firstRunRoom = 9f;
 
     WaitForSeconds wait = null!;
     // the pool in the order it was made, and whether this scene's run has dealt it yet
     readonly List<Obstacle> madeOrder = new();
     bool dealt;
+    int roomyLeft;
 
     protected override void Awake() => Initialize();
 
@@ -123,13 +129,22 @@ public sealed class ObstaclesGenerator : Component
         }
         obstacle.SetActive(true);
         obstacle.linearSpeed = obstacleSpeed;
+        GiveRoom(obstacle);
         obstaclePool!.ShuffleList(Random);
+    }
+
+    void GiveRoom(Obstacle obstacle)
+    {
+        if (roomyLeft == 0) return;
+        roomyLeft--;
+        obstacle.position += new Vector3(firstRunRoom, 0, 0);
     }
 
     /// <summary>The first spawn of a run.</summary>
     public void InstantiateObstacle(bool flag)
     {
-        var obstacle = FirstFree(onGround: Tutorial.instance is { firstRun: true });
+        var tutorial = Tutorial.instance is { firstRun: true };
+        var obstacle = FirstFree(onGround: tutorial);
         obstacleSpeed += speedChangeFactor;
         if (obstacle == null)
         {
@@ -139,6 +154,7 @@ public sealed class ObstaclesGenerator : Component
         obstacle.SetActive(true);
         obstacle.linearSpeed = obstacleSpeed;
         obstacle.invokeTutorial = flag;
+        if (tutorial) roomyLeft = firstRunRoomyObstacles;
         if (gamePaused) obstacle.isActive = false;
         obstaclePool!.ShuffleList(Random);
     }

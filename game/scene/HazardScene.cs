@@ -62,7 +62,8 @@ static class HazardScene
         var obstacle = go.AddComponent<Obstacle>();
         obstacle.type = ObstacleType.Others;
         obstacle.boostedSpeed = BoostedTrackSpeed;
-        obstacle.tutorialXPos = -1f;
+        // three units before the runner: the jump that dismisses the hint clears every ground obstacle with room at both ends
+        obstacle.tutorialXPos = -2f;
         return go;
     });
 

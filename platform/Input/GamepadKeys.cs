@@ -40,13 +40,13 @@ public sealed class GamepadKeys
             stickKey = key;
             stickHeld = 0;
             nextRepeat = FirstRepeat;
-            if (key is { } pressed) input.PressKey(pressed);
+            if (key is { } pressed) input.PressPadKey(pressed);
             return;
         }
         if (key is not { } held) return;
         stickHeld += frameSeconds;
         if (stickHeld < nextRepeat) return;
         nextRepeat += NextRepeat;
-        input.PressKey(held);
+        input.PressPadKey(held);
     }
 }

@@ -16,6 +16,9 @@ public struct Touch
     public TouchPhase phase;
 }
 
+/// <summary>The kinds of device a player presses with.</summary>
+public enum InputDevice { Pointer, Keyboard, Pad }
+
 /// <summary>Keys the game reads.</summary>
 public enum Key { Escape, Space, Up, Down, Left, Right, W, A, S, D, Enter, F11, P, Tab, Backspace, M }
 
@@ -44,10 +47,13 @@ public sealed class InputState
     public readonly char[] typed = new char[32];
     /// <summary>Number of characters typed this frame.</summary>
     public int typedCount;
+    /// <summary>The device of the latest press, kept from frame to frame.</summary>
+    public InputDevice lastDevice;
 
     /// <summary>Clears the per-frame events, keeping what is held.</summary>
     public void EndFrame()
     {
+        if (mouseDown || FingerLanded()) lastDevice = InputDevice.Pointer;
         mouseDown = mouseUp = false;
         keysDown = keysUp = 0;
         typedCount = 0;
@@ -62,8 +68,27 @@ public sealed class InputState
         touchCount = kept;
     }
 
-    /// <summary>Marks a key as pressed this frame.</summary>
-    public void PressKey(Key key) => keysDown |= 1 << (int)key;
+    bool FingerLanded()
+    {
+        for (var i = 0; i < touchCount; i++)
+            if (touches[i].phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    /// <summary>Marks a key as pressed this frame on the keyboard.</summary>
+    public void PressKey(Key key)
+    {
+        keysDown |= 1 << (int)key;
+        lastDevice = InputDevice.Keyboard;
+    }
+
+    /// <summary>Marks the key a gamepad's button or stick stands for as pressed this frame.</summary>
+    public void PressPadKey(Key key)
+    {
+        keysDown |= 1 << (int)key;
+        lastDevice = InputDevice.Pad;
+    }
+
     /// <summary>Marks a key as released this frame.</summary>
     public void ReleaseKey(Key key) => keysUp |= 1 << (int)key;
 
@@ -101,6 +126,8 @@ public sealed class Input
     public char GetTypedChar(int index) => state.typed[index];
     /// <summary>A key went down this frame.</summary>
     public bool GetKeyDown(Key key) => (state.keysDown & (1 << (int)key)) != 0;
+    /// <summary>The device the player pressed with last: a mouse or finger, the keyboard or a gamepad.</summary>
+    public InputDevice lastDevice => state.lastDevice;
     /// <summary>This frame's primary press or release came from the keyboard, not the pointer.</summary>
     public bool primaryFromKeyboard => !state.mouseDown && !state.mouseUp && ((state.keysDown | state.keysUp) & PrimaryKeys) != 0;
 }

@@ -554,6 +554,43 @@ public class PickupTests
 
 public class TutorialTests
 {
+    public static TheoryData<ulong> Seeds() => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16];
+
+    // a newcomer reads the hint for a second, taps once, and is still finding their feet for a few seconds after
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_first_run_jumped_at_the_hint_clears_its_obstacle_and_leaves_room_before_the_next(ulong seed)
+    {
+        using var game = new GameHarness(seed: seed, tutorialSeen: false);
+        game.StartRun();
+        for (var i = 0; i < 1200 && game.host.Find("TutorialPanel") == null; i++) game.host.StepFrames(1);
+        Assert.NotNull(game.host.Find("TutorialPanel"));
+        game.Step(1f);
+        game.host.Tap();
+        for (var i = 0; i < 3 * 60 && !game.Runner.isDead; i++) game.host.StepFrames(1);
+        Assert.False(game.Runner.isDead);
+    }
+
+    // the hint names the control of the device pressed last: the click that started the run, then a pad, then the keyboard
+    [Fact]
+    public void The_hint_says_how_to_jump_with_the_device_in_use()
+    {
+        using var game = new GameHarness(tutorialSeen: false);
+        game.StartRun();
+        for (var i = 0; i < 1200 && game.host.Find("TutorialPanel") == null; i++) game.host.StepFrames(1);
+        Assert.Equal("Click to jump!", game.host.LabelText("tutorialHeading"));
+        game.Runtime.Input.state.PressPadKey(Key.Down);
+        game.host.StepFrames(2);
+        Assert.Equal("Press A to jump!", game.host.LabelText("tutorialHeading"));
+        game.host.PressKey(Key.Down);
+        game.host.StepFrames(1);
+        Assert.Equal("Space / Up to jump!", game.host.LabelText("tutorialHeading"));
+        Assert.NotNull(game.host.Find("TutorialPanel"));
+        game.Find<Localization>().SetAppLanguage("Hindi");
+        game.host.StepFrames(1);
+        Assert.Equal("Space या Up से कूदो!", game.host.LabelText("tutorialHeading"));
+    }
+
     [Fact]
     public void The_tutorial_freezes_the_first_run_once_and_the_dismissing_tap_also_jumps()
     {

@@ -61,6 +61,21 @@ public class ShareTests
         Assert.Equal("I scored " + digits + " in Zumbleton. Can you beat my score?", game.host.LabelText("ShareMessage"));
     }
 
+    // the player's own language on the sheet and in what is passed on; the address stays as it is
+    [Theory]
+    [InlineData("Hindi", "मैंने Zumbleton में 41 स्कोर बनाया। क्या तुम मेरा स्कोर पार कर सकते हो?")]
+    [InlineData("Telugu", "నేను Zumbletonలో 41 స్కోరు చేశాను. నా స్కోరును దాటగలవా?")]
+    public void The_score_message_is_in_the_chosen_language_with_the_same_address(string language, string line)
+    {
+        using var game = AtGameOver();
+        game.Find<Localization>().SetAppLanguage(language);
+        OpenSheet(game, 41.7f);
+        Assert.True(game.host.Click("CopyMessageButton"));
+        Assert.Equal(line + " \nhttps://zumbleton.example.org/", ((RecordingClipboard)game.Runtime.Services.Clipboard).Text);
+        Assert.Equal(line, game.host.LabelText("ShareMessage"));
+        Assert.Equal("https://zumbleton.example.org/", game.host.LabelText("ShareAddress"));
+    }
+
     [Fact]
     public void The_sheet_opens_only_with_a_screenshot_on_disk_and_shows_a_placeholder_for_an_unreadable_picture()
     {

@@ -35,6 +35,7 @@ public sealed class TextFitTests : IDisposable
             game.Find<Localization>().SetAppLanguage(language.ToString());
             MeasureScene(game, language);
             MeasureNotes(game, language);
+            MeasureShareMessage(game, language);
             MeasureShop(game, language);
             MeasureEndOfRun(game, language);
             MeasureSponsor(language);
@@ -49,11 +50,12 @@ public sealed class TextFitTests : IDisposable
         foreach (var label in labels) Measure(language, Path(label.gameObject), label, label.GetComponent<RectTransform>()!.size);
     }
 
-    // words written from code in place of a label's own: what the warning, the name hint and the invitation say instead
+    // words written from code in place of a label's own: what the warning, the name hint, the invitation and the first-run hint say instead
     static readonly (string label, string key)[] Notes =
     [
         ("InsufficientGemsOrCoins/text", "warning_coins"), ("InsufficientGemsOrCoins/text", "warning_gems"),
         ("NamePanel/nameHint", "name_empty"), ("PetSuggestion/ask", "open_failed"), ("PetSuggestion/ask", "open_copied"),
+        ("TutorialPanel/tutorialHeading", "tutorial_keys"), ("TutorialPanel/tutorialHeading", "tutorial_pad"),
     ];
 
     void MeasureNotes(GameHarness game, Language language)
@@ -68,6 +70,19 @@ public sealed class TextFitTests : IDisposable
             Measure(language, where, label, label.GetComponent<RectTransform>()!.size);
             label.text = own;
         }
+    }
+
+    // the share message's first line, as the share sheet writes it
+    void MeasureShareMessage(GameHarness game, Language language)
+    {
+        var labels = new List<Label>();
+        foreach (var root in game.Runtime.Roots) root.GetComponentsInChildren(labels);
+        var share = labels.Find(l => l.gameObject.name == "ShareMessage")!;
+        var shown = share.text;
+        var message = GameManager.ShareMessage(9_999_999f);
+        share.text = message[..message.IndexOf('\n')].TrimEnd();
+        Measure(language, "share_message", share, share.GetComponent<RectTransform>()!.size);
+        share.text = shown;
     }
 
     // the shop's texts written from code: each pet's details and states, the places and the chest

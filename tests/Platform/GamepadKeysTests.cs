@@ -28,5 +28,27 @@ public class GamepadKeysTests
         }
         // the first press as the push passes the threshold, the next 0.35 s later, then every 0.12 s (to the next whole frame)
         Assert.Equal([12, 33, 41, 48, 55, 62, 70], presses);
+        Assert.Equal(InputDevice.Pad, input.lastDevice);           // what the game tells the player to press follows the pad
+    }
+
+    // the device of the latest press stays known from frame to frame: the pointer, then the keyboard, then a pad
+    [Fact]
+    public void The_last_device_is_the_one_that_pressed_last()
+    {
+        var input = new InputState();
+        input.mouseDown = true;
+        input.EndFrame();
+        input.EndFrame();
+        Assert.Equal(InputDevice.Pointer, input.lastDevice);
+        input.PressKey(Key.Tab);
+        input.EndFrame();
+        Assert.Equal(InputDevice.Keyboard, input.lastDevice);
+        input.PressPadKey(Key.Space);
+        input.EndFrame();
+        Assert.Equal(InputDevice.Pad, input.lastDevice);
+        input.touches[0] = new Touch { fingerId = 1, phase = TouchPhase.Began };
+        input.touchCount = 1;
+        input.EndFrame();
+        Assert.Equal(InputDevice.Pointer, input.lastDevice);
     }
 }
