@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Enumeration;
 using Microsoft.Extensions.Logging;
 using Zumbleton.Platform;
 
@@ -18,6 +19,8 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     public const string EXTENSION = ".replay";
     public const int KEPT_RUNS = 20;
     const int KeptDays = 30;
+    // the most replay names a listing looks at, far more than the folder keeps
+    const int MaxListed = 1000;
     const string TimeForm = "yyyyMMdd-HHmmss-fff", DayForm = "yyyyMMdd";
 
     /// <summary>The library of a data directory.</summary>
@@ -64,18 +67,34 @@ public sealed class ReplayLibrary(string folder, ILogger log)
         return new ReplayEntry(path, played, score, seed, day);
     }
 
-    /// <summary>Every replay of the folder by its name, newest first.</summary>
+    /// <summary>
+    /// Every replay of the folder by its name, newest first. Other names are passed over without being kept, and at
+    /// most a thousand replay names are looked at: a folder flooded with files costs no more memory than that.
+    /// </summary>
     public List<ReplayEntry> All()
     {
         var found = new List<ReplayEntry>();
-        string[] files;
-        try { files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + EXTENSION) : []; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
-        foreach (var file in files)
-            if (EntryOf(file) is { } entry) found.Add(entry);
+        if (SafeFiles.KindOf(folder) != EntryKind.Directory) return found;
+        try
+        {
+            var looked = 0;
+            foreach (var entry in Listing())
+            {
+                if (entry != null) found.Add(entry);
+                if (++looked == MaxListed) break;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.LogWarning("Could not list the replays ({Error})", e.Message); }
         found.Sort((a, b) => b.played.CompareTo(a.played));
         return found;
     }
+
+    // the folder's regular run-*.replay files, each named as its entry, or null when the name is not one the library gives
+    FileSystemEnumerable<ReplayEntry?> Listing() =>
+        new(folder, (ref FileSystemEntry e) => EntryOf(e.ToFullPath()), new EnumerationOptions { AttributesToSkip = FileAttributes.ReparsePoint })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory && e.FileName.StartsWith("run-", StringComparison.Ordinal) && e.FileName.EndsWith(EXTENSION, StringComparison.Ordinal),
+        };
 
     /// <summary>Reads one replay file; null (and a log line) when it cannot be read or is not a replay.</summary>
     public static Replay? Read(string file, ILogger log)
