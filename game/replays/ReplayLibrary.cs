@@ -19,8 +19,8 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     public const string EXTENSION = ".replay";
     public const int KEPT_RUNS = 20;
     const int KeptDays = 30;
-    // the most replay names a listing looks at, far more than the folder keeps
-    const int MaxListed = 1000;
+    // far more replays than the folder keeps, and a name longer than any the library gives
+    const int MaxListed = 1000, MaxNameLength = 96;
     const string TimeForm = "yyyyMMdd-HHmmss-fff", DayForm = "yyyyMMdd";
 
     /// <summary>The library of a data directory.</summary>
@@ -68,8 +68,8 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     }
 
     /// <summary>
-    /// Every replay of the folder by its name, newest first. Other names are passed over without being kept, and at
-    /// most a thousand replay names are looked at: a folder flooded with files costs no more memory than that.
+    /// Every replay of the folder by its name, newest first, at most a thousand of them. Names that cannot be a replay's
+    /// are passed over as they are read, without being kept: a folder flooded with files costs no more memory than that.
     /// </summary>
     public List<ReplayEntry> All()
     {
@@ -77,11 +77,10 @@ public sealed class ReplayLibrary(string folder, ILogger log)
         if (SafeFiles.KindOf(folder) != EntryKind.Directory) return found;
         try
         {
-            var looked = 0;
             foreach (var entry in Listing())
             {
                 if (entry != null) found.Add(entry);
-                if (++looked == MaxListed) break;
+                if (found.Count == MaxListed) break;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.LogWarning("Could not list the replays ({Error})", e.Message); }
@@ -89,12 +88,16 @@ public sealed class ReplayLibrary(string folder, ILogger log)
         return found;
     }
 
-    // the folder's regular run-*.replay files, each named as its entry, or null when the name is not one the library gives
+    // the folder's regular files named like run-2026…replay, each as its entry, or null when the rest of the name does not read
     FileSystemEnumerable<ReplayEntry?> Listing() =>
         new(folder, (ref FileSystemEntry e) => EntryOf(e.ToFullPath()), new EnumerationOptions { AttributesToSkip = FileAttributes.ReparsePoint })
         {
-            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory && e.FileName.StartsWith("run-", StringComparison.Ordinal) && e.FileName.EndsWith(EXTENSION, StringComparison.Ordinal),
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory && MayBeReplay(e.FileName),
         };
+
+    static bool MayBeReplay(ReadOnlySpan<char> name) =>
+        name.Length <= MaxNameLength && name.StartsWith("run-", StringComparison.Ordinal) && name.Length > 4 && char.IsAsciiDigit(name[4])
+        && name.EndsWith(EXTENSION, StringComparison.Ordinal);
 
     /// <summary>Reads one replay file; null (and a log line) when it cannot be read or is not a replay.</summary>
     public static Replay? Read(string file, ILogger log)
