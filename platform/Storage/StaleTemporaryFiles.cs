@@ -36,8 +36,8 @@ static class StaleTemporaryFiles
             }
         }
         if (removed > 0)
-            log.LogInformation("Removed {Count} temporary files left by games that stopped while saving{More}", removed, looked > MaxPerStart ? "; more are left for the next start" : "");
-        if (failed > 0) log.LogWarning("Could not remove {Count} temporary files left by games that stopped while saving ({Error})", failed, error);
+            log.LogInformation("Removed temporary files left by games that stopped while saving: {Count}{More}", removed, looked > MaxPerStart ? " (more are left for the next start)" : "");
+        if (failed > 0) log.LogWarning("Could not remove temporary files left by games that stopped while saving: {Count} ({Error})", failed, error);
     }
 
     // the folder's own .NAME.PID.tmp entries, a link among them included (removing one removes the link, not what it leads to)

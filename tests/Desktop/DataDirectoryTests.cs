@@ -140,11 +140,11 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.False(File.Exists(reused), "the temporary file of a process id another program took over was kept");
         Assert.False(File.Exists(old), "an hour-old temporary file was kept");
         Assert.True(File.Exists(live), "a running game's temporary file was removed");
-        Assert.Contains("Removed 4 temporary files left by games that stopped while saving", output);
+        Assert.Contains("Removed temporary files left by games that stopped while saving: 4\n", output);
     }
 
     [Fact]
-    public void The_clean_up_looks_only_in_the_game_s_folders_never_through_a_link_and_says_what_it_removed_in_one_line()
+    public void The_clean_up_looks_only_in_the_game_s_folders_never_through_a_link_does_a_bounded_share_and_says_so_in_one_line()
     {
         var dir = NewDir();
         using var gone = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
@@ -160,16 +160,17 @@ public sealed class DataDirectoryTests : IDisposable
         // a folder the game never makes is the player's
         var player = Path.Combine(Directory.CreateDirectory(Path.Combine(dir, "notes")).FullName, $".draft.{gone.Id}.tmp");
         File.WriteAllText(player, "mine");
-        var stale = Enumerable.Range(0, 30).Select(i => Path.Combine(dir, $".file{i}.{gone.Id}.tmp")).ToList();
+        // more than one start clears
+        var stale = Enumerable.Range(0, 1030).Select(i => Path.Combine(dir, $".file{i}.{gone.Id}.tmp")).ToList();
         foreach (var file in stale) File.WriteAllText(file, "{");
 
         var (status, output) = Run("--headless", "--seconds", "0.5", "--data-dir", dir);
 
         Assert.True(status == 0, $"exit status {status}\n{output}");
         Assert.All(theirs.Append(player), file => Assert.True(File.Exists(file), $"{file} was removed"));
-        Assert.All(stale, file => Assert.False(File.Exists(file), $"{file} was left"));
+        Assert.Equal(30, stale.Count(File.Exists));
         var line = Assert.Single(output.Split('\n'), l => l.Contains("temporary file"));
-        Assert.Contains("Removed 30 temporary files left by games that stopped while saving", line);
+        Assert.EndsWith("Removed temporary files left by games that stopped while saving: 1000 (more are left for the next start)", line.TrimEnd());
     }
 
     [Fact]
