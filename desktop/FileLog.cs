@@ -21,13 +21,17 @@ public sealed class FileLog : ILoggerProvider
     public FileLog(string path)
     {
         this.path = path;
-        var kind = SafeFiles.KindOf(path);
-        if (kind is EntryKind.Missing or EntryKind.RegularFile) Open();
-        else Console.Error.WriteLine($"Zumbleton: the log file {path} is {SafeFiles.Describe(kind)}; the log is not written to it");
+        Open();
     }
 
     void Open()
     {
+        var kind = SafeFiles.KindOf(path);
+        if (kind is not (EntryKind.Missing or EntryKind.RegularFile))
+        {
+            Console.Error.WriteLine($"Zumbleton: the log file {path} is {SafeFiles.Describe(kind)}; the log is not written to it");
+            return;
+        }
         try
         {
             Trim();
