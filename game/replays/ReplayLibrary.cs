@@ -96,7 +96,7 @@ public sealed class ReplayLibrary(string folder, ILogger log)
         };
 
     static bool MayBeReplay(ReadOnlySpan<char> name) =>
-        name.Length <= MaxNameLength && name.StartsWith("run-", StringComparison.Ordinal) && name.Length > 4 && char.IsAsciiDigit(name[4])
+        name.Length is > 4 and <= MaxNameLength && name.StartsWith("run-", StringComparison.Ordinal) && char.IsAsciiDigit(name[4])
         && name.EndsWith(EXTENSION, StringComparison.Ordinal);
 
     /// <summary>Reads one replay file; null (and a log line) when it cannot be read or is not a replay.</summary>

@@ -52,12 +52,13 @@ public static class SafeFiles
         _ => "not a regular file (a FIFO, a socket or a device)",
     };
 
+    // the attributes of a name that is not there read as -1; a link (or a junction) is a reparse point
     static EntryKind WindowsKindOf(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists && !Directory.Exists(path)) return EntryKind.Missing;
-        if (info.LinkTarget != null) return EntryKind.Link;
-        return info.Attributes.HasFlag(FileAttributes.Directory) ? EntryKind.Directory : EntryKind.RegularFile;
+        var attributes = new FileInfo(path).Attributes;
+        if ((int)attributes == -1) return EntryKind.Missing;
+        if (attributes.HasFlag(FileAttributes.ReparsePoint)) return EntryKind.Link;
+        return attributes.HasFlag(FileAttributes.Directory) ? EntryKind.Directory : EntryKind.RegularFile;
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", SetLastError = true)]
