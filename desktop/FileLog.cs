@@ -1,19 +1,40 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
+using Zumbleton.Platform;
 
 namespace Zumbleton.Desktop;
 
-/// <summary>Appends every log line, with a timestamp, to one file shared by all categories; a line is flushed as it is written and a failing disk never reaches the game.</summary>
+/// <summary>
+/// Appends every log line, with a timestamp, to one file shared by all categories; a line is flushed as it is written and
+/// a failing disk never reaches the game. The file keeps only its newest lines: past 512 KB it is cut to the last 256 KB.
+/// It is written only when it is a regular file of its own, never through a link nor into a FIFO or a device.
+/// </summary>
 public sealed class FileLog : ILoggerProvider
 {
+    const int MaxLength = 512 * 1024, KeptLength = 256 * 1024;
+
     readonly object gate = new();
+    readonly string path;
     StreamWriter? writer;
 
     /// <summary>Opens (or creates) the file for appending; when that fails, logging to the file is off.</summary>
     public FileLog(string path)
     {
+        this.path = path;
+        Open();
+    }
+
+    void Open()
+    {
+        var kind = SafeFiles.KindOf(path);
+        if (kind is not (EntryKind.Missing or EntryKind.RegularFile))
+        {
+            Console.Error.WriteLine($"Zumbleton: the log file {path} is {SafeFiles.Describe(kind)}; the log is not written to it");
+            return;
+        }
         try
         {
+            Trim();
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             writer = new StreamWriter(stream) { AutoFlush = true };
         }
@@ -21,6 +42,28 @@ public sealed class FileLog : ILoggerProvider
         {
             Console.Error.WriteLine($"Zumbleton: cannot write the log file {path}: {e.Message}");
         }
+    }
+
+    // a file grown past its size keeps its last whole lines, rewritten atomically
+    void Trim()
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length <= MaxLength) return;
+        var tail = new byte[KeptLength];
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            stream.Seek(-KeptLength, SeekOrigin.End);
+            stream.ReadExactly(tail);
+        }
+        var firstLine = Array.IndexOf(tail, (byte)'\n') + 1;
+        DataDirectory.WriteAllBytes(path, tail[firstLine..]);
+    }
+
+    // past its size the file is cut and opened again
+    void Reopen()
+    {
+        writer!.Dispose();
+        writer = null;
+        Open();
     }
 
     /// <inheritdoc/>
@@ -33,7 +76,11 @@ public sealed class FileLog : ILoggerProvider
         lock (gate)
         {
             if (writer == null) return;
-            try { writer.WriteLine(line); }
+            try
+            {
+                writer.WriteLine(line);
+                if (writer.BaseStream.Position > MaxLength) Reopen();
+            }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
                 // the disk went away: stop writing rather than fail the game

@@ -12,6 +12,9 @@ public static class Program
     /// <summary>Exit status for a command line that could not be read, or a data directory that cannot be used.</summary>
     public const int UsageError = 2;
 
+    // the folders the game makes in its data directory, the directory itself first
+    static readonly string[] GameFolders = ["", "Screenshots", ReplayLibrary.FOLDER];
+
     /// <summary>Runs the game; 0 on a normal stop.</summary>
     public static int Main(string[] args)
     {
@@ -27,13 +30,15 @@ public static class Program
         DataDirectory data;
         try { data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath()); }
         catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
-        using var logs = CreateLogging(data);
-        var log = logs.CreateLogger("Zumbleton");
         DataDirectoryLock held;
-        try { held = DataDirectoryLock.Take(data, log); }
+        try { held = DataDirectoryLock.Take(data); }
         catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
         using var directoryLock = held;
-        data.RemoveStaleTemporaryFiles(log);
+        // the log file is the directory's too: only the game that holds the lock writes it
+        using var logs = CreateLogging(data);
+        var log = logs.CreateLogger("Zumbleton");
+        if (!directoryLock.held) log.LogWarning("The data directory takes no files; playing without the lock");
+        data.RemoveStaleTemporaryFiles(GameFolders, log);
         try
         {
             return Run(options, data, logs, log);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Enumeration;
 using Microsoft.Extensions.Logging;
 using Zumbleton.Platform;
 
@@ -18,6 +19,8 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     public const string EXTENSION = ".replay";
     public const int KEPT_RUNS = 20;
     const int KeptDays = 30;
+    // far more replays than the folder keeps, and a name longer than any the library gives
+    const int MaxListed = 1000, MaxNameLength = 96;
     const string TimeForm = "yyyyMMdd-HHmmss-fff", DayForm = "yyyyMMdd";
 
     /// <summary>The library of a data directory.</summary>
@@ -64,18 +67,37 @@ public sealed class ReplayLibrary(string folder, ILogger log)
         return new ReplayEntry(path, played, score, seed, day);
     }
 
-    /// <summary>Every replay of the folder by its name, newest first.</summary>
+    /// <summary>
+    /// Every replay of the folder by its name, newest first, at most a thousand of them. Names that cannot be a replay's
+    /// are passed over as they are read, without being kept: a folder flooded with files costs no more memory than that.
+    /// </summary>
     public List<ReplayEntry> All()
     {
         var found = new List<ReplayEntry>();
-        string[] files;
-        try { files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + EXTENSION) : []; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
-        foreach (var file in files)
-            if (EntryOf(file) is { } entry) found.Add(entry);
+        if (SafeFiles.KindOf(folder) != EntryKind.Directory) return found;
+        try
+        {
+            foreach (var entry in Listing())
+            {
+                if (entry != null) found.Add(entry);
+                if (found.Count == MaxListed) break;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.LogWarning("Could not list the replays ({Error})", e.Message); }
         found.Sort((a, b) => b.played.CompareTo(a.played));
         return found;
     }
+
+    // the folder's regular files named like run-2026…replay, each as its entry, or null when the rest of the name does not read
+    FileSystemEnumerable<ReplayEntry?> Listing() =>
+        new(folder, (ref FileSystemEntry e) => EntryOf(e.ToFullPath()), new EnumerationOptions { AttributesToSkip = FileAttributes.ReparsePoint })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry e) => !e.IsDirectory && MayBeReplay(e.FileName),
+        };
+
+    static bool MayBeReplay(ReadOnlySpan<char> name) =>
+        name.Length is > 4 and <= MaxNameLength && name.StartsWith("run-", StringComparison.Ordinal) && char.IsAsciiDigit(name[4])
+        && name.EndsWith(EXTENSION, StringComparison.Ordinal);
 
     /// <summary>Reads one replay file; null (and a log line) when it cannot be read or is not a replay.</summary>
     public static Replay? Read(string file, ILogger log)

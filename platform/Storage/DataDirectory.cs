@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text;
 using Microsoft.Extensions.Logging;
 
@@ -9,8 +7,6 @@ namespace Zumbleton.Platform;
 public sealed class DataDirectory
 {
     static readonly UTF8Encoding Utf8 = new(false);
-
-    const string TempSuffix = ".tmp";
 
     /// <summary>Uses a directory, creating it when missing; throws <see cref="UnusableDataDirectoryException"/> when it cannot be one.</summary>
     public DataDirectory(string path)
@@ -81,10 +77,12 @@ public sealed class DataDirectory
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(file) + "." + Environment.ProcessId + TempSuffix);
+        var temp = Path.Combine(dir, "." + Path.GetFileName(file) + "." + Environment.ProcessId + StaleTemporaryFiles.Suffix);
+        // made anew, so that a link left under the temporary file's name is never written through
+        TryDelete(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(true);
@@ -124,42 +122,10 @@ public sealed class DataDirectory
     }
 
     /// <summary>
-    /// Removes the temporary files (.NAME.PID.tmp) that a game killed while saving left behind, here and in the folders
-    /// inside (the screenshot's); those of a running process stay.
+    /// Removes the temporary files that games killed while saving left behind, in the directory and in the folders of
+    /// it that are named (the game's own); see <see cref="StaleTemporaryFiles"/>.
     /// </summary>
-    public void RemoveStaleTemporaryFiles(ILogger log)
-    {
-        string[] temps;
-        try { temps = Directory.GetFiles(path, ".*" + TempSuffix, SearchOption.AllDirectories); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        foreach (var temp in temps)
-        {
-            if (WriterOf(temp) is not { } pid || IsRunning(pid)) continue;
-            if (TryDelete(temp)) log.LogInformation("Removed {Temp}, left by a game that stopped while saving", Path.GetRelativePath(path, temp));
-            else log.LogWarning("Could not remove {Temp}, left by a game that stopped while saving", Path.GetRelativePath(path, temp));
-        }
-    }
-
-    // the process id in .NAME.PID.tmp
-    static int? WriterOf(string temp)
-    {
-        var name = Path.GetFileNameWithoutExtension(temp);
-        var dot = name.LastIndexOf('.');
-        return dot > 0 && int.TryParse(name.AsSpan(dot + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid > 0 ? pid : null;
-    }
-
-    static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId) return true;
-        if (OperatingSystem.IsLinux()) return Directory.Exists($"/proc/{pid}");
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException) { return false; }
-        catch (InvalidOperationException) { return false; }
-    }
+    public void RemoveStaleTemporaryFiles(ReadOnlySpan<string> folders, ILogger log) => StaleTemporaryFiles.Remove(path, folders, log);
 
     static bool TryDelete(string file)
     {

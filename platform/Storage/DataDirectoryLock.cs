@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Zumbleton.Platform;
 
 /// <summary>
@@ -14,28 +12,39 @@ public sealed class DataDirectoryLock : IDisposable
     // the code of a lock another process holds: ERROR_SHARING_VIOLATION on Windows, else the errno EWOULDBLOCK
     static readonly int HeldElsewhere = OperatingSystem.IsWindows() ? unchecked((int)0x80070020) : OperatingSystem.IsLinux() ? 11 : 35;
 
-    readonly FileStream? held;
+    readonly FileStream? stream;
 
-    DataDirectoryLock(FileStream? held) => this.held = held;
+    DataDirectoryLock(FileStream? stream) => this.stream = stream;
+
+    /// <summary>Whether the lock is held: false only in a directory that takes no files, where nothing can be saved either.</summary>
+    public bool held => stream != null;
 
     /// <summary>
-    /// Takes the directory's lock; throws <see cref="UnusableDataDirectoryException"/> when another game holds it. A
-    /// directory where no lock file can be made (read-only, so nothing can be saved there either) is played unlocked.
+    /// Takes the directory's lock; throws <see cref="UnusableDataDirectoryException"/> when another game holds it or the
+    /// lock file cannot serve (a folder, a link, a FIFO, a file that cannot be opened). A directory where no lock file can
+    /// be made (read-only) is played unlocked.
     /// </summary>
-    public static DataDirectoryLock Take(DataDirectory dir, ILogger log)
+    public static DataDirectoryLock Take(DataDirectory dir)
     {
         var file = Path.Combine(dir.path, FileName);
+        var kind = SafeFiles.KindOf(file);
+        if (kind is not (EntryKind.Missing or EntryKind.RegularFile)) throw Unusable(dir, "is " + SafeFiles.Describe(kind));
         try { return new DataDirectoryLock(Open(file)); }
         catch (IOException e) when (e.HResult == HeldElsewhere)
         {
             throw UnusableDataDirectoryException.For(dir.path, "another Zumbleton is already playing with it");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && SafeFiles.KindOf(file) == EntryKind.Missing)
         {
-            log.LogWarning("Could not lock the data directory ({Error}); playing without the lock", e.Message);
             return new DataDirectoryLock(null);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Unusable(dir, $"cannot be opened ({e.Message})");
+        }
     }
+
+    static UnusableDataDirectoryException Unusable(DataDirectory dir, string what) => UnusableDataDirectoryException.For(dir.path, $"its lock file {FileName} {what}");
 
     // a read-only directory may still hold the lock file from an earlier game: a lock on a read-only handle serves too
     static FileStream Open(string file)
@@ -48,5 +57,5 @@ public sealed class DataDirectoryLock : IDisposable
     }
 
     /// <summary>Releases the lock.</summary>
-    public void Dispose() => held?.Dispose();
+    public void Dispose() => stream?.Dispose();
 }

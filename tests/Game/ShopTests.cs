@@ -124,12 +124,15 @@ public class ShopTests
         using var game = WithBalance(0, 0, pets);
         var shop = OpenShop(game);
         Press(game, Entry(shop, PetName.Monkey));
-        // the save's temporary file is a link to a file of ours: the save writes through it, and a later save cannot touch it
-        var firstSave = Path.Combine(game.dataDir, "first-save");
-        File.WriteAllText(firstSave, "");
-        File.CreateSymbolicLink(Path.Combine(game.dataDir, $".{Pets}.{Environment.ProcessId}.tmp"), firstSave);
+        // every save of the pets file is a rename onto it, and the watcher hears of each soon after it is made
+        using var saves = new FileSystemWatcher(game.dataDir, Pets) { NotifyFilter = NotifyFilters.FileName };
+        var renames = 0;
+        saves.Renamed += (_, _) => Interlocked.Increment(ref renames);
+        saves.EnableRaisingEvents = true;
         game.host.Click("ActionButton");
-        Assert.Equal("Bought,Locked,Locked,Locked,Active", States(File.ReadAllText(firstSave)));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref renames) > 0, TimeSpan.FromSeconds(30)), "the pets file was not saved");
+        Thread.Sleep(500);
+        Assert.Equal(1, Volatile.Read(ref renames));
         Assert.Equal("Bought,Locked,Locked,Locked,Active", States(game));
     }
 
