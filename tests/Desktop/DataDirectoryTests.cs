@@ -13,7 +13,7 @@ public sealed class DataDirectoryTests
 
     static string NewDir()
     {
-        var dir = Directory.CreateTempSubdirectory("zumbleton-dirs-").FullName;
+        var dir = TempDir.Make();
         // open to the unprivileged player the tests run the game as
         File.SetUnixFileMode(dir, ReadOnly | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
         return dir;
