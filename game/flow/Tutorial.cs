@@ -42,6 +42,7 @@ public sealed class Tutorial : Component
         firstRun = false;
         tutorial.SetActive(true);
         isActive = true;
+        Log("The first-run hint is showing");
     }
 
     /// <summary>Every tap: ends a shown tutorial (not during the resume countdown, which holds the run).</summary>
