@@ -72,7 +72,7 @@ public sealed class WindowTest
     {
         using var display = VirtualDisplay.Open();
         Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
-        var dir = TempDir.Make();
+        using var dir = new TempDir();                                  // removed after the game has stopped
         using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
         try
         {
@@ -105,7 +105,7 @@ public sealed class WindowTest
     {
         using var display = VirtualDisplay.Open();
         Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
-        var dir = TempDir.Make();
+        using var dir = new TempDir();
         ReturningPlayer(dir);
         using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
         try
