@@ -21,6 +21,7 @@ while (!session.Done(runs))
 Console.WriteLine(session.Report());
 foreach (var (type, bytes) in sampler.Top(12)) Console.WriteLine($"  {bytes / 1024,8} KiB sampled  {type}");
 runtime.Unload();
+Directory.Delete(dir, recursive: true);
 return 0;
 
 /// <summary>Listens to the runtime's allocation ticks (one per ~100 KiB) and adds them up by type.</summary>

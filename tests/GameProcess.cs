@@ -22,6 +22,8 @@ sealed class GameProcess : IDisposable
     public static GameProcess Start(Action<ProcessStartInfo> setUp, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // no debugger pipes or diagnostics socket in the temporary folder, which a killed game would leave behind
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         setUp(start);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zumbleton.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);

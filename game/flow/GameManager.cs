@@ -151,6 +151,7 @@ public sealed partial class GameManager : Component
         childAnim.SetBool(Statics.CHILD_CURSE, true);
         chatBubble.SetActive(true);
         StartGame();
+        Log("The run began");
     }
 
     /// <summary>Starts (or, after a revive, continues) the run.</summary>

@@ -47,6 +47,7 @@ public sealed class Tutorial : Component
         tutorial.SetActive(true);
         isActive = true;
         ShowHint();
+        Log("The first-run hint is showing");
     }
 
     protected override void Update()

@@ -16,7 +16,7 @@ public sealed class DataDirectoryTests : IDisposable
 
     string NewDir()
     {
-        var dir = Directory.CreateTempSubdirectory("zumbleton-dirs-").FullName;
+        var dir = TempDir.Make();
         // open to the unprivileged player the tests run the game as
         File.SetUnixFileMode(dir, Open);
         made.Add(dir);

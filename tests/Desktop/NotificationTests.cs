@@ -36,7 +36,7 @@ public class NotificationTests
         Assert.StartsWith("Desktop notifications are not shown", line);
     }
 
-    /// <summary>A session bus of the test's own.</summary>
+    /// <summary>A session bus of the test's own, its socket in a temporary directory.</summary>
     sealed class PrivateBus : IDisposable
     {
         readonly Process daemon;
@@ -50,9 +50,10 @@ public class NotificationTests
 
         public static PrivateBus Start()
         {
-            Skip.If(Zumbleton.Testing.XvfbServer.FindOnPath("dbus-daemon") == null, "dbus-daemon is not installed");
+            Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("dbus-daemon") != null, "dbus-daemon is not installed");
             var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { "--session", "--nofork", "--print-address=1" }) start.ArgumentList.Add(a);
+            var socket = Path.Combine(TempDir.Make(), "bus");
+            foreach (var a in new[] { "--session", "--nofork", "--print-address=1", "--address=unix:path=" + socket }) start.ArgumentList.Add(a);
             var daemon = Process.Start(start)!;
             return new PrivateBus(daemon, daemon.StandardOutput.ReadLine()!.Trim());
         }

@@ -15,6 +15,8 @@ public class WindowMemoryTests
     [InlineData(5000, 3000, 1280, 720, 320, 180, 1280, 720)]      // off every monitor: centred on the first
     [InlineData(100, -300, 1280, 720, 320, 180, 1280, 720)]       // its top above the screen, out of reach: centred
     [InlineData(1800, 50, 1280, 720, 640, 50, 1280, 720)]         // only a sliver showing on the first: moved in
+    [InlineData(-1160, 100, 1280, 720, 0, 100, 1280, 720)]        // a grip of 120 px showing: wide enough to grab, moved in
+    [InlineData(-1161, 100, 1280, 720, 320, 180, 1280, 720)]      // 119 px: too narrow to grab, centred
     [InlineData(0, 0, 4000, 3000, 0, 0, 1920, 1080)]              // larger than a monitor: made to fit
     public void A_remembered_window_always_opens_on_a_monitor(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
     {

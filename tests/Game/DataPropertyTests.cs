@@ -130,6 +130,17 @@ public class DataPropertyTests
         }, threads: 1);
     }
 
+    // the case the property above once shrank to: a note naming a price its balance cannot pay would take the gems below zero
+    [Fact]
+    public void A_purchase_note_of_a_price_above_its_balance_is_dropped_and_nothing_is_charged()
+    {
+        var note = PlainJson.ToJson(new PendingPurchase { pet = "Sky", currency = "gems", price = 5, balance = 0 });
+        var dir = DirWith(NoteFile, Encoding.UTF8.GetBytes(note));
+        File.WriteAllText(Path.Combine(dir, DataFile), "|CountrySide,0\n|gems,0\n");
+        using (Start(dir)) Assert.Equal((0L, 0L), Balances(DataManager.instance!));
+        Assert.False(File.Exists(Path.Combine(dir, NoteFile)));
+    }
+
     [Fact]
     public void A_purchase_cut_short_is_charged_once_and_one_the_balance_cannot_pay_is_never_noted()
     {

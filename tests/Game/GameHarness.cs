@@ -4,7 +4,10 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Tests.Game;
 
-/// <summary>The real game scene in a headless host, on a fresh data directory, a fresh bus and a seeded random source.</summary>
+/// <summary>
+/// The real game scene in a headless host, on a fresh data directory, a fresh bus and a seeded random source. The
+/// directory outlives the harness (a test may read it or start again on it) and goes when the test ends.
+/// </summary>
 sealed class GameHarness : IDisposable
 {
     public readonly HeadlessHost host;
@@ -26,8 +29,8 @@ sealed class GameHarness : IDisposable
         host = new HeadlessHost(ZumbletonGame.CreateScene(), services);
     }
 
-    public static string NewDataDir() =>
-        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N"))).FullName;
+    /// <summary>A fresh data directory, removed when the test ends.</summary>
+    public static string NewDataDir() => TempDir.Make();
 
     public SceneRuntime Runtime => host.Runtime;
     public GameManager Gm => Runtime.FindObjectOfType<GameManager>()!;

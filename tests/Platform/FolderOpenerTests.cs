@@ -6,7 +6,7 @@ namespace Zumbleton.Tests.Platform;
 
 public class FolderOpenerTests
 {
-    readonly string root = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N"))).FullName;
+    readonly string root = TempDir.Make();
     readonly List<ProcessStartInfo> started = new();
 
     SystemFolderOpener Opener() => new(new DataDirectory(Path.Combine(root, "data")), NullLogger.Instance, info =>

@@ -3,9 +3,17 @@ using Zumbleton.Fuzz;
 namespace Zumbleton.Tests.Platform;
 
 /// <summary>Every file of the fuzz corpus goes through its target, so a fault the fuzzer once found stays fixed.</summary>
-public class FuzzCorpusTests
+public sealed class FuzzCorpusTests : IDisposable
 {
     static readonly string Corpus = Path.Combine(AppContext.BaseDirectory, "corpus");
+
+    // the targets' scratch directory goes after each file, and the folder holding it once no other run uses it
+    public void Dispose()
+    {
+        TempDir.Remove(Scratch.Path);
+        try { Directory.Delete(Path.GetDirectoryName(Scratch.Path)!); }
+        catch (IOException) { }
+    }
 
     public static TheoryData<string, string> Files()
     {

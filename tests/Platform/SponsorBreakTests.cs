@@ -11,7 +11,7 @@ public class SponsorBreakTests
     static (SponsorBreak video, HeadlessHost host, List<string> heard) Start(AdAvailability availability)
     {
         var video = new SponsorBreak(availability, 3, Art);
-        var dir = Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N"));
+        var dir = TempDir.Make();
         var host = new HeadlessHost(new TestScene(_ => { }), HeadlessHost.CreateServices(dir, 1, video: video));
         var heard = new List<string>();
         video.OnAdRewarded += () => heard.Add("rewarded");

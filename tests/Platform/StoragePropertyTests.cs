@@ -67,7 +67,7 @@ static class FileGen
         return b.ToArray();
     }
 
-    public static DataDirectory NewDir() => new(Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N")));
+    public static DataDirectory NewDir() => new(TempDir.Make());
 
     /// <summary>A fresh data directory holding one file.</summary>
     public static DataDirectory DirWith(string file, byte[] bytes)

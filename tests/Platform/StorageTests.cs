@@ -5,12 +5,10 @@ namespace Zumbleton.Tests.Platform;
 
 public class StorageTests
 {
-    static string TempDir() => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N"))).FullName;
-
     [Fact]
     public void Prefs_survive_a_restart_and_a_damaged_file_is_kept_aside()
     {
-        var dir = new DataDirectory(TempDir());
+        var dir = new DataDirectory(TempDir.Make());
         var prefs = new Prefs(dir, NullLogger.Instance);
         Assert.False(prefs.HasKey("LongestRun"));
         prefs.SetInt("LongestRun", 12);
@@ -32,7 +30,7 @@ public class StorageTests
     [InlineData(LocalProfile.FileName)]
     public void A_preferences_or_profile_file_far_larger_than_any_real_one_is_kept_aside_and_the_game_starts_afresh(string name)
     {
-        var dir = new DataDirectory(TempDir());
+        var dir = new DataDirectory(TempDir.Make());
         var file = Path.Combine(dir.path, name);
         // valid JSON all the same: only its size tells it is not the game's
         File.WriteAllText(file, "{\"id\":\"p1\",\"name\":\"Asha\",\"LongestRun\":5,\"pad\":\"" + new string('x', 2 << 20) + "\"}");
@@ -87,7 +85,7 @@ public class StorageTests
     [Fact]
     public void Atomic_writes_replace_the_whole_file()
     {
-        var file = Path.Combine(TempDir(), "save.txt");
+        var file = Path.Combine(TempDir.Make(), "save.txt");
         DataDirectory.WriteAllText(file, "first version, rather long");
         DataDirectory.WriteAllText(file, "second");
         Assert.Equal("second", File.ReadAllText(file));

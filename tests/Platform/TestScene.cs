@@ -16,7 +16,7 @@ sealed class TestScene(Action<SceneRuntime> build) : ISceneDefinition
     public static (HeadlessHost host, TestScene scene) Run(Action<SceneRuntime> build)
     {
         var scene = new TestScene(build);
-        var dir = Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N"));
+        var dir = TempDir.Make();
         return (new HeadlessHost(scene, HeadlessHost.CreateServices(dir, 7)), scene);
     }
 }

@@ -19,13 +19,13 @@ sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value to give a program.</summary>
     public string Name { get; }
 
-    /// <summary>The display to use; skips the test when there is none and Xvfb is not installed.</summary>
+    /// <summary>The display to use; skips the test (fails it under CI) when there is none and Xvfb is not installed.</summary>
     public static VirtualDisplay Open()
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current) || !OperatingSystem.IsLinux()) return new VirtualDisplay(current ?? "", null);
         var xvfb = XvfbServer.FindOnPath("Xvfb");
-        Skip.If(xvfb == null, "no DISPLAY and Xvfb is not installed");
+        Needs.Have(xvfb != null, "no DISPLAY and Xvfb is not installed");
         var (number, server) = XvfbServer.StartFree(xvfb!, FirstNumber, LastNumber, 1280, 720, _ => { });
         if (server == null) throw new InvalidOperationException("no free X display number for Xvfb");
         return new VirtualDisplay($":{number}", server);

@@ -7,20 +7,30 @@ public sealed class WindowTest
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
+    // The play button's caption in the window's first size (1280×720): cream letters outlined in ink.
+    static readonly SKRectI PlayCaption = new(585, 523, 695, 567);
+    static readonly SKColor CaptionFill = new(255, 247, 230), CaptionInk = new(59, 42, 32);
+
     [SkippableFact]
     public void The_game_opens_a_window_draws_its_menu_and_saves_a_screenshot()
     {
         using var display = VirtualDisplay.Open();
-        var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
-        try
-        {
-            var shot = Path.Combine(dir, "menu.png");
-            var (status, output) = RunGame(display.Name, "--windowed", "--seconds", "4", "--screenshot", shot, "--data-dir", dir);
-            Assert.True(status == 0, $"exit status {status}\n{output}");
-            Assert.True(File.Exists(shot), $"no screenshot\n{output}");
-            AssertDrawn(shot);
-        }
-        finally { Directory.Delete(dir, true); }
+        var dir = TempDir.Make();
+        ReturningPlayer(dir);
+        var shot = Path.Combine(dir, "menu.png");
+        var (status, output) = RunGame(display.Name, "--windowed", "--seconds", "4", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(status == 0, $"exit status {status}\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{output}");
+        using var bitmap = SKBitmap.Decode(shot);
+        AssertDrawn(bitmap);
+        AssertPlayCaptionWritten(bitmap);
+    }
+
+    // a player who has been here before: named, the hint and the invitation seen
+    static void ReturningPlayer(string dir)
+    {
+        File.WriteAllText(Path.Combine(dir, "profile.json"), "{\"id\":\"p1\",\"name\":\"Asha\"}");
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"FirstRun\":1,\"IsFirstTime\":1}");
     }
 
     /// <summary>
@@ -58,9 +68,8 @@ public sealed class WindowTest
     }
 
     /// <summary>A drawn picture has many colours and no colour covering most of it (a blank or clear-only frame fails).</summary>
-    static void AssertDrawn(string png)
+    static void AssertDrawn(SKBitmap? bitmap)
     {
-        using var bitmap = SKBitmap.Decode(png);
         Assert.NotNull(bitmap);
         var counts = new Dictionary<SKColor, int>();
         foreach (var pixel in bitmap.Pixels) counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
@@ -68,6 +77,24 @@ public sealed class WindowTest
         Assert.True(counts.Count > 200, $"only {counts.Count} colours");
         Assert.True(commonest < 0.6, $"one colour covers {commonest:P0} of the picture");
     }
+
+    /// <summary>Text is drawn: where the Play caption stands, its letters' fill and their outline each cover a good part of the picture.</summary>
+    static void AssertPlayCaptionWritten(SKBitmap bitmap)
+    {
+        Assert.Equal((1280, 720), (bitmap.Width, bitmap.Height));
+        int fill = 0, ink = 0;
+        for (var y = PlayCaption.Top; y < PlayCaption.Bottom; y++)
+            for (var x = PlayCaption.Left; x < PlayCaption.Right; x++)
+            {
+                var pixel = bitmap.GetPixel(x, y);
+                if (Near(pixel, CaptionFill)) fill++;
+                else if (Near(pixel, CaptionInk)) ink++;
+            }
+        var tenth = PlayCaption.Width * PlayCaption.Height / 10;
+        Assert.True(fill > tenth && ink > tenth, $"no Play caption under the play button: {fill} pixels of its fill and {ink} of its ink");
+    }
+
+    static bool Near(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) <= 30;
 
     /// <summary>
     /// A fresh player's first run: a name typed and confirmed with Enter, then played only with presses whose press and release land between two frames (as touchpad
@@ -78,8 +105,8 @@ public sealed class WindowTest
     public void Quick_clicks_and_a_quick_key_tap_play_a_run_in_the_window()
     {
         using var display = VirtualDisplay.Open();
-        Skip.If(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") == null, "xdotool is not installed");
-        var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
+        Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
+        using var dir = new TempDir();                                  // removed after the game has stopped
         using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
         try
         {
@@ -94,17 +121,13 @@ public sealed class WindowTest
             Xdotool(display.Name, "mousemove", "--window", window, "640", "400", "click", "1");   // play
             Thread.Sleep(1000);
             Xdotool(display.Name, "mousemove", "--window", window, "640", "470", "click", "1");   // run
-            Thread.Sleep(9000);                                                                 // the hint holds the first obstacle by now
+            Assert.True(game.WaitFor("The first-run hint is showing", Limit), $"no first-run hint\n{game.Output}");   // it holds the first obstacle
             Xdotool(display.Name, "key", "space");
             Assert.True(game.WaitFor("Game over count: 1", TimeSpan.FromSeconds(40)), $"the run never ended\n{game.Output}");
             Assert.Contains("\"name\":\"Bot\"", File.ReadAllText(Path.Combine(dir, "leaderboard.json")));   // the run went on the board under the name
             Assert.DoesNotContain("was not made with the others", game.Output);   // every sprite was made before the menu
         }
-        finally
-        {
-            game.Stop();
-            Directory.Delete(dir, true);
-        }
+        finally { game.Stop(); }
     }
 
     /// <summary>
@@ -115,11 +138,9 @@ public sealed class WindowTest
     public void The_keyboard_alone_plays_a_run_and_leaving_the_window_pauses_it()
     {
         using var display = VirtualDisplay.Open();
-        Skip.If(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") == null, "xdotool is not installed");
-        var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
-        // a player who has been here before: named, the hint and the invitation seen
-        File.WriteAllText(Path.Combine(dir, "profile.json"), "{\"id\":\"p1\",\"name\":\"Asha\"}");
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"FirstRun\":1,\"IsFirstTime\":1}");
+        Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
+        using var dir = new TempDir();
+        ReturningPlayer(dir);
         using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
         try
         {
@@ -130,7 +151,7 @@ public sealed class WindowTest
             Xdotool(display.Name, "key", "Return");                                             // play
             Thread.Sleep(800);
             Xdotool(display.Name, "key", "Return");                                             // run
-            Thread.Sleep(5000);
+            Assert.True(game.WaitFor("The run began", Limit), $"the run did not begin\n{game.Output}");
             var root = Xdotool(display.Name, "search", "--maxdepth", "0", "--name", ".*").Trim().Split('\n')[0];
             Xdotool(display.Name, "windowfocus", root);                                         // the player goes elsewhere
             Assert.True(game.WaitFor("Paused: the window lost the focus", TimeSpan.FromSeconds(10)), $"the run did not pause\n{game.Output}");
@@ -138,11 +159,7 @@ public sealed class WindowTest
             Xdotool(display.Name, "key", "Escape");                                             // resume
             Assert.True(game.WaitFor("Game over count: 1", TimeSpan.FromSeconds(40)), $"the run never ended\n{game.Output}");
         }
-        finally
-        {
-            game.Stop();
-            Directory.Delete(dir, true);
-        }
+        finally { game.Stop(); }
     }
 
     static string Xdotool(string displayName, params string[] args)
