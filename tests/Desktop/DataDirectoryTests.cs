@@ -5,32 +5,19 @@ namespace Zumbleton.Tests.Desktop;
 
 /// <summary>The game started on data directories that are bad, read-only, left by a killed game or already in use.</summary>
 [UnsupportedOSPlatform("windows")]
-public sealed class DataDirectoryTests : IDisposable
+public sealed class DataDirectoryTests
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
     const UnixFileMode Open = ReadOnly | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
 
-    readonly List<string> made = [];
-
-    string NewDir()
+    // a directory of the test's own, open to the unprivileged player the tests run the game as
+    static string NewDir()
     {
         var dir = TempDir.Make();
-        // open to the unprivileged player the tests run the game as
         File.SetUnixFileMode(dir, Open);
-        made.Add(dir);
         return dir;
-    }
-
-    public void Dispose()
-    {
-        foreach (var dir in made)
-        {
-            foreach (var folder in Directory.EnumerateDirectories(dir, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint }).Prepend(dir))
-                File.SetUnixFileMode(folder, Open | UnixFileMode.UserWrite);
-            Directory.Delete(dir, true);
-        }
     }
 
     // Permissions mean nothing to root: then the game runs as nobody.

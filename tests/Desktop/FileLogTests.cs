@@ -3,12 +3,10 @@ using Zumbleton.Desktop;
 
 namespace Zumbleton.Tests.Desktop;
 
-public sealed class FileLogTests : IDisposable
+public sealed class FileLogTests
 {
     const int MaxLength = 512 * 1024;
-    readonly string dir = Directory.CreateTempSubdirectory("zumbleton-log-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
+    readonly string dir = TempDir.Make();
 
     [Fact]
     public void The_log_keeps_its_newest_whole_lines_within_its_size_at_the_start_and_while_it_grows()

@@ -6,11 +6,9 @@ using Zumbleton.Platform;
 namespace Zumbleton.Tests.Platform;
 
 /// <summary>Files that are not what they seem in a data directory: links, FIFOs, folders flooded with names.</summary>
-public sealed class StorageSafetyTests : IDisposable
+public sealed class StorageSafetyTests
 {
-    readonly string dir = Directory.CreateTempSubdirectory("zumbleton-safety-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, true);
+    readonly string dir = TempDir.Make();
 
     [Fact]
     public void A_replays_folder_flooded_with_junk_names_is_listed_without_keeping_them_and_its_replays_are_found()

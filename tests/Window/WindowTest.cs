@@ -41,8 +41,8 @@ public sealed class WindowTest
     public void A_window_resized_to_four_by_three_is_drawn_over_its_whole_new_size()
     {
         using var display = VirtualDisplay.Open();
-        Skip.If(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") == null, "xdotool is not installed");
-        var dir = Directory.CreateTempSubdirectory("zumbleton-window-").FullName;
+        Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
+        var dir = TempDir.Make();
         var shot = Path.Combine(dir, "resized.png");
         using var game = GameProcess.Start(display.Name, "--windowed", "--seconds", "6", "--screenshot", shot, "--data-dir", dir);
         try
@@ -52,9 +52,8 @@ public sealed class WindowTest
             Xdotool(display.Name, "windowsize", "--sync", window, "960", "720");
             Assert.True(game.process.WaitForExit((int)Limit.TotalMilliseconds), $"the game did not stop\n{game.Output}");
             using var bitmap = SKBitmap.Decode(shot);
-            Assert.NotNull(bitmap);
-            Assert.Equal((960, 720), (bitmap.Width, bitmap.Height));
-            AssertDrawn(shot);
+            AssertDrawn(bitmap);
+            Assert.Equal((960, 720), (bitmap!.Width, bitmap.Height));
             var ground = 0;
             for (var x = 0; x < bitmap.Width; x++)
                 if (bitmap.GetPixel(x, bitmap.Height - 1) is var p && p.Red > p.Blue) ground++;
@@ -63,7 +62,6 @@ public sealed class WindowTest
         finally
         {
             game.Stop();
-            Directory.Delete(dir, true);
         }
     }
 
