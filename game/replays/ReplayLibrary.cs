@@ -82,10 +82,10 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     {
         try
         {
-            if (new FileInfo(file).Length > Replay.MaxFileLength) return Skip(file, "it is far too large", log);
-            return Replay.Parse(DataDirectory.ReadAllText(file)) ?? Skip(file, "it is not a replay", log);
+            var text = SafeFile.ReadText(file, Replay.MaxFileLength) ?? throw new FileNotFoundException("there is no such file");
+            return Replay.Parse(text) ?? Skip(file, "it is not a replay", log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Skip(file, e.Message, log); }
+        catch (Exception e) when (e is DamagedFileException or IOException or UnauthorizedAccessException) { return Skip(file, e.Message, log); }
     }
 
     static Replay? Skip(string file, string why, ILogger log)
