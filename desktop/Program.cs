@@ -23,7 +23,7 @@ public static class Program
             return 0;
         }
         // a replay plays in a directory of its own: it never touches, nor waits for, the player's saves
-        if (options.Replay != null) options.DataDirectory = Directory.CreateTempSubdirectory("zumbleton-replay-").FullName;
+        if (options.Replay != null) options.DataDirectory = ThrowawayDirectory.Create();
         DataDirectory data;
         try { data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath()); }
         catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
