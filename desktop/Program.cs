@@ -75,6 +75,7 @@ public static class Program
         // leaves behind is tidied: the window's place is kept, a replay's throwaway directory removed
         using var interrupted = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal(runtime));
         using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal(runtime));
+        ThrowawayDirectory.LeaveSignalsToTheGame();
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed)
             : options.Replay != null ? new AutoplaySession(runtime, new ReplayViewer()) : null;
         if (options.Replay != null) options.Runs = 1;
