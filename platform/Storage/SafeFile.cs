@@ -24,9 +24,9 @@ public static class SafeFile
     {
         if (KindOf(file) is not { } kind) return null;
         if (kind != Kind.Regular) throw new DamagedFileException($"it is {Name(kind)}, not a file");
+        // where the type could not be told, a FIFO or a device shows a length of 0: it is read as an empty file, never opened
+        if (new FileInfo(file).Length == 0) return [];
         using var stream = new FileStream(file, new FileStreamOptions { Access = FileAccess.Read, Share = FileShare.ReadWrite | FileShare.Delete, BufferSize = 0 });
-        // where the type could not be told, a FIFO or a device shows a length of 0: that is read as an empty file
-        if (stream.Length == 0) return [];
         var bytes = new byte[(int)Math.Min(cap + 1L, Math.Max(stream.Length + 1, 4096))];
         var n = 0;
         while (true)
@@ -66,13 +66,19 @@ public static class SafeFile
     // what the name itself is (a link is not followed); null when there is nothing of that name
     static Kind? KindOf(string file)
     {
-        if (OperatingSystem.IsLinux()) return LinuxKind(file);
+        if (OperatingSystem.IsLinux() && statxFound)
+        {
+            try { return LinuxKind(file); }
+            // a C library older than statx: the length rule below keeps a FIFO or a device from being opened
+            catch (EntryPointNotFoundException) { statxFound = false; }
+        }
         var info = new FileInfo(file);
         if (info.LinkTarget != null) return Kind.Link;
         if (Directory.Exists(file)) return Kind.Folder;
         return info.Exists ? Kind.Regular : null;
     }
 
+    static bool statxFound = true;
     const int AtCurrentDirectory = -100, AtNoFollow = 0x100;
     const uint StatxType = 1;
     const int NoEntry = 2, NotADirectory = 20, AccessDenied = 13;
