@@ -90,7 +90,8 @@ public sealed class ReplayLibrary(string folder, ILogger log)
 
     static Replay? Skip(string file, string why, ILogger log)
     {
-        log.LogWarning("Skipped {File}: {Why}", Path.GetFileName(file), why);
+        // a name is quoted and escaped, so that no character of it can start a line of the log
+        log.LogWarning("Skipped {File}: {Why}", System.Text.Json.JsonSerializer.Serialize(Path.GetFileName(file)), why);
         return null;
     }
 
