@@ -12,7 +12,8 @@ public sealed class DataManager : Component
 {
     const string GemsKey = "gems";
     const string PurchaseFile = "PendingPurchase";
-    // a real save is two short lines: a data file far larger than that is junk
+    // a real save is two short lines and a pets file a few hundred bytes: a file far larger is junk, and no more than
+    // this is read of it (a data file's cap leaves room for balances found amid junk)
     const int MaxDataFileLength = 64 * 1024 * 1024;
     const int MaxPetsFileLength = 1024 * 1024;
     const int MaxNoteLength = 4 * 1024;
@@ -153,7 +154,7 @@ public sealed class DataManager : Component
     // Keeps the damaged file aside, then writes back the known balances it holds.
     void RepairData(string path, string damage)
     {
-        // the copy-aside's own line names the damage, or why the file is left as it is
+        // the line of the move aside names the damage, or why the file is left as it is
         var kept = SetDamagedAside(path, damage);
         var balances = Array.ConvertAll(KnownKeys, key => Entry(key).value);
         data.Clear();
