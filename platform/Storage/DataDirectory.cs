@@ -92,7 +92,7 @@ public sealed class DataDirectory
     public static string MoveAside(string file)
     {
         var aside = $"{file}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
-        for (var n = 1; SafeFile.Exists(aside); n++) aside = $"{file}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{file}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
         if (Directory.Exists(file) && new DirectoryInfo(file).LinkTarget == null) Directory.Move(file, aside);
         else File.Move(file, aside);
         return aside;

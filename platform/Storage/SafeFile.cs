@@ -51,8 +51,12 @@ public static class SafeFile
     /// <summary>A file's UTF-8 text, read as <see cref="Read"/> does.</summary>
     public static string? ReadText(string file, int cap) => ReadUtf8(file, cap) is { } bytes ? Utf8.GetString(bytes) : null;
 
-    /// <summary>Whether anything (a file, a folder, a link, …) has the name.</summary>
-    public static bool Exists(string file) => KindOf(file) != null;
+    /// <summary>Whether anything (a file, a folder, a link, …) has the name; true when that cannot be told, so that nothing is made in its place.</summary>
+    public static bool Exists(string file)
+    {
+        try { return KindOf(file) != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
 
     static string Name(Kind kind) => kind switch
     {
