@@ -26,7 +26,7 @@ public static class Program
             return 0;
         }
         // a replay plays in a directory of its own: it never touches, nor waits for, the player's saves
-        if (options.Replay != null) options.DataDirectory = Directory.CreateTempSubdirectory("zumbleton-replay-").FullName;
+        if (options.Replay != null) options.DataDirectory = ThrowawayDirectory.Create();
         DataDirectory data;
         try { data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath()); }
         catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
@@ -80,6 +80,7 @@ public static class Program
         // leaves behind is tidied: the window's place is kept, a replay's throwaway directory removed
         using var interrupted = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal(runtime));
         using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal(runtime));
+        ThrowawayDirectory.LeaveSignalsToTheGame();
         var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed)
             : options.Replay != null ? new AutoplaySession(runtime, new ReplayViewer()) : null;
         if (options.Replay != null) options.Runs = 1;

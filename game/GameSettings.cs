@@ -26,14 +26,17 @@ public sealed class GameSettings
 
     static GameSettings Load() => Read(Path.Combine(AppContext.BaseDirectory, "settings.json"));
 
-    /// <summary>Reads a settings file: the defaults when it is missing or damaged, or leaves a value null.</summary>
+    // a few addresses and names: a file far larger is junk, and only this much of it is read
+    const int MaxFileLength = 1024 * 1024;
+
+    /// <summary>Reads a settings file: the defaults when it is missing or damaged (not a file, far too large, or leaving a value null).</summary>
     public static GameSettings Read(string file)
     {
         try
         {
-            return File.Exists(file) ? Parse(File.ReadAllText(file)) : new();
+            return SafeFile.ReadText(file, MaxFileLength) is { } text ? Parse(text) : new();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is DamagedFileException or IOException or UnauthorizedAccessException)
         {
             return new();
         }

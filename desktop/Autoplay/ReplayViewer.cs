@@ -25,7 +25,7 @@ public sealed class ReplayViewer : IRunDriver
     public void Report(StringBuilder json)
     {
         if (ReplayPlayback.instance?.replay is not { } replay) return;
-        json.Append(CultureInfo.InvariantCulture, $"\"replay\":{{\"version\":\"{replay.version}\",\"seed\":{replay.seed},\"pet\":\"{replay.pet}\",\"recordedScore\":{replay.score},");
+        json.Append(CultureInfo.InvariantCulture, $"\"replay\":{{\"version\":{replay.QuotedVersion},\"seed\":{replay.seed},\"pet\":\"{replay.pet}\",\"recordedScore\":{replay.score},");
         json.Append(CultureInfo.InvariantCulture, $"\"recordedFrames\":{replay.frames},\"matches\":{(scores.Count == 1 && scores[0] == replay.score ? "true" : "false")}}},");
     }
 }

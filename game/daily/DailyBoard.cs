@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 
 /// <summary>
 /// The local board of daily runs in the data directory: the best scores of each day, best first. A file that cannot be
-/// read as one is copied aside and the board starts empty.
+/// read as one is moved aside and the board starts empty.
 /// </summary>
 public sealed class DailyBoard
 {
@@ -22,7 +22,7 @@ public sealed class DailyBoard
     readonly ILogger log;
     // by day ("yyyy-MM-dd"), each list best first
     readonly SortedDictionary<string, List<long>> days = new(StringComparer.Ordinal);
-    // a file that could be neither read nor copied aside is left as it is
+    // a file that could be neither read nor moved aside is left as it is
     bool keepFile;
 
     DailyBoard(string file, ILogger log)
@@ -75,12 +75,11 @@ public sealed class DailyBoard
 
     void Read()
     {
-        if (!DataDirectory.Exists(file)) return;
         try
         {
-            if (new FileInfo(file).Length > MaxFileLength) Damaged("it is far too large");
-            else if (!Fill(DataDirectory.ReadAllText(file))) Damaged("it is not a board of daily runs");
+            if (SafeFile.ReadText(file, MaxFileLength) is { } text && !Fill(text)) Damaged("it is not a board of daily runs");
         }
+        catch (DamagedFileException e) { Damaged(e.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Could not read {File} ({Error}); the daily board starts empty and the file is left as it is", FILE_NAME, e.Message);
@@ -91,8 +90,8 @@ public sealed class DailyBoard
     void Damaged(string why)
     {
         days.Clear();
-        keepFile = !DataDirectory.KeepDamagedCopy(file, why, log);
-        // the copy is kept: an empty board takes the file's place, so that it is copied aside only once
+        keepFile = !DataDirectory.SetDamagedAside(file, why, log);
+        // an empty board takes the damaged file's place, so that it is moved aside only once
         Write();
     }
 

@@ -12,8 +12,10 @@ public sealed class DataManager : Component
 {
     const string GemsKey = "gems";
     const string PurchaseFile = "PendingPurchase";
-    // a real save is two short lines: a data file far larger than that is junk
-    const int MaxDataFileLength = 64 * 1024;
+    // a real save is two short lines and a pets file a few hundred bytes: a file far larger is junk, and no more than
+    // this is read of it (a data file's cap leaves room for balances found amid junk)
+    const int MaxDataFileLength = 64 * 1024 * 1024;
+    const int MaxPetsFileLength = 1024 * 1024;
     const int MaxNoteLength = 4 * 1024;
 
     // the data file's keys, in the order of a clean file
@@ -47,9 +49,9 @@ public sealed class DataManager : Component
 
     protected override void Awake()
     {
-        if (DataDirectory.Exists(DataPath)) GetData(DataPath);
+        if (SafeFile.Exists(DataPath)) GetData(DataPath);
         else CreateDataFile();
-        if (!DataDirectory.Exists(PetsPath)) WritePets(FirstStartPets());
+        if (!SafeFile.Exists(PetsPath)) WritePets(FirstStartPets());
         else CheckPetsFile();
         SettlePurchase();
     }
@@ -77,7 +79,14 @@ public sealed class DataManager : Component
     public void GetData(string path)
     {
         byte[] text;
-        try { text = DataDirectory.ReadAllUtf8(path); }
+        // a file that is not one, or far larger than a save, holds no entries
+        string? unfit = null;
+        try { text = SafeFile.ReadUtf8(path, MaxDataFileLength) ?? []; }
+        catch (DamagedFileException e)
+        {
+            text = [];
+            unfit = e.Message;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!dataUnreadable) Log($"Could not read {Statics.DATA_FILE_NAME} ({e.Message}); it is left as it is and not saved until it can be read");
@@ -87,7 +96,7 @@ public sealed class DataManager : Component
         if (dataUnreadable) Log($"{Statics.DATA_FILE_NAME} can be read again");
         dataUnreadable = false;
         data.Clear();
-        var damage = ReadEntries(text);
+        var damage = unfit ?? ReadEntries(text);
         foreach (var (key, change) in unsaved) data[key] = Entry(key).value + change;
         if (damage != null) RepairData(path, damage);
     }
@@ -96,10 +105,10 @@ public sealed class DataManager : Component
     // is split as UTF-8 bytes: "|", "," and the digits never occur inside a character of several bytes.
     string? ReadEntries(byte[] text)
     {
-        var damage = text.Length > MaxDataFileLength ? $"{text.Length} bytes, far more than a save" : null;
+        string? damage = null;
         var rest = text.AsSpan();
         var bar = rest.IndexOf((byte)'|');
-        if (bar != 0 && rest.Length > 0) damage ??= "text outside its entries";
+        if (bar != 0 && rest.Length > 0) damage = "text outside its entries";
         while (bar >= 0)
         {
             rest = rest[(bar + 1)..];
@@ -145,8 +154,8 @@ public sealed class DataManager : Component
     // Keeps the damaged file aside, then writes back the known balances it holds.
     void RepairData(string path, string damage)
     {
-        // the copy-aside's own line names the damage, or why the file is left as it is
-        var kept = KeepDamagedCopy(path, damage);
+        // the line of the move aside names the damage, or why the file is left as it is
+        var kept = SetDamagedAside(path, damage);
         var balances = Array.ConvertAll(KnownKeys, key => Entry(key).value);
         data.Clear();
         for (var i = 0; i < KnownKeys.Length; i++) data.Add(KnownKeys[i], balances[i]);
@@ -217,8 +226,8 @@ public sealed class DataManager : Component
         unsaved.Clear();
     }
 
-    // false when the copy could not be made: then the damaged file is not written over at once
-    bool KeepDamagedCopy(string path, string why) => DataDirectory.KeepDamagedCopy(path, why, runtime.Logger);
+    // false when the file could not be moved aside: then the damaged file is not written over at once
+    bool SetDamagedAside(string path, string why) => DataDirectory.SetDamagedAside(path, why, runtime.Logger);
 
     bool Write(string path, string text)
     {
@@ -247,16 +256,22 @@ public sealed class DataManager : Component
     // A pets file that exists but cannot be read is left as it is: the pets live in memory until it can be read.
     bool WritePets(PetsInfo info)
     {
-        var unreadable = petsUnreadable && DataDirectory.Exists(PetsPath) && ReadPets() == null && petsUnreadable;
+        var unreadable = petsUnreadable && SafeFile.Exists(PetsPath) && ReadPets() == null && petsUnreadable;
         pets = info;
         return !unreadable && Write(PetsPath, info.ToJson());
     }
 
-    // The pets file's content; null when it is damaged or cannot be read (then petsUnreadable says which).
+    // The pets file's content; null when it is damaged or cannot be read (then petsUnreadable says which); the pets
+    // as last read or written when there is no file.
     PetsInfo? ReadPets()
     {
-        byte[] text;
-        try { text = DataDirectory.ReadAllUtf8(PetsPath); }
+        byte[]? text;
+        try { text = SafeFile.ReadUtf8(PetsPath, MaxPetsFileLength); }
+        catch (DamagedFileException)
+        {
+            petsUnreadable = false;
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!petsUnreadable) Log($"Could not read {Statics.PETS_INFO_FILE} ({e.Message}); it is left as it is and not saved until it can be read");
@@ -264,6 +279,7 @@ public sealed class DataManager : Component
             return null;
         }
         petsUnreadable = false;
+        if (text == null) return pets;
         try { return pets = PlainJson.FromJson<PetsInfo>(text); }
         catch (FormatException) { return null; }
     }
@@ -277,7 +293,7 @@ public sealed class DataManager : Component
         var sound = NearestSoundPets(read?.pets ?? []);
         if (read != null && SamePets(read.pets, sound.pets)) return;
         var why = read == null ? "not a pets record" : "not every pet once with a known state and one active";
-        if (KeepDamagedCopy(PetsPath, why)) WritePets(sound);
+        if (SetDamagedAside(PetsPath, why)) WritePets(sound);
         else pets = sound;
     }
 
@@ -319,7 +335,7 @@ public sealed class DataManager : Component
     public void SavePetData(PetDetails petDetails)
     {
         sm ??= ShopManager.instance;
-        if (sm == null || !DataDirectory.Exists(PetsPath)) return;
+        if (sm == null || !SafeFile.Exists(PetsPath)) return;
         petsSaved = WritePets(sm.PetsRecord());
     }
 
@@ -394,16 +410,15 @@ public sealed class DataManager : Component
 
     void SettlePurchase()
     {
-        if (!DataDirectory.Exists(PurchasePath)) return;
-        PendingPurchase note;
+        PendingPurchase? note;
         try { note = ReadPurchase(); }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            Log($"{PurchaseFile} could not be read ({e.Message}); it is dropped");
-            KeepDamagedCopy(PurchasePath, e.Message);
-            ClosePurchase();
+            // moved aside, the note is dropped; one that cannot be moved stays as it is, and nothing is charged
+            SetDamagedAside(PurchasePath, e.Message);
             return;
         }
+        if (note == null) return;
         var owned = GetPetState(note.pet) is State.Active or State.Bought;
         // a note names one of the two balances; any other name is no key of the data file
         var known = note.currency is GemsKey or nameof(LevelName.CountrySide);
@@ -418,11 +433,11 @@ public sealed class DataManager : Component
     }
 
     // A note as the game writes it: a pet of the shop, one of the two balances, a price the balance could pay.
-    // Anything else, or a file far larger than a note, is damaged.
-    PendingPurchase ReadPurchase()
+    // Anything else, or a file far larger than a note, is damaged. Null when there is no note.
+    PendingPurchase? ReadPurchase()
     {
-        if (new FileInfo(PurchasePath).Length > MaxNoteLength) throw new FormatException("far larger than a note");
-        var note = PlainJson.FromJson<PendingPurchase>(DataDirectory.ReadAllUtf8(PurchasePath));
+        if (SafeFile.ReadUtf8(PurchasePath, MaxNoteLength) is not { } text) return null;
+        var note = PlainJson.FromJson<PendingPurchase>(text);
         if (Array.IndexOf(Enum.GetNames<PetName>(), note.pet) < 0 || note.currency is not (GemsKey or nameof(LevelName.CountrySide))
             || note.price < 0 || note.price > note.balance)
             throw new FormatException("not a note of a pet bought for gems or coins it could pay");

@@ -5,7 +5,7 @@ namespace Zumbleton.Game;
 
 /// <summary>
 /// Keeps the last runs in runs.json and writes the run's record at its game over; a revived run's next game over updates
-/// that record instead of adding one. A damaged file is copied aside and the list starts empty.
+/// that record instead of adding one. A damaged file is moved aside and the list starts empty.
 /// </summary>
 public sealed class RunHistory : Component
 {
@@ -53,41 +53,38 @@ public sealed class RunHistory : Component
 
     void Load()
     {
-        if (!DataDirectory.Exists(FilePath)) return;
-        string text;
-        try
-        {
-            if (new FileInfo(FilePath).Length > MaxFileLength)
-            {
-                KeepDamagedCopy("far larger than a hundred runs; started an empty list");
-                return;
-            }
-            text = DataDirectory.ReadAllText(FilePath);
-        }
+        string? text;
+        try { text = SafeFile.ReadText(FilePath, MaxFileLength); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log($"Could not read {FILE_NAME} ({e.Message}); it is left as it is and runs are not saved");
             unreadable = true;
             return;
         }
+        catch (DamagedFileException e)
+        {
+            SetDamagedAside(e.Message + "; started an empty list");
+            return;
+        }
+        if (text == null) return;
         List<RunRecord> read;
         try { read = PlainJson.FromJson<RunsFile>(text).runs; }
         catch (FormatException e)
         {
-            KeepDamagedCopy(e.Message + "; started an empty list");
+            SetDamagedAside(e.Message + "; started an empty list");
             return;
         }
         runs.AddRange(read.FindAll(r => r.seconds is >= 0 and <= MaxRunSeconds));
-        if (runs.Count < read.Count) KeepDamagedCopy("runs with a time no run takes; they are left out");
+        if (runs.Count < read.Count) SetDamagedAside("runs with a time no run takes; they are left out");
         Trim();
     }
 
-    void KeepDamagedCopy(string why)
+    void SetDamagedAside(string why)
     {
-        try { Log($"{FILE_NAME} was damaged ({why}); kept a copy at {DataDirectory.BackUp(FilePath)}"); }
+        try { Log($"{FILE_NAME} was damaged ({why}); moved it aside to {DataDirectory.MoveAside(FilePath)}"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log($"Could not back up {FILE_NAME}: {e.Message}; it is left as it is");
+            Log($"Could not move {FILE_NAME} aside: {e.Message}; it is left as it is");
             unreadable = true;
         }
     }

@@ -28,6 +28,9 @@ public sealed class Replay
         typeof(Replay).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
 
     public string version = CurrentVersion;
+
+    /// <summary>The version as a JSON string: quoted, with its quotes and control characters escaped, so that it can go into a log line or a JSON report as it is.</summary>
+    public string QuotedVersion => System.Text.Json.JsonSerializer.Serialize(version);
     public ulong seed;
     public string pet = Statics.DEFAULT_SELECTED_PET;
     public HeadStart start;
@@ -77,12 +80,12 @@ public sealed class Replay
 
     static void Line(StringBuilder text, string key, string value) => text.Append(key).Append(' ').Append(value).Append('\n');
 
-    /// <summary>Reads a replay; null when the text is not one (wrong header, a field missing or out of range, presses out of order).</summary>
+    /// <summary>Reads a replay; null when the text is not one (wrong header, a field missing or out of range, presses out of order, cut short).</summary>
     public static Replay? Parse(string text)
     {
         if (text.Length > MaxFileLength) return null;
         var lines = text.Split('\n');
-        if (lines.Length < 2 || lines[0].TrimEnd('\r') != Magic) return null;
+        if (lines.Length < 2 || lines[0].TrimEnd('\r') != Magic || !IsWhole(lines)) return null;
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 1; i < lines.Length; i++)
         {
@@ -94,6 +97,13 @@ public sealed class Replay
         }
         var replay = new Replay();
         return replay.Fill(fields) ? replay : null;
+    }
+
+    // The writer ends a file with the presses line and its line feed: a file that does not end so was cut short.
+    static bool IsWhole(string[] lines)
+    {
+        var end = lines[^2].TrimEnd('\r');
+        return lines[^1].Length == 0 && (end == "presses" || end.StartsWith("presses ", StringComparison.Ordinal));
     }
 
     bool Fill(Dictionary<string, string> f)

@@ -104,15 +104,16 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     {
         try
         {
-            if (new FileInfo(file).Length > Replay.MaxFileLength) return Skip(file, "it is far too large", log);
-            return Replay.Parse(DataDirectory.ReadAllText(file)) ?? Skip(file, "it is not a replay", log);
+            var text = SafeFile.ReadText(file, Replay.MaxFileLength) ?? throw new FileNotFoundException("there is no such file");
+            return Replay.Parse(text) ?? Skip(file, "it is not a replay", log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Skip(file, e.Message, log); }
+        catch (Exception e) when (e is DamagedFileException or IOException or UnauthorizedAccessException) { return Skip(file, e.Message, log); }
     }
 
     static Replay? Skip(string file, string why, ILogger log)
     {
-        log.LogWarning("Skipped {File}: {Why}", Path.GetFileName(file), why);
+        // a name is quoted and escaped, so that no character of it can start a line of the log
+        log.LogWarning("Skipped {File}: {Why}", System.Text.Json.JsonSerializer.Serialize(Path.GetFileName(file)), why);
         return null;
     }
 

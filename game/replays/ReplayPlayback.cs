@@ -12,6 +12,8 @@ public sealed class ReplayPlayback : Component
 {
     enum Phase { Menu, Offer, Run, Over }
     const float ShowResultSeconds = 4f;
+    // how long a run goes on past its record (or a pause that no press resumes holds) before the replay ends it
+    const int GraceFrames = 5 * 60;
 
     public static ReplayPlayback? instance;
 
@@ -83,7 +85,7 @@ public sealed class ReplayPlayback : Component
             Leave();
             return;
         }
-        if (replay.version != Replay.CurrentVersion) Log($"The replay was recorded by version {replay.version}; this is {Replay.CurrentVersion}, so it may play out differently");
+        if (replay.version != Replay.CurrentVersion) Log($"The replay was recorded by version {replay.QuotedVersion}; this is {Replay.CurrentVersion}, so it may play out differently");
         RunRecorder.instance?.PlayCourse(replay.seed, replay.day);
         gm.OnClickStartGame();
         phase = Phase.Offer;
@@ -100,8 +102,22 @@ public sealed class ReplayPlayback : Component
 
     void WatchRun()
     {
-        if (RunRecorder.instance?.current != null) begun = true;
+        if (RunRecorder.instance is { current: not null } recorder)
+        {
+            begun = true;
+            if (Overdue(recorder.frame)) End();
+        }
         else if (begun) End();
+    }
+
+    // Once every press is given, a run that outlives its record (as in another version) ends a short grace after its
+    // recorded end, and a pause that no press resumes a short grace after that last press.
+    bool Overdue(int frame)
+    {
+        var presses = replay!.presses;
+        if (next < presses.Count) return false;
+        long last = gm.pausePanelShown && presses.Count > 0 ? presses[^1].frame : replay.frames;
+        return frame > last + GraceFrames;
     }
 
     void End()
@@ -119,13 +135,14 @@ public sealed class ReplayPlayback : Component
         if (shownFor >= ShowResultSeconds) Leave();
     }
 
-    /// <summary>The run's presses of this frame, as they came in; at the recorded end, a revive offer still up is declined.</summary>
+    /// <summary>The run's presses of this frame, as they came in; once they are all given, a revive offer is declined.</summary>
     public void Feed()
     {
         if (replay == null || RunRecorder.instance is not { current: not null } recorder) return;
         var presses = replay.presses;
         while (next < presses.Count && presses[next].frame <= recorder.frame) Press(presses[next++].press);
-        if (next >= presses.Count && recorder.frame >= replay.frames && gm.reviveOffered) gm.OnClickCancelRevive();
+        // with no press left, no revive can come: the offer is declined
+        if (next >= presses.Count && gm.reviveOffered) gm.OnClickCancelRevive();
     }
 
     void Press(ReplayPress press)

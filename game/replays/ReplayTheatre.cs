@@ -11,6 +11,8 @@ namespace Zumbleton.Game;
 public static class ReplayTheatre
 {
     const string Stage = ".theatre";
+    // the preferences and the profile are far smaller: anything larger stays behind
+    const int MaxCopied = 1024 * 1024;
 
     /// <summary>
     /// The services to watch a replay file on: beside the game's own, which leaving comes back to (in a folder of the
@@ -49,12 +51,14 @@ public static class ReplayTheatre
 
     static void CopyIfPresent(DataDirectory from, DataDirectory to, string name, ILogger log)
     {
-        var source = Path.Combine(from.path, name);
         try
         {
-            if (File.Exists(source)) File.Copy(source, Path.Combine(to.path, name), true);
+            if (SafeFile.Read(Path.Combine(from.path, name), MaxCopied) is { } bytes) DataDirectory.WriteAllBytes(Path.Combine(to.path, name), bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.LogInformation("The replay plays without {File} ({Error})", name, e.Message); }
+        catch (Exception e) when (e is DamagedFileException or IOException or UnauthorizedAccessException)
+        {
+            log.LogInformation("The replay plays without {File} ({Error})", name, e.Message);
+        }
     }
 
     static void Remove(string path)

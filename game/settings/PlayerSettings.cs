@@ -2,7 +2,10 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
-/// <summary>The player's settings in the preferences store, each under a key of its own; a stored value out of range reads as the default.</summary>
+/// <summary>
+/// The player's settings in the preferences store, each under a key of its own; a stored volume beyond the ends is
+/// clamped, and any other stored value out of range reads as the default.
+/// </summary>
 public sealed class PlayerSettings
 {
     public const string MUSIC_VOLUME = "MusicVolume", EFFECTS_VOLUME = "EffectsVolume", MUTED = "Muted";
@@ -12,7 +15,13 @@ public sealed class PlayerSettings
 
     readonly Prefs prefs;
 
-    public PlayerSettings(Prefs prefs) => this.prefs = prefs;
+    public PlayerSettings(Prefs prefs)
+    {
+        this.prefs = prefs;
+        // a stored volume beyond the ends is taken back to the nearer end, in the store too
+        foreach (var key in (ReadOnlySpan<string>)[MUSIC_VOLUME, EFFECTS_VOLUME])
+            if (prefs.HasKey(key) && prefs.GetInt(key, 100) is var v and (< 0 or > 100)) prefs.SetInt(key, Math.Clamp(v, 0, 100));
+    }
 
     /// <summary>Music volume in percent, 0 to 100 in steps of 10.</summary>
     public int musicVolume

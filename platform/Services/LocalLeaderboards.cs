@@ -15,6 +15,8 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
     public const string FileName = "leaderboard.json";
     // the file keeps this many runs per leaderboard, the best ones
     const int Kept = 50;
+    // fifty runs of a few boards take some kilobytes: a file far larger is junk, and only this much of it is read
+    const int MaxFileLength = 4 * 1024 * 1024;
 
     sealed class Stored
     {
@@ -26,7 +28,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
 
     readonly string file = Path.Combine(dir.path, FileName);
     Dictionary<string, List<Stored>>? boards;
-    // the file was damaged or unreadable and could not be copied aside: it is never replaced
+    // the file was damaged or unreadable and could not be moved aside: it is never replaced
     bool keepFile;
 
     /// <summary>Adds a run of the local player; false when the board holding it could not be saved.</summary>
@@ -82,16 +84,16 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
     Dictionary<string, List<Stored>> Read()
     {
         var read = new Dictionary<string, List<Stored>>();
-        if (!DataDirectory.Exists(file)) return read;
         try
         {
-            using var doc = JsonDocument.Parse(DataDirectory.ReadAllText(file));
+            if (SafeFile.ReadText(file, MaxFileLength) is not { } text) return read;
+            using var doc = JsonDocument.Parse(text);
             foreach (var member in doc.RootElement.EnumerateObject()) read[member.Name] = ReadBoard(member.Value);
             return read;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
-            keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);
+            keepFile = !DataDirectory.SetDamagedAside(file, e.Message, log);
             return new();
         }
     }

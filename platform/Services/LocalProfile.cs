@@ -19,10 +19,10 @@ public sealed class LocalProfile
     readonly string file;
     readonly ILogger log;
     Stored? profile;
-    // the file was damaged or unreadable and could not be copied aside: it is never replaced
+    // the file was damaged or unreadable and could not be moved aside: it is never replaced
     bool keepFile;
 
-    /// <summary>Reads the profile of a data directory; a damaged file is copied aside and there is no profile.</summary>
+    /// <summary>Reads the profile of a data directory; a damaged file is moved aside and there is no profile.</summary>
     public LocalProfile(DataDirectory dir, ILogger log)
     {
         file = Path.Combine(dir.path, FileName);
@@ -60,19 +60,18 @@ public sealed class LocalProfile
 
     Stored? Load()
     {
-        if (!DataDirectory.Exists(file)) return null;
         try
         {
             // a name of a few letters and an id: a file far larger is junk, and is not read at all
-            if (new FileInfo(file).Length > MaxFileLength) throw new JsonException("it is far larger than any profile");
-            var read = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file), StoredJson.Options);
+            if (SafeFile.ReadText(file, MaxFileLength) is not { } text) return null;
+            var read = JsonSerializer.Deserialize<Stored>(text, StoredJson.Options);
             // a member written as null reads as null
             if (read is { id.Length: > 0, name: not null } && read.name.Trim().Length > 0) return read;
             throw new JsonException("no id or no name");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or DamagedFileException or IOException or UnauthorizedAccessException)
         {
-            keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);
+            keepFile = !DataDirectory.SetDamagedAside(file, e.Message, log);
             return null;
         }
     }

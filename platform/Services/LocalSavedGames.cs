@@ -11,6 +11,8 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
 {
     /// <summary>The ending of a saved game's file name.</summary>
     public const string Extension = ".slot";
+    // a game's saved bytes are small: a slot far larger than any is junk, and only this much of it is read
+    const int MaxFileLength = 64 * 1024 * 1024;
 
     sealed class Stored
     {
@@ -23,21 +25,21 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
     public string? PathOf(string name) =>
         name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.StartsWith('.') ? null : Path.Combine(dir.path, name + Extension);
 
-    /// <summary>Opens a slot: a missing one is new and empty; a damaged one is copied aside and opens empty (null when it cannot be read or copied).</summary>
+    /// <summary>Opens a slot: a missing one is new and empty; a damaged one is moved aside and opens empty (null when it cannot be read or moved).</summary>
     public SavedGame? Open(string name)
     {
         if (PathOf(name) is not { } file) return null;
-        if (!DataDirectory.Exists(file)) return new SavedGame(name, [], TimeSpan.Zero, "");
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(DataDirectory.ReadAllText(file), StoredJson.Options) ?? throw new JsonException("empty slot record");
+            if (SafeFile.ReadText(file, MaxFileLength) is not { } text) return new SavedGame(name, [], TimeSpan.Zero, "");
+            var stored = JsonSerializer.Deserialize<Stored>(text, StoredJson.Options) ?? throw new JsonException("empty slot record");
             return new SavedGame(name, Convert.FromBase64String(stored.data), PlayedTime(stored.playedSeconds), stored.description);
         }
         // OverflowException: a played time too long for a TimeSpan
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException or OverflowException)
         {
-            // a slot whose copy failed stays closed, so that nothing is written over it
-            return DataDirectory.KeepDamagedCopy(file, e.Message, log) ? new SavedGame(name, [], TimeSpan.Zero, "") : null;
+            // a slot that could not be moved aside stays closed, so that nothing is written over it
+            return DataDirectory.SetDamagedAside(file, e.Message, log) ? new SavedGame(name, [], TimeSpan.Zero, "") : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

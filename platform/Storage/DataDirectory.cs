@@ -56,19 +56,6 @@ public sealed class DataDirectory
         throw new UnusableDataDirectoryException($"cannot find the default data directory: {why}; set HOME or give --data-dir");
     }
 
-    /// <summary>Whether a file exists.</summary>
-    public static bool Exists(string file) => File.Exists(file);
-
-    /// <summary>Reads a whole text file (UTF-8).</summary>
-    public static string ReadAllText(string file) => File.ReadAllText(file, Utf8);
-
-    /// <summary>Reads a whole text file's UTF-8 bytes as they are, without a byte-order mark.</summary>
-    public static byte[] ReadAllUtf8(string file)
-    {
-        var bytes = File.ReadAllBytes(file);
-        return bytes.AsSpan().StartsWith(Utf8.Preamble) ? bytes[Utf8.Preamble.Length..] : bytes;
-    }
-
     /// <summary>Writes a whole text file atomically: temporary file, flush to disk, rename over the old one.</summary>
     public static void WriteAllText(string file, string text) => WriteAllBytes(file, Utf8.GetBytes(text));
 
@@ -96,27 +83,30 @@ public sealed class DataDirectory
         }
     }
 
-    /// <summary>Copies a damaged file aside (name.damaged-YYYYMMDD-HHMMSS) before it is rewritten; returns the copy's path.</summary>
-    public static string BackUp(string file)
+    /// <summary>
+    /// Moves a damaged file aside (to name.damaged-YYYYMMDD-HHMMSS) before it is rewritten; returns its new path. A rename
+    /// takes no space, so the saves that follow never lack it; a link is moved, not what it points to.
+    /// </summary>
+    public static string MoveAside(string file)
     {
-        var copy = $"{file}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
-        var n = 1;
-        while (File.Exists(copy)) copy = $"{file}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n++}";
-        File.Copy(file, copy);
-        return copy;
+        var aside = $"{file}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{file}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        if (Directory.Exists(file) && new DirectoryInfo(file).LinkTarget == null) Directory.Move(file, aside);
+        else File.Move(file, aside);
+        return aside;
     }
 
-    /// <summary>Copies a damaged file aside and logs where (a warning); false when even the copy failed, and then the file must be left as it is.</summary>
-    public static bool KeepDamagedCopy(string file, string why, ILogger log)
+    /// <summary>Moves a damaged file aside and logs where (a warning); false when even that failed, and then the file must be left as it is.</summary>
+    public static bool SetDamagedAside(string file, string why, ILogger log)
     {
         try
         {
-            log.LogWarning("{File} was damaged ({Why}); kept a copy at {Copy}", Path.GetFileName(file), why, BackUp(file));
+            log.LogWarning("{File} was damaged ({Why}); moved it aside to {Aside}", Path.GetFileName(file), why, MoveAside(file));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.LogWarning("{File} was damaged ({Why}) and could not be copied aside ({Error}); it is left as it is", Path.GetFileName(file), why, e.Message);
+            log.LogWarning("{File} was damaged ({Why}) and could not be moved aside ({Error}); it is left as it is", Path.GetFileName(file), why, e.Message);
             return false;
         }
     }

@@ -13,12 +13,12 @@ public sealed class Prefs
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     readonly string file;
     readonly ILogger log;
-    // the file exists but could not be read, or was damaged and could not be copied aside: it is never replaced
+    // the file exists but could not be read, or was damaged and could not be moved aside: it is never replaced
     bool keepFile;
 
     /// <summary>
-    /// Opens the store of a data directory; a damaged file is copied aside and the store starts empty. A file that cannot
-    /// be read (or whose copy fails) is left as it is: the store starts empty and nothing is saved over it.
+    /// Opens the store of a data directory; a damaged file is moved aside and the store starts empty. A file that cannot
+    /// be read (or that cannot be moved aside) is left as it is: the store starts empty and nothing is saved over it.
     /// </summary>
     public Prefs(DataDirectory dir, ILogger log)
     {
@@ -29,24 +29,21 @@ public sealed class Prefs
 
     void Load()
     {
-        if (!DataDirectory.Exists(file)) return;
-        string text;
-        try
-        {
-            // a real store is well under a kilobyte: one far larger is junk, and is not read at all
-            if (new FileInfo(file).Length > MaxFileLength)
-            {
-                keepFile = !DataDirectory.KeepDamagedCopy(file, "it is far larger than any preferences", log);
-                return;
-            }
-            text = DataDirectory.ReadAllText(file);
-        }
+        string? text;
+        try { text = SafeFile.ReadText(file, MaxFileLength); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Could not read {File} ({Error}); playing with the default preferences and not saving them", FileName, e.Message);
             keepFile = true;
             return;
         }
+        // a file that is not one (or far larger than any preferences) is damaged, as is one that is not an object
+        catch (DamagedFileException e)
+        {
+            keepFile = !DataDirectory.SetDamagedAside(file, e.Message, log);
+            return;
+        }
+        if (text == null) return;
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -61,7 +58,7 @@ public sealed class Prefs
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             values.Clear();
-            keepFile = !DataDirectory.KeepDamagedCopy(file, e.Message, log);
+            keepFile = !DataDirectory.SetDamagedAside(file, e.Message, log);
         }
     }
 

@@ -152,6 +152,34 @@ public class ReplayTests
     [InlineData("zumbleton replay 1\nversion 1.0.0\nseed 1\npet Sky\nstart none\nspeed 100\ntutorial 0\nplayed 2026-12-24T08:00:00Z\nscore 1\nframes 9\npresses x1\n")]
     public void Text_that_is_not_a_whole_replay_reads_as_none(string text) => Assert.Null(Replay.Parse(text));
 
+    static readonly string Recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Game", "Replays", "sky-first-run.replay"));
+
+    [Fact]
+    public void A_replay_cut_short_anywhere_reads_as_none()
+    {
+        Assert.NotNull(Replay.Parse(Recorded));
+        for (var length = 0; length < Recorded.Length; length++) Assert.Null(Replay.Parse(Recorded[..length]));
+    }
+
+    // no press resumes the pause, or the record's end frame is one no run reaches: the replay ends all the same
+    [Theory]
+    [InlineData(" p1", null)]
+    [InlineData("", "2147483647")]
+    [InlineData(" p1", "2147483647")]
+    public void A_replay_ends_a_short_grace_after_its_record_even_held_in_a_pause(string morePresses, string? frames)
+    {
+        var dir = GameHarness.NewDataDir();
+        try
+        {
+            var text = Recorded.TrimEnd('\n') + morePresses + "\n";
+            if (frames != null) text = System.Text.RegularExpressions.Regex.Replace(text, "\nframes \\d+\n", $"\nframes {frames}\n");
+            var file = Path.Combine(dir, "run.replay");
+            File.WriteAllText(file, text);
+            PlayBack(file, out _);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void A_replay_reads_back_as_written()
     {

@@ -41,7 +41,7 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("\"MusicVolume\":150,\"EffectsVolume\":-10,\"GameSpeed\":50,\"Muted\":7,\"ReducedMotion\":2,\"SoundCues\":-1")]
+    [InlineData("\"MusicVolume\":105,\"EffectsVolume\":5,\"GameSpeed\":50,\"Muted\":7,\"ReducedMotion\":2,\"SoundCues\":-1")]
     [InlineData("\"MusicVolume\":55,\"EffectsVolume\":\"loud\",\"GameSpeed\":\"slow\",\"Muted\":\"yes\"")]
     public void Stored_values_out_of_range_read_as_the_defaults(string stored)
     {
@@ -50,6 +50,20 @@ public class SettingsTests
         var s = Settings(game).settings;
         Assert.Equal((100, 100, false, 100, false, false), (s.musicVolume, s.effectsVolume, s.muted, s.gameSpeed, s.reducedMotion, s.soundCues));
         Assert.Equal(1f, game.Runtime.Time.timeScale);
+    }
+
+    // a volume beyond the ends reads as the nearer end, and the store holds that from then on
+    [Theory]
+    [InlineData(150, -10, 100, 0)]
+    [InlineData(-2147483648, 2147483647, 0, 100)]
+    public void Stored_volumes_beyond_the_ends_are_clamped_in_the_store_too(int music, int effects, int musicRead, int effectsRead)
+    {
+        using var game = WithPrefs($"\"MusicVolume\":{music},\"EffectsVolume\":{effects}");
+        game.Step(1f);
+        var s = Settings(game).settings;
+        Assert.Equal((musicRead, effectsRead), (s.musicVolume, s.effectsVolume));
+        var stored = System.Text.Json.JsonDocument.Parse(game.ReadFile(Prefs.FileName)).RootElement;
+        Assert.Equal((musicRead, effectsRead), (stored.GetProperty("MusicVolume").GetInt32(), stored.GetProperty("EffectsVolume").GetInt32()));
     }
 
     [Fact]
