@@ -26,14 +26,14 @@ public sealed class FileLog : ILoggerProvider
 
     void Open()
     {
-        var kind = SafeFiles.KindOf(path);
-        if (kind is not (EntryKind.Missing or EntryKind.RegularFile))
-        {
-            Console.Error.WriteLine($"Zumbleton: the log file {path} is {SafeFiles.Describe(kind)}; the log is not written to it");
-            return;
-        }
         try
         {
+            var kind = SafeFile.KindOf(path);
+            if (kind is not (EntryKind.Missing or EntryKind.RegularFile))
+            {
+                Console.Error.WriteLine($"Zumbleton: the log file {path} is {SafeFile.Describe(kind)}; the log is not written to it");
+                return;
+            }
             Trim();
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             writer = new StreamWriter(stream) { AutoFlush = true };

@@ -74,9 +74,9 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     public List<ReplayEntry> All()
     {
         var found = new List<ReplayEntry>();
-        if (SafeFiles.KindOf(folder) != EntryKind.Directory) return found;
         try
         {
+            if (SafeFile.KindOf(folder) != EntryKind.Directory) return found;
             foreach (var entry in Listing())
             {
                 if (entry != null) found.Add(entry);

@@ -27,14 +27,17 @@ public sealed class DataDirectoryLock : IDisposable
     public static DataDirectoryLock Take(DataDirectory dir)
     {
         var file = Path.Combine(dir.path, FileName);
-        var kind = SafeFiles.KindOf(file);
-        if (kind is not (EntryKind.Missing or EntryKind.RegularFile)) throw Unusable(dir, "is " + SafeFiles.Describe(kind));
-        try { return new DataDirectoryLock(Open(file)); }
+        try
+        {
+            var kind = SafeFile.KindOf(file);
+            if (kind is not (EntryKind.Missing or EntryKind.RegularFile)) throw Unusable(dir, "is " + SafeFile.Describe(kind));
+            return new DataDirectoryLock(Open(file));
+        }
         catch (IOException e) when (e.HResult == HeldElsewhere)
         {
             throw UnusableDataDirectoryException.For(dir.path, "another Zumbleton is already playing with it");
         }
-        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && SafeFiles.KindOf(file) == EntryKind.Missing)
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && SafeFile.KindOf(file) == EntryKind.Missing)
         {
             return new DataDirectoryLock(null);
         }

@@ -3,18 +3,28 @@ using System.Text;
 
 namespace Zumbleton.Platform;
 
+/// <summary>What a name in the data directory is, looked at without following a link.</summary>
+public enum EntryKind
+{
+    Missing,
+    RegularFile,
+    Directory,
+    Link,
+    /// <summary>A FIFO, a socket or a device: opening one may block for good or never end.</summary>
+    Special,
+}
+
 /// <summary>A stored file the game cannot take as one of its own: not a regular file, or far larger than any it writes. It counts as damaged.</summary>
 public sealed class DamagedFileException(string message) : FormatException(message);
 
 /// <summary>
-/// The one reader of the files the game keeps: it reads only a regular file (never a link, a folder, a FIFO or a
-/// device), looks at the file's type before it opens it, so that opening never waits, and reads no more than a cap.
+/// Looks at names before they are opened, and is the one reader of the files the game keeps: the game reads and writes
+/// only regular files and folders of its own, never through a link (which could lead out of the data directory) nor
+/// into a FIFO or a device, and reads no more than a cap.
 /// </summary>
 public static class SafeFile
 {
     static readonly UTF8Encoding Utf8 = new(false);
-
-    enum Kind { Regular, Folder, Link, Fifo, Device, Socket }
 
     /// <summary>
     /// A file's bytes; null when there is none. Throws <see cref="DamagedFileException"/> when it is not a regular file
@@ -22,8 +32,9 @@ public static class SafeFile
     /// </summary>
     public static byte[]? Read(string file, int cap)
     {
-        if (KindOf(file) is not { } kind) return null;
-        if (kind != Kind.Regular) throw new DamagedFileException($"it is {Name(kind)}, not a file");
+        var kind = KindOf(file);
+        if (kind == EntryKind.Missing) return null;
+        if (kind != EntryKind.RegularFile) throw new DamagedFileException($"it is {Describe(kind)}");
         // where the type could not be told, a FIFO or a device shows a length of 0: it is read as an empty file, never opened
         if (new FileInfo(file).Length == 0) return [];
         using var stream = new FileStream(file, new FileStreamOptions { Access = FileAccess.Read, Share = FileShare.ReadWrite | FileShare.Delete, BufferSize = 0 });
@@ -54,32 +65,45 @@ public static class SafeFile
     /// <summary>Whether anything (a file, a folder, a link, …) has the name; true when that cannot be told, so that nothing is made in its place.</summary>
     public static bool Exists(string file)
     {
-        try { return KindOf(file) != null; }
+        try { return KindOf(file) != EntryKind.Missing; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 
-    static string Name(Kind kind) => kind switch
+    /// <summary>Whether the name is a regular file of its own (not a link, a folder, a FIFO or a device).</summary>
+    public static bool IsRegularFile(string path) => KindOf(path) == EntryKind.RegularFile;
+
+    /// <summary>What is wrong with a name that should be a regular file, in a few words ("a directory, not a file").</summary>
+    public static string Describe(EntryKind kind) => kind switch
     {
-        Kind.Folder => "a folder",
-        Kind.Link => "a link",
-        Kind.Fifo => "a FIFO",
-        Kind.Device => "a device",
-        _ => "a socket",
+        EntryKind.Missing => "missing",
+        EntryKind.RegularFile => "a file",
+        EntryKind.Directory => "a directory, not a file",
+        EntryKind.Link => "a link, not a file",
+        _ => "not a regular file (a FIFO, a socket or a device)",
     };
 
-    // what the name itself is (a link is not followed); null when there is nothing of that name
-    static Kind? KindOf(string file)
+    /// <summary>
+    /// What the name is; the name itself when it is a link, not what it leads to. Throws IOException or
+    /// UnauthorizedAccessException when that cannot be looked at.
+    /// </summary>
+    public static EntryKind KindOf(string path)
     {
         if (OperatingSystem.IsLinux() && statxFound)
         {
-            try { return LinuxKind(file); }
-            // a C library older than statx: the length rule below keeps a FIFO or a device from being opened
+            try { return LinuxKind(path); }
+            // a C library older than statx: the length rule of Read keeps a FIFO or a device from being opened
             catch (EntryPointNotFoundException) { statxFound = false; }
         }
-        var info = new FileInfo(file);
-        if (info.LinkTarget != null) return Kind.Link;
-        if (Directory.Exists(file)) return Kind.Folder;
-        return info.Exists ? Kind.Regular : null;
+        return PortableKind(path);
+    }
+
+    // links and folders, through .NET itself; on Windows a link (or a junction) is a reparse point
+    static EntryKind PortableKind(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null || info.Exists && info.Attributes.HasFlag(FileAttributes.ReparsePoint)) return EntryKind.Link;
+        if (Directory.Exists(path)) return EntryKind.Directory;
+        return info.Exists ? EntryKind.RegularFile : EntryKind.Missing;
     }
 
     static bool statxFound = true;
@@ -91,24 +115,22 @@ public static class SafeFile
     static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] status);
 
     // statx's record is the same on every architecture: the type is in the top bits of the mode, 28 bytes in
-    static Kind? LinuxKind(string file)
+    static EntryKind LinuxKind(string path)
     {
         var status = new byte[256];
-        if (Statx(AtCurrentDirectory, file, AtNoFollow, StatxType, status) != 0)
+        if (Statx(AtCurrentDirectory, path, AtNoFollow, StatxType, status) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
-            if (error is NoEntry or NotADirectory) return null;
+            if (error is NoEntry or NotADirectory) return EntryKind.Missing;
             var why = Marshal.GetPInvokeErrorMessage(error);
             throw error == AccessDenied ? new UnauthorizedAccessException(why) : new IOException(why);
         }
         return (BitConverter.ToUInt16(status, 28) & 0xF000) switch
         {
-            0x8000 => Kind.Regular,
-            0x4000 => Kind.Folder,
-            0xA000 => Kind.Link,
-            0x1000 => Kind.Fifo,
-            0xC000 => Kind.Socket,
-            _ => Kind.Device,
+            0x8000 => EntryKind.RegularFile,
+            0x4000 => EntryKind.Directory,
+            0xA000 => EntryKind.Link,
+            _ => EntryKind.Special,
         };
     }
 }

@@ -26,7 +26,7 @@ static class StaleTemporaryFiles
         foreach (var folder in folders)
         {
             var dir = Path.Combine(root, folder);
-            if (SafeFiles.KindOf(dir) != EntryKind.Directory) continue;
+            if (!IsFolder(dir)) continue;
             foreach (var (temp, written) in TemporaryFilesIn(dir))
             {
                 if (++looked > MaxPerStart) break;
@@ -95,5 +95,12 @@ static class StaleTemporaryFiles
             why = e.Message;
             return false;
         }
+    }
+
+    // a folder of its own, never a link to one; a folder that cannot be looked at is left alone
+    static bool IsFolder(string dir)
+    {
+        try { return SafeFile.KindOf(dir) == EntryKind.Directory; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

@@ -15,16 +15,12 @@ public sealed class OddFileTests
     public void Each_file_that_is_not_one_is_moved_aside_and_the_game_plays_on(string kind)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs and devices are Linux's here");
-        var dir = Directory.CreateTempSubdirectory("zumbleton-odd-").FullName;
-        try
-        {
-            foreach (var name in Read) OddFiles.Make(kind, Path.Combine(dir, name));
-            var (status, output) = GameProcess.Run(_ => { }, TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--runs", "1", "--data-dir", dir);
-            Assert.True(status == 0, $"exit status {status}\n{output}");
-            foreach (var name in Read) Assert.True(OddFiles.MovedAside(Path.Combine(dir, name)) == 1, $"{name} was not moved aside\n{output}");
-            // the run's coins were saved in a data file of the game's own
-            Assert.Matches(@"^\|CountrySide,\d+\n\|gems,\d+\n$", File.ReadAllText(Path.Combine(dir, "Zumbleton.sav")));
-        }
-        finally { Directory.Delete(dir, true); }
+        var dir = TempDir.Make();
+        foreach (var name in Read) OddFiles.Make(kind, Path.Combine(dir, name));
+        var (status, output) = GameProcess.Run(_ => { }, TimeSpan.FromSeconds(60), "--headless", "--autoplay", "--runs", "1", "--data-dir", dir);
+        Assert.True(status == 0, $"exit status {status}\n{output}");
+        foreach (var name in Read) Assert.True(OddFiles.MovedAside(Path.Combine(dir, name)) == 1, $"{name} was not moved aside\n{output}");
+        // the run's coins were saved in a data file of the game's own
+        Assert.Matches(@"^\|CountrySide,\d+\n\|gems,\d+\n$", File.ReadAllText(Path.Combine(dir, "Zumbleton.sav")));
     }
 }

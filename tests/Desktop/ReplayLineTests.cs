@@ -5,15 +5,13 @@ using Zumbleton.Tests.Platform;
 namespace Zumbleton.Tests.Desktop;
 
 /// <summary>--replay with files that are not replays, and with texts that must not break the report or the log.</summary>
-public sealed class ReplayLineTests : IDisposable
+public sealed class ReplayLineTests
 {
     static readonly string Recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Game", "Replays", "sky-first-run.replay"));
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     // the game's temporary folder, where its throwaway directory goes
-    readonly string temp = Directory.CreateTempSubdirectory("zumbleton-replay-tests-").FullName;
-
-    public void Dispose() => Directory.Delete(temp, true);
+    readonly string temp = TempDir.Make();
 
     // the runtime's own files of a process ended by a signal may stay; the game's directory may not
     string[] Throwaways() => Directory.GetDirectories(temp, "zumbleton-replay-*");
@@ -50,7 +48,7 @@ public sealed class ReplayLineTests : IDisposable
     [InlineData("1.0\rinfo: Zumbleton[0] a forged line")]
     public void A_version_of_quotes_or_a_carriage_return_is_escaped_in_the_report_and_the_log(string version)
     {
-        var file = Write(Recorded.Replace("version 1.0.0\n", $"version {version}\n"));
+        var file = Write(System.Text.RegularExpressions.Regex.Replace(Recorded, "^version .*$", $"version {version}", System.Text.RegularExpressions.RegexOptions.Multiline));
         var (status, output) = GameProcess.Run(InTemp, Limit, "--headless", "--replay", file);
         Assert.True(status == 0, $"exit status {status}\n{output}");
         var report = output.Split('\n').Single(line => line.StartsWith('{'));

@@ -169,15 +169,11 @@ public class ReplayTests
     public void A_replay_ends_a_short_grace_after_its_record_even_held_in_a_pause(string morePresses, string? frames)
     {
         var dir = GameHarness.NewDataDir();
-        try
-        {
-            var text = Recorded.TrimEnd('\n') + morePresses + "\n";
-            if (frames != null) text = System.Text.RegularExpressions.Regex.Replace(text, "\nframes \\d+\n", $"\nframes {frames}\n");
-            var file = Path.Combine(dir, "run.replay");
-            File.WriteAllText(file, text);
-            PlayBack(file, out _);
-        }
-        finally { Directory.Delete(dir, true); }
+        var text = Recorded.TrimEnd('\n') + morePresses + "\n";
+        if (frames != null) text = System.Text.RegularExpressions.Regex.Replace(text, "\nframes \\d+\n", $"\nframes {frames}\n");
+        var file = Path.Combine(dir, "run.replay");
+        File.WriteAllText(file, text);
+        PlayBack(file, out _);
     }
 
     [Fact]

@@ -5,11 +5,9 @@ using Zumbleton.Platform;
 namespace Zumbleton.Tests.Platform;
 
 /// <summary>Every reader of a stored file meets a FIFO, a link to an endless device, a folder or a huge file in its place.</summary>
-public sealed class SafeFileTests : IDisposable
+public sealed class SafeFileTests
 {
-    readonly DataDirectory dir = new(Path.Combine(Path.GetTempPath(), "zumbleton-tests", Guid.NewGuid().ToString("N")));
-
-    public void Dispose() => Directory.Delete(dir.path, true);
+    readonly DataDirectory dir = new(TempDir.Make());
 
     // each reader, the file it reads, and whether it read nothing from what it found
     static readonly Dictionary<string, (string file, Func<DataDirectory, bool> readsNothing)> Readers = new()

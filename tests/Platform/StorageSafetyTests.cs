@@ -41,7 +41,7 @@ public sealed class StorageSafetyTests
 
         Assert.Equal("mine", File.ReadAllText(outside));
         Assert.Equal("saved", File.ReadAllText(file));
-        Assert.Equal(EntryKind.RegularFile, SafeFiles.KindOf(file));
+        Assert.Equal(EntryKind.RegularFile, SafeFile.KindOf(file));
     }
 
     [SkippableFact]
@@ -59,6 +59,6 @@ public sealed class StorageSafetyTests
             (File.CreateSymbolicLink(Path.Combine(dir, "to-dir"), dir).FullName, EntryKind.Link),
             (Path.Combine(dir, "missing"), EntryKind.Missing),
         };
-        Assert.All(cases, c => Assert.Equal(c.kind, SafeFiles.KindOf(c.path)));
+        Assert.All(cases, c => Assert.Equal(c.kind, SafeFile.KindOf(c.path)));
     }
 }
