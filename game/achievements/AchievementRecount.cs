@@ -18,7 +18,7 @@ public static class AchievementRecount
         book.Count(Goal.Score5000, run.score, day);
         book.Count(Goal.Score20000, run.score, day);
         book.Count(Goal.Coins100k, run.coins, day);
-        book.Count(Goal.Marathon, (long)run.seconds, day);
+        book.Count(Goal.Marathon, (long)MathF.Round(run.seconds), day);
         if (Enum.TryParse<PetName>(run.pet, false, out var pet) && Enum.IsDefined(pet)) book.Count(Goal.EveryPet, 1L << (int)pet, day);
         if (withGems) book.Count(Goal.Gems50, run.gems, day);
     }

@@ -44,8 +44,8 @@ sealed class AchievementsScene
         row.badge = Picture("badge", cell, new Vector3(left + 32, 0, 0), AchievementArt.Hidden, new Vector2(58, 58));
         const float textLeft = 70, textWidth = 340;
         var textX = left + textLeft + textWidth / 2;
-        row.name = Text("name", cell, new Vector3(textX, 13, 0), new Vector2(textWidth, 40), "", NameSize, Ink, outlined: false, align: TextAlign.Left);
-        row.goal = Text("goal", cell, new Vector3(textX, -18, 0), new Vector2(textWidth, 30), "", GoalSize, Ink, outlined: false, align: TextAlign.Left);
+        row.name = Text("name", cell, new Vector3(textX, 13, 0), new Vector2(textWidth, 40), "", NameSize, Ink, outlined: false);
+        row.goal = Text("goal", cell, new Vector3(textX, -18, 0), new Vector2(textWidth, 30), "", GoalSize, Ink, outlined: false);
         var rightX = CellWidth / 2 - 85;
         row.date = Text("date", cell, new Vector3(rightX, 0, 0), new Vector2(170, 40), "", 22, Ink, outlined: false);
         row.count = Text("count", cell, new Vector3(rightX, 12, 0), new Vector2(170, 30), "", 19, Ink, outlined: false);
@@ -69,8 +69,8 @@ sealed class AchievementsScene
         toast.shownAt = new Vector2(card.sprite!.size.X / 2 + 30, -190);
         toast.hiddenAt = new Vector2(-card.sprite.size.X / 2 - 20, -190);
         toast.badge = Picture("badge", card.gameObject, new Vector3(-240, 0, 0), AchievementArt.Hidden, new Vector2(90, 90));
-        Caption("heading", card.gameObject, new Vector3(60, 24, 0), new Vector2(470, 40), "ach_unlocked", 22, Color.Hex("#c75a0c"), outlined: false, align: TextAlign.Left);
-        toast.title = Text("name", card.gameObject, new Vector3(60, -16, 0), new Vector2(470, 56), "", 34, Ink, outlined: false, align: TextAlign.Left);
+        Caption("heading", card.gameObject, new Vector3(60, 24, 0), new Vector2(470, 40), "ach_unlocked", 22, Color.Hex("#c75a0c"), outlined: false);
+        toast.title = Text("name", card.gameObject, new Vector3(60, -16, 0), new Vector2(470, 56), "", 34, Ink, outlined: false);
         card.gameObject.SetActive(false);
         return toast;
     }
