@@ -49,6 +49,6 @@ public sealed record Achievement(Goal goal, string key, long target, Tally tally
     /// <summary>Whether the screen shows a bar: the goal counts more than one thing.</summary>
     public bool counted => target > 1;
 
-    /// <summary>How far a progress value has come, counted the way the target is (a set counts its members).</summary>
-    public long Reached(long progress) => tally == Tally.Set ? System.Numerics.BitOperations.PopCount((ulong)progress) : progress;
+    /// <summary>How far a progress value has come, counted the way the target is (a set counts its members, one bit each of the first <see cref="target"/>).</summary>
+    public long Reached(long progress) => tally == Tally.Set ? System.Numerics.BitOperations.PopCount((ulong)progress & ((1UL << (int)target) - 1)) : progress;
 }

@@ -41,7 +41,8 @@ public sealed class AchievementBook
         progress[i] = Achievement.All[i].tally switch
         {
             Tally.Best => Math.Max(progress[i], value),
-            Tally.Total => progress[i] + value,
+            // a total stops at the end of a long rather than wrapping round
+            Tally.Total => value > long.MaxValue - progress[i] ? long.MaxValue : progress[i] + value,
             _ => progress[i] | value,
         };
         if (unlocked[i] != null || Reached(goal) < Achievement.All[i].target) return false;

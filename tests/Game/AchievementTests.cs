@@ -1,7 +1,9 @@
 using System.Text.Json;
+using CsCheck;
 using Microsoft.Extensions.Logging.Abstractions;
 using Zumbleton.Game;
 using Zumbleton.Platform;
+using Zumbleton.Tests.Platform;
 
 namespace Zumbleton.Tests.Game;
 
@@ -117,6 +119,30 @@ public class AchievementTests
         store.Save(book);
         Assert.True(Directory.Exists(file));
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Any_achievements_file_reads_without_fault_and_what_was_read_is_what_the_next_write_keeps()
+    {
+        string[] names = ["achievements", "key", "progress", "unlocked"];
+        var keys = Gen.OneOf(Achievement.All.Select(a => "\"" + a.key + "\"").Append("\"x\"").ToArray());
+        var records = FileGen.Record(names, Gen.OneOf(keys, FileGen.Long.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), Gen.Const("\"2026-12-20\"")));
+        var valid = new AchievementBook().ToFile().ToJson();
+        Check.Sample(FileGen.AnyFile(Gen.OneOf(FileGen.Json(names), records.Array[0, 6].Select(r => "{\"achievements\":[" + string.Join(",", r) + "]}")), valid), bytes =>
+        {
+            var dir = FileGen.DirWith(AchievementStore.FILE_NAME, bytes);
+            var book = new AchievementBook();
+            var store = AchievementStore.Of(dir, NullLogger.Instance);
+            store.Load(book);
+            foreach (var a in Achievement.All) book.Count(a.goal, 1, "2026-12-22");
+            store.Save(book);
+            var copies = FileGen.Copies(dir);
+            var again = new AchievementBook();
+            AchievementStore.Of(dir, NullLogger.Instance).Load(again);
+            Assert.Equal(book.ToFile().ToJson(), again.ToFile().ToJson());
+            Assert.Equal(copies, FileGen.Copies(dir));
+            Directory.Delete(dir.path, true);
+        }, threads: 1);
     }
 
     [Fact]
