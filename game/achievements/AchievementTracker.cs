@@ -94,10 +94,12 @@ public sealed class AchievementTracker : Component
     void BeginRun()
     {
         today = Today();
-        deaths = dragons = smashed = hearts = scoreAtRevive = 0;
+        deaths = dragons = smashed = scoreAtRevive = 0;
         hit = dragonOn = false;
         Array.Clear(passed);
         hits = runtime.FindObjectOfType<ObstacleCollision>();
+        // a head-start heart was bought, not picked up
+        hearts = hits?.heartCarried ?? 0;
         bestBefore = 0;
         foreach (var r in RunHistory.instance?.runs ?? []) bestBefore = Math.Max(bestBefore, r.score);
         CountPetsOwned();

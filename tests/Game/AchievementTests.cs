@@ -26,7 +26,7 @@ public class AchievementTests
         [Goal.ThreeDragons] = new(None, (g, earns) => Dragons(g, earns ? 3 : 2)),
         [Goal.DragonSmash] = new(None, (g, earns) => Smash(g, earns ? 10 : 9)),
         [Goal.Bees100] = new((dir, _) => Progress(dir, "bees_100", 99), (g, earns) => BeeAt(g, earns ? -1 : 4)),
-        [Goal.Hearts10] = new((dir, earns) => Progress(dir, "hearts_10", earns ? 9 : 8), (g, _) => { g.StartRun(); g.Find<ObstacleCollision>().ActivateHeart(); }),
+        [Goal.Hearts10] = new((dir, earns) => Progress(dir, "hearts_10", earns ? 9 : 8), (g, _) => PickUpHeart(g)),
         [Goal.Gems50] = new((dir, earns) => Progress(dir, "gems_50", earns ? 49 : 48), (g, _) => { g.StartRun(); EventManager.CollectibleFound(CollectibleType.Gem); }),
         [Goal.Coins100k] = new((dir, earns) => Runs(dir, 1, coins: earns ? 99_999 : 90_000), (g, _) => Finish(g)),
         [Goal.Marathon] = new((dir, earns) => Runs(dir, 1, seconds: earns ? 3599 : 3000), (g, _) => Finish(g)),
@@ -56,15 +56,20 @@ public class AchievementTests
         var dir = GameHarness.NewDataDir();
         var play = Plays[goal];
         play.records(dir, earns);
-        using var game = new GameHarness(dir);
-        var tracker = game.Find<AchievementTracker>();
-        game.host.StepFrames(2);
-        Assert.False(tracker.book.IsUnlocked(goal), "earned before the play");
-        play.run(game, earns);
-        game.host.StepFrames(2);
-        Assert.Equal(earns, tracker.book.IsUnlocked(goal));
-        Assert.Equal(earns, tracker.earnedNow.Contains(goal));
-        if (earns) Assert.Contains("\"key\":\"" + Achievement.Of(goal).key + "\",\"progress\":", game.ReadFile(AchievementStore.FILE_NAME));
+        using (var game = new GameHarness(dir))
+        {
+            var tracker = game.Find<AchievementTracker>();
+            game.host.StepFrames(2);
+            Assert.False(tracker.book.IsUnlocked(goal), "earned before the play");
+            play.run(game, earns);
+            game.host.StepFrames(2);
+            Assert.Equal(earns, tracker.book.IsUnlocked(goal));
+            Assert.Equal(earns, tracker.earnedNow.Contains(goal));
+        }
+        // what was earned is in the file, with the day
+        var kept = new AchievementBook();
+        AchievementStore.Of(new DataDirectory(dir), NullLogger.Instance).Load(kept);
+        Assert.Equal(earns ? "2026-12-22" : null, kept.UnlockedOn(goal));
         Directory.Delete(dir, true);
     }
 
@@ -146,6 +151,46 @@ public class AchievementTests
     }
 
     [Fact]
+    public void The_screen_opens_from_the_menu_with_the_arrows_and_the_pad_keys_and_closes_with_back()
+    {
+        using var game = new GameHarness();
+        game.Step(1f);
+        // down to the menu's row, then along it
+        game.host.PressKey(Key.Down);
+        for (var i = 0; i < 8 && game.Runtime.Interface.focusedButton?.gameObject.name != "AchievementsMenuButton"; i++) game.host.PressKey(Key.Right);
+        Assert.Equal("AchievementsMenuButton", game.Runtime.Interface.focusedButton?.gameObject.name);
+        game.host.PressKey(Key.Space);                                  // the pad's A
+        game.Step(0.5f);
+        Assert.NotNull(game.host.Find("AchievementsScreen"));
+        Assert.Equal("?", game.host.Find("AchievementGhostBeaten")!.transform.Find("name")!.gameObject.GetComponent<Label>()!.text);
+        game.host.PressKey(Key.Escape);                                 // the pad's B
+        game.Step(0.5f);
+        Assert.Null(game.host.Find("AchievementsScreen"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_toast_slides_in_from_the_edge_or_with_reduced_motion_appears_in_place(bool reduced)
+    {
+        var dir = GameHarness.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, Prefs.FileName), "{\"FirstRun\":1,\"IsFirstTime\":1,\"ReducedMotion\":" + (reduced ? 1 : 0) + "}");
+        using (var game = new GameHarness(dir))
+        {
+            game.StartRun();
+            var toast = game.Find<AchievementToast>();
+            game.Gm.playerScore = 1000;
+            game.host.StepFrames(2);
+            Assert.True(toast.isShowing);
+            var x = toast.card.anchoredPosition.X;
+            Assert.True(reduced ? x == toast.shownAt.X : x < toast.shownAt.X, $"the card is at {x}");
+            game.Step(1f);
+            Assert.Equal(toast.shownAt, toast.card.anchoredPosition);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void Several_earned_at_once_queue_their_toasts_and_the_toast_takes_neither_pointer_nor_keys()
     {
         using var game = new GameHarness();
@@ -204,6 +249,15 @@ public class AchievementTests
     {
         g.UsePet(pet);
         Finish(g);
+    }
+
+    // a heart power-up comes on where the runner is
+    static void PickUpHeart(GameHarness g)
+    {
+        g.StartRun();
+        var heart = g.Find<PowerUpsGenerator>().powerUps.First(t => t.name == "PowerHeart");
+        g.Runtime.Instantiate(heart).transform.position = g.Runner.transform.position;
+        g.Step(0.5f);
     }
 
     // a pet bought in the shop, as a purchase saves it, and the shop closed
