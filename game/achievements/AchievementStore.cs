@@ -19,14 +19,14 @@ public sealed class AchievementStore(string file, ILogger log)
     /// <summary>The store of a data directory.</summary>
     public static AchievementStore Of(DataDirectory data, ILogger log) => new(Path.Combine(data.path, FILE_NAME), log);
 
-    /// <summary>Whether the file was there to read.</summary>
-    public bool existed { get; private set; }
+    /// <summary>Whether the last read found the file there, whole and valid: one that is not is written afresh.</summary>
+    public bool sound { get; private set; }
 
     /// <summary>Reads the file into a book (nothing when it is missing or unusable).</summary>
     public void Load(AchievementBook book)
     {
-        existed = DataDirectory.Exists(file);
-        if (!existed) return;
+        sound = false;
+        if (!DataDirectory.Exists(file)) return;
         byte[] text;
         try
         {
@@ -50,7 +50,8 @@ public sealed class AchievementStore(string file, ILogger log)
             Damaged(e.Message + "; counted again from the runs");
             return;
         }
-        if (!book.Read(read)) Damaged("records that are not achievements; they are left out");
+        sound = book.Read(read);
+        if (!sound) Damaged("records that are not achievements; they are left out");
     }
 
     void Damaged(string why) => unreadable |= !DataDirectory.KeepDamagedCopy(file, why, log);

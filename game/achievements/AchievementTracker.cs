@@ -72,7 +72,7 @@ public sealed class AchievementTracker : Component
         var before = book.UnlockedCount;
         book.Merge(AchievementRecount.FromRecords(RunHistory.instance?.runs ?? [], DailyBoard.Of(runtime.Services.Data, runtime.Logger), today));
         CountPetsOwned();
-        if (!store.existed || book.UnlockedCount != before) store.Save(book);
+        if (!store.sound || book.UnlockedCount != before) store.Save(book);
     }
 
     string Today() => RunRecorder.DayText(DateOnly.FromDateTime(runtime.Services.Clock.Now));

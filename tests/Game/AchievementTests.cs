@@ -98,6 +98,12 @@ public class AchievementTests
             Assert.Equal(Achievement.All.Length, written.GetArrayLength());
         }
         Assert.Equal(2, Directory.GetFiles(dir, AchievementStore.FILE_NAME + ".damaged-*").Length);
+        // a damaged file that earned nothing new is written afresh too, so it is copied aside once only
+        File.WriteAllText(file, "{\"achievements\":[{\"key\":\"nope\"}]}");
+        Runs(dir, 0);
+        for (var i = 0; i < 2; i++)
+            using (var game = new GameHarness(dir)) game.host.StepFrames(2);
+        Assert.Equal(3, Directory.GetFiles(dir, AchievementStore.FILE_NAME + ".damaged-*").Length);
         Assert.Empty(Directory.GetFiles(dir, ".*.tmp"));
         Directory.Delete(dir, true);
     }
