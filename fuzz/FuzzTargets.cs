@@ -20,6 +20,7 @@ public static class FuzzTargets
         new PlainJsonTarget(),
         new ReplayFileTarget(),
         new DailyBoardTarget(),
+        new AchievementsTarget(),
     ];
 
     /// <summary>The target of a name, or null.</summary>

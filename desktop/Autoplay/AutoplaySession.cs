@@ -28,6 +28,8 @@ public sealed class AutoplaySession
     readonly Stopwatch wall = new();
     long frames, measuredFrames, measuredTicks, measuredBytes, steadyFrames, steadyBytes;
     readonly SteadyFrames steadyCheck = new();
+    // which achievements were earned when the game had started: the report names those earned since
+    bool[]? earnedAtStart;
 
     /// <summary>A session of the built-in player, on its own dice.</summary>
     public AutoplaySession(SceneRuntime runtime, ulong seed) : this(runtime, new AutoPlayer(runtime, seed)) { }
@@ -50,6 +52,7 @@ public sealed class AutoplaySession
         var bytes = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var start = measure ? Stopwatch.GetTimestamp() : 0;
         runtime.Frame(dt);
+        earnedAtStart ??= Earned();
         var steady = steadyCheck.Ended(runtime.Reloads);
         frames++;
         if (!measure) return;
@@ -79,7 +82,31 @@ public sealed class AutoplaySession
         json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},");
         player.Report(json);
         AppendPets(json, dm);
+        AppendAchievements(json);
         return json.Append('}').ToString();
+    }
+
+    static bool[]? Earned()
+    {
+        if (Zumbleton.Game.AchievementTracker.instance is not { } tracker) return null;
+        var earned = new bool[Zumbleton.Game.Achievement.All.Length];
+        for (var i = 0; i < earned.Length; i++) earned[i] = tracker.book.IsUnlocked((Zumbleton.Game.Goal)i);
+        return earned;
+    }
+
+    // the achievements earned in the session, in the order of the list
+    void AppendAchievements(StringBuilder json)
+    {
+        json.Append(",\"achievements\":[");
+        var now = Earned();
+        var first = true;
+        for (var i = 0; now != null && i < now.Length; i++)
+        {
+            if (!now[i] || earnedAtStart?[i] == true) continue;
+            json.Append(first ? "" : ",").Append('"').Append(Zumbleton.Game.Achievement.All[i].key).Append('"');
+            first = false;
+        }
+        json.Append(']');
     }
 
     // the pets file's states at the end, by pet

@@ -28,6 +28,7 @@ public static class EventManager
     public static GameEvent OnGamePaused = new();
     public static GameEvent OnGameResumed = new();
     public static GameEvent<long, long> OnLoadData = new();
+    public static GameEvent OnObstacleSmashed = new();
 
     /// <summary>
     /// Adds (or removes) one pair of handlers that follow the run: thaw on running started, tutorial end and resume;
@@ -74,4 +75,5 @@ public static class EventManager
     public static void GamePaused() => OnGamePaused.Raise();
     public static void GameResumed() => OnGameResumed.Raise();
     public static void LoadData(long coins, long gems) => OnLoadData.Raise(coins, gems);
+    public static void ObstacleSmashed() => OnObstacleSmashed.Raise();
 }

@@ -174,6 +174,7 @@ public class Obstacle : Component
         anim.SetTrigger("damaged");
         GenerateNextObstacleImmediately();
         isActive = false;
+        EventManager.ObstacleSmashed();
     }
 
     void GameStart() => SetActive(false);

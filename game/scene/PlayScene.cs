@@ -100,12 +100,9 @@ sealed class PlayScene
         Text("date", row, new Vector3(385, 0, 0), new Vector2(230, RowHeight), date, 32, Ink, outlined: false),
     ];
 
-    void Achievements()
-    {
-        play.achievementsScreen = Screen("AchievementsScreen", InterfaceArt.PanelSmall, out var panel);
-        Caption("achievementsHeading", panel, new Vector3(0, 160, 0), new Vector2(720, 100), "achievements", 64, Ink, outlined: false);
-        Caption("noAchievements", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "achievements_none", 48, Ink, outlined: false);
-        Caption("noAchievementsHint", panel, new Vector3(0, -20, 0), new Vector2(720, 60), "achievements_hint", 36, Ink, outlined: false);
-        MakeButton("CloseAchievements", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () => play.CloseScreen(), "back", size: new Vector2(300, 110));
-    }
+    void Achievements() => play.achievementsScreen = new AchievementsScene(canvas).Build(() => play.CloseScreen());
+
+    /// <summary>The menu's button that opens the achievements.</summary>
+    public void AchievementsButton(GameObject row, Vector3 at) =>
+        MakeButton("AchievementsMenuButton", row, at, InterfaceArt.RoundButtonBlue, play.Leaderboard, glyph: AchievementArt.IconTrophy, tooltip: "tip_achievements");
 }

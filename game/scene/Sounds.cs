@@ -8,6 +8,7 @@ static class Sounds
     public const string ClickClip = "Click";
     public const string CountdownClip = "Countdown";
     public const string NewBestClip = "NewBest";
+    public const string AchievementClip = "Achievement";
 
     public static GameObject Build()
     {
@@ -36,6 +37,7 @@ static class Sounds
             Record(ClickClip, SoundBank.Click, 0.5f),
             Record(CountdownClip, SoundBank.Countdown, 0.6f),
             Record(NewBestClip, SoundBank.NewBest, 0.8f),
+            Record(AchievementClip, SoundBank.Achievement, 0.7f),
         ];
         return go;
     }

@@ -160,6 +160,16 @@ internal static class Effects
         return Synth.Effect("NewBest", b, 0.85f);
     }
 
+    /// <summary>Two bright bell notes rising a fifth, short enough to sit over the run.</summary>
+    public static AudioClip Achievement()
+    {
+        var b = Synth.Buffer(0.6f);
+        Timbre.Glock.Strike(b, 0, Synth.Midi(84), 0.3f, Synth.Samples(0.35f), Synth.Samples(0.05f));
+        Timbre.Glock.Strike(b, Synth.Samples(0.1f), Synth.Midi(91), 0.3f, Synth.Samples(0.45f), Synth.Samples(0.08f));
+        Synth.Echo(b, 0.1f, 0.25f, 0.25f, loop: false);
+        return Synth.Effect("Achievement", b, 0.7f);
+    }
+
     public static AudioClip DragonBoostStart()
     {
         var b = Synth.Buffer(0.9f);

@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 public static class SoundBank
 {
     static AudioClip? jump, crash, restart, play, collectible, heartPickup, foodPickup, heartBurst,
-        rewardChestCollected, dragonBoostStart, dragonBoost, click, countdown, newBest, music;
+        rewardChestCollected, dragonBoostStart, dragonBoost, click, countdown, newBest, achievement, music;
 
     /// <summary>A springy upward boing.</summary>
     public static AudioClip Jump => jump ??= Effects.Jump();
@@ -36,6 +36,8 @@ public static class SoundBank
     public static AudioClip Countdown => countdown ??= Effects.Countdown();
     /// <summary>A bright brass fanfare with a sparkle, for a new best run.</summary>
     public static AudioClip NewBest => newBest ??= Effects.NewBest();
+    /// <summary>A short rising bell, for an achievement earned.</summary>
+    public static AudioClip Achievement => achievement ??= Effects.Achievement();
     static readonly Dictionary<(int, bool), AudioClip> cues = new();
 
     /// <summary>The sound cue of one kind of obstacle (by its template's place; flyers sound higher).</summary>

@@ -24,6 +24,10 @@ public class AutoplayTests
         Assert.Contains("\"Chilli\",\"state\":\"" + pets.GetProperty("Chilli").GetString(), game.ReadFile("PetsStatus"));
         Assert.NotEqual("Locked", pets.GetProperty("Chilli").GetString());
         Assert.Contains($"\"name\":\"Bot\",\"score\":{report.GetProperty("longestRun").GetInt64()},", game.ReadFile("leaderboard.json"));
+        // the achievements earned in the session, each one kept in the file with its day
+        var earned = report.GetProperty("achievements").EnumerateArray().Select(a => a.GetString()!).ToList();
+        Assert.Contains("first_run", earned);
+        foreach (var key in earned) Assert.Matches($"\"key\":\"{key}\",\"progress\":\\d+,\"unlocked\":\"2026-12-22\"", game.ReadFile(AchievementStore.FILE_NAME));
     }
 
     // these seeds open the chest after their first run, three of them for coins: its 200 were once booked twice

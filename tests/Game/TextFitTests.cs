@@ -39,6 +39,7 @@ public sealed class TextFitTests : IDisposable
             MeasureShop(game, language);
             MeasureEndOfRun(game, language);
             MeasureSponsor(language);
+            MeasureAchievements(game, language);
         }
         Assert.True(overflows.Count == 0, "Texts that do not fit:\n" + string.Join("\n", overflows.Distinct()));
     }
@@ -129,6 +130,21 @@ public sealed class TextFitTests : IDisposable
             game.UsePet(pet);
             game.Gm.ShowRateUSUI(true);
             Measure(language, "rate-us for " + pet, game.Gm.rateUsText, game.Gm.rateUsText.GetComponent<RectTransform>()!.size);
+        }
+    }
+
+    // every achievement's name and goal as its row shows it when earned, and its name on the toast
+    void MeasureAchievements(GameHarness game, Language language)
+    {
+        var book = game.Find<AchievementTracker>().book;
+        foreach (var a in Achievement.All) book.Count(a.goal, a.tally == Tally.Set ? (1L << (int)a.target) - 1 : a.target, "2026-12-22");
+        game.Find<PlayServicesManager>().achievementsScreen.GetComponent<AchievementsScreen>()!.Fill();
+        MeasureScene(game, language);
+        var toast = game.Find<AchievementToast>();
+        foreach (var a in Achievement.All)
+        {
+            Localization.Show(toast.title, "ach_" + a.key);
+            Measure(language, "toast " + a.key, toast.title, toast.title.GetComponent<RectTransform>()!.size);
         }
     }
 

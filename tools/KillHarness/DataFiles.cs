@@ -68,6 +68,7 @@ public sealed class DataFiles(string dir, List<string> problems)
             else if (file == LocalProfile.FileName) ReadProfile(Text(bytes));
             else if (file == LocalLeaderboards.FileName) ReadLeaderboards(shot, Text(bytes));
             else if (file == RunHistory.FILE_NAME) shot.runs = ReadRuns(Text(bytes));
+            else if (file == AchievementStore.FILE_NAME) shot.achievements = ReadAchievements(Text(bytes));
             else if (file == "game.log") CheckLog(shot.log = bytes);
             else if (file == DataDirectoryLock.FileName) Require(bytes.Length == 0, "the lock file holds something");
             else if (file == Screenshot) Require(bytes.AsSpan().StartsWith(PngStart) && bytes.AsSpan().EndsWith(PngEnd), "not a whole PNG");
@@ -184,6 +185,17 @@ public sealed class DataFiles(string dir, List<string> problems)
         Require(file.ToJson() == text, "not written as the game writes the runs");
         Require(file.runs.Count <= RunHistory.MAX_RUNS, $"{file.runs.Count} runs");
         return file.runs.Count;
+    }
+
+    // every achievement once, in order, as the game writes them, and each read back whole; how many are earned
+    static int ReadAchievements(string text)
+    {
+        var file = PlainJson.FromJson<AchievementsFile>(text);
+        Require(file.ToJson() == text, "not written as the game writes the achievements");
+        Require(file.achievements.Count == Achievement.All.Length, $"{file.achievements.Count} achievements");
+        Require(new AchievementBook().Read(file), "records that are not achievements");
+        for (var i = 0; i < file.achievements.Count; i++) Require(file.achievements[i].key == Achievement.All[i].key, $"{file.achievements[i].key} out of place");
+        return file.achievements.FindAll(a => a.unlocked.Length > 0).Count;
     }
 
     static void ReadSlot(string text)

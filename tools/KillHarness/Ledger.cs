@@ -63,6 +63,7 @@ public sealed class Ledger(PetShop shop, List<string> problems)
         Grows("the game-over count", before.gameOvers, after.gameOvers);
         Grows("the longest run", before.longestRun, after.longestRun);
         Grows("the runs kept", before.runs, after.runs);
+        Grows("the achievements earned", before.achievements, after.achievements);
         foreach (var (board, best) in before.bestScores)
             Grows($"the best score of {board}", best, after.bestScores.GetValueOrDefault(board, -1));
         if (!after.log.AsSpan().StartsWith(before.log)) problems.Add("game.log lost lines it held");

@@ -10,7 +10,7 @@ public sealed class Snapshot
     public readonly List<(string name, State state)> pets = new();
     /// <summary>The note of a pet being bought, when there is one.</summary>
     public PendingPurchase? note;
-    public int gameOvers, longestRun, runs;
+    public int gameOvers, longestRun, runs, achievements;
     /// <summary>The best score of each leaderboard.</summary>
     public readonly Dictionary<string, long> bestScores = new();
     /// <summary>The files there (paths inside the directory), temporary files left out.</summary>

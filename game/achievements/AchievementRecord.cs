@@ -1,0 +1,20 @@
+using Zumbleton.Platform;
+
+namespace Zumbleton.Game;
+
+/// <summary>One achievement as achievements.json keeps it: its key, how far it has come, and the day it was earned ("yyyy-MM-dd", or empty).</summary>
+public sealed class AchievementRecord
+{
+    public string key = "";
+    public long progress;
+    public string unlocked = "";
+}
+
+/// <summary>The achievements file.</summary>
+public sealed class AchievementsFile
+{
+    public List<AchievementRecord> achievements = new();
+
+    /// <summary>The file's text.</summary>
+    public string ToJson() => PlainJson.ToJson(this);
+}
