@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>
-/// achievements.json in the data directory, written atomically. A damaged file is copied aside and what is valid in it is
+/// achievements.json in the data directory, written atomically. A damaged file is moved aside and what is valid in it is
 /// kept; one that cannot be read at all is left as it is and never written over.
 /// </summary>
 public sealed class AchievementStore(string file, ILogger log)
@@ -26,16 +26,12 @@ public sealed class AchievementStore(string file, ILogger log)
     public void Load(AchievementBook book)
     {
         sound = false;
-        if (!DataDirectory.Exists(file)) return;
-        byte[] text;
-        try
+        byte[]? text;
+        try { text = SafeFile.ReadUtf8(file, MaxFileLength); }
+        catch (DamagedFileException e)
         {
-            if (new FileInfo(file).Length > MaxFileLength)
-            {
-                Damaged("far larger than any achievements file; counted again from the runs");
-                return;
-            }
-            text = DataDirectory.ReadAllUtf8(file);
+            Damaged(e.Message + "; counted again from the runs");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -43,6 +39,7 @@ public sealed class AchievementStore(string file, ILogger log)
             unreadable = true;
             return;
         }
+        if (text == null) return;
         AchievementsFile read;
         try { read = PlainJson.FromJson<AchievementsFile>(text); }
         catch (FormatException e)
@@ -54,7 +51,7 @@ public sealed class AchievementStore(string file, ILogger log)
         if (!sound) Damaged("records that are not achievements; they are left out");
     }
 
-    void Damaged(string why) => unreadable |= !DataDirectory.KeepDamagedCopy(file, why, log);
+    void Damaged(string why) => unreadable |= !DataDirectory.SetDamagedAside(file, why, log);
 
     /// <summary>Writes the book (not over a file that could not be read).</summary>
     public void Save(AchievementBook book)

@@ -109,7 +109,7 @@ public class AchievementTests
     }
 
     [Fact]
-    public void What_is_valid_in_a_damaged_file_is_kept_and_a_file_that_cannot_be_read_is_never_written_over()
+    public void What_is_valid_in_a_damaged_file_is_kept_and_a_folder_in_its_place_is_moved_aside()
     {
         var dir = GameHarness.NewDataDir();
         var file = Path.Combine(dir, AchievementStore.FILE_NAME);
@@ -122,14 +122,14 @@ public class AchievementTests
         Assert.False(book.IsUnlocked(Goal.GhostBeaten));
         Assert.Single(Directory.GetFiles(dir, AchievementStore.FILE_NAME + ".damaged-*"));
 
-        // a directory in the file's place can be neither read nor copied: it stays, and nothing is written
+        // a folder in the file's place is moved aside like any damaged file, and the next save writes a file of its own
         File.Delete(file);
         Directory.CreateDirectory(file);
         var store = AchievementStore.Of(new DataDirectory(dir), NullLogger.Instance);
         store.Load(book);
         store.Save(book);
-        Assert.True(Directory.Exists(file));
-        Directory.Delete(dir, true);
+        Assert.True(File.Exists(file));
+        Assert.Contains("\"progress\":42", File.ReadAllText(file));
     }
 
     [Fact]
