@@ -25,7 +25,8 @@ sealed class DailyScene
         daily = new GameObject("Daily", canvas).AddComponent<DailyRun>();
         var parent = Backdrop("DailyScreenParent", canvas);
         parent.GetComponent<Image>()!.enabled = true;
-        var panel = Picture("DailyScreen", parent, Vector3.Zero, InterfaceArt.Panel, new Vector2(1100, 820), catchesPointer: true).gameObject;
+        // low enough that the ribbon's top stays under the counters in a 16:9 window
+        var panel = Picture("DailyScreen", parent, new Vector3(0, -70, 0), InterfaceArt.Panel, new Vector2(1100, 820), catchesPointer: true).gameObject;
         var ribbon = Picture("dailyRibbon", panel, new Vector3(0, 400, 0), InterfaceArt.Ribbon).gameObject;
         Caption("dailyHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "daily_heading", 62, Cream);
         daily.dateText = Text("DailyDate", panel, new Vector3(0, 262, 0), new Vector2(600, 60), "", 50, Gold);

@@ -47,7 +47,7 @@ public class WindowShapeTests
     ];
 
     // the panels drawn with the counters in sight, which must leave them uncovered
-    static readonly string[] BesideCounters = ["ShareSheet", "ShopPanel", "RevivePanel", "GameOverPanel", "PauseMenu", "BoostPanel"];
+    static readonly string[] BesideCounters = ["ShareSheet", "ShopPanel", "RevivePanel", "GameOverPanel", "PauseMenu", "BoostPanel", "SettingsPanel", "RecordsScreen", "LocalizationUI", "DailyScreen", "LeaderboardScreen", "ExitScreen"];
 
     public static TheoryData<int, int, string> PanelCases()
     {
