@@ -237,8 +237,9 @@ sealed class InterfaceScene
         lm.pauseHeading = Heading(panel, "pauseHeading", 250);
         Caption("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "pause_score", 44, Ink, outlined: false);
         gm.pauseScoreText = Text("PauseScore", panel, new Vector3(0, 30, 0), new Vector2(500, 110), "0", 90, Gold);
-        MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
-        MakeButton("PauseSettings", panel, new Vector3(320, -140, 0), InterfaceArt.RoundButtonBlue, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, size: new Vector2(110, 110));
+        // resume and settings centred as a pair, the settings button clear of the frame
+        MakeButton("ResumeButton", panel, new Vector3(-55, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
+        MakeButton("PauseSettings", panel, new Vector3(250, -140, 0), InterfaceArt.RoundButtonBlue, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, size: new Vector2(110, 110));
         gm.pauseMenu = panel;
         gm.desPosPauseMenu = Vector3.Zero;
     }
