@@ -330,9 +330,9 @@ sealed class InterfaceScene
             var name = languages[i].ToString();
             var button = MakeButton(name + "Button", panel, new Vector3(0, 125 - 120 * i, 0), i == 0 ? InterfaceArt.WideButtonGreen : i == 1 ? InterfaceArt.WideButtonOrange : InterfaceArt.WideButtonBlue,
                 () => Choose(name), OwnName[i], size: new Vector2(420, 100), keyed: false);
-            // the language in use: a golden frame round its button and a tick at its end
+            // the language in use: a golden frame round its button and a tick inside its end, clear of the focus ring
             var mark = Picture("Chosen", button.gameObject, Vector3.Zero, ShopArt.ChoiceFrame, new Vector2(452, 132)).gameObject;
-            Picture("Tick", mark, new Vector3(210, 0, 0), ShopArt.BadgeActive, new Vector2(64, 64));
+            Picture("Tick", mark, new Vector3(160, 0, 0), ShopArt.BadgeActive, new Vector2(64, 64));
             mark.SetActive(false);
             lm.languageButtons[i] = button;
             lm.chosenMarks[i] = mark;
