@@ -57,7 +57,7 @@ sealed class RecordsScene
         Node("AverageSample", panel, new Vector3(-520, LegendY, 0), new Vector2(50, 7)).AddComponent<Image>().color = Color.Hex("#ec5a2f");
         Caption("averageLegend", panel, new Vector3(-270, LegendY, 0), new Vector2(420, 40), "records_average", 28, Ink, outlined: false, align: TextAlign.Left);
         Picture("bestSample", panel, new Vector3(80, LegendY, 0), RecordsArt.BestStar, new Vector2(40, 40));
-        Caption("bestLegend", panel, new Vector3(280, LegendY, 0), new Vector2(360, 40), "records_best", 28, Ink, outlined: false, align: TextAlign.Left);
+        Caption("bestLegend", panel, new Vector3(295, LegendY, 0), new Vector2(360, 40), "records_best", 28, Ink, outlined: false, align: TextAlign.Left);
     }
 
     static void Totals(GameObject panel, RecordsScreen records)
