@@ -188,7 +188,7 @@ sealed class InterfaceScene
         HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
         boost.coinsButton = HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
             InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "boost_heart", keyed: false);
-        MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
+        MakeButton("SkipButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
         panel.SetActive(false);
         gm.boostUI = panel;
     }
@@ -226,7 +226,7 @@ sealed class InterfaceScene
         gm.gemsReviveButton = MakeButton("GemsReviveButton", panel, new Vector3(-240, -140, 0), InterfaceArt.WideButtonGreen, gm.OnCLickReviveGems, "x1", InterfaceArt.GemIcon, keyed: false);
         gm.watchAdBtn = MakeButton("WatchAdButton", panel, new Vector3(240, -140, 0), InterfaceArt.WideButtonBlue, gm.OnClickWatchAd, "", InterfaceArt.IconVideo, keyed: false);
         lm.adText = CaptionOf(gm.watchAdBtn);
-        MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
+        MakeButton("CancelReviveButton", panel, new Vector3(0, -285, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
         gm.restartUI = panel;
         gm.desPosReviveUI = UnderCounters;
     }
