@@ -25,15 +25,17 @@ sealed class DailyScene
         daily = new GameObject("Daily", canvas).AddComponent<DailyRun>();
         var parent = Backdrop("DailyScreenParent", canvas);
         parent.GetComponent<Image>()!.enabled = true;
-        var panel = Picture("DailyScreen", parent, Vector3.Zero, InterfaceArt.Panel, new Vector2(1100, 820), catchesPointer: true).gameObject;
+        // low enough that the ribbon's top stays under the counters in a 16:9 window
+        var panel = Picture("DailyScreen", parent, new Vector3(0, -70, 0), InterfaceArt.Panel, new Vector2(1100, 820), catchesPointer: true).gameObject;
         var ribbon = Picture("dailyRibbon", panel, new Vector3(0, 400, 0), InterfaceArt.Ribbon).gameObject;
         Caption("dailyHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "daily_heading", 62, Cream);
         daily.dateText = Text("DailyDate", panel, new Vector3(0, 262, 0), new Vector2(600, 60), "", 50, Gold);
         Caption("dailySame", panel, new Vector3(0, 200, 0), new Vector2(900, 50), "daily_same", 32, Ink, outlined: false);
-        Node("DailyDivider", panel, new Vector3(0, -60, 0), new Vector2(4, 380)).AddComponent<Image>().color = Ink.WithAlpha(0.25f);
+        Node("DailyDivider", panel, new Vector3(0, -50, 0), new Vector2(4, 360)).AddComponent<Image>().color = Ink.WithAlpha(0.25f);
         Today(panel);
         Earlier(panel);
-        MakeButton("DailyPlayButton", panel, new Vector3(0, -325, 0), InterfaceArt.WideButtonGreen, daily.OnClickPlay, "play", InterfaceArt.IconPlay,
+        // its focus ring clear of the frame, the divider clear of it
+        MakeButton("DailyPlayButton", panel, new Vector3(0, -305, 0), InterfaceArt.WideButtonGreen, daily.OnClickPlay, "play", InterfaceArt.IconPlay,
             size: new Vector2(380, 120)).Preferred();
         MakeButton("CloseDaily", panel, new Vector3(490, 360, 0), InterfaceArt.RoundButton, () => daily.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         parent.SetActive(false);

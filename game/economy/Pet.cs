@@ -27,6 +27,9 @@ public sealed class Pet : Component
     /// <summary>The price less the discount.</summary>
     public float finalPrice => price + price * discount / -100;
 
+    /// <summary>What buying the pet takes from the wallet: the final price in whole coins or gems.</summary>
+    public int cost => (int)MathF.Truncate(finalPrice);
+
     protected override void Start() => Prepare();
 
     /// <summary>Takes the links and the state from the pets file; the shop calls it before its own start-up, so it runs once, first.</summary>

@@ -133,7 +133,8 @@ public sealed partial class ShopManager : Component
         {
             actionText_without_icon.gameObject.SetActive(false);
             actionText_with_icon.gameObject.SetActive(true);
-            actionText_with_icon.text = pet.price.ToString(CultureInfo.InvariantCulture);
+            // what a press takes, the same as the card's sale price
+            actionText_with_icon.text = pet.cost.ToString(CultureInfo.InvariantCulture);
             (pet.requiresGem ? gemIcon : coinIcon).SetActive(true);
         }
         else if (pet.shopState == State.Bought)
@@ -179,7 +180,7 @@ public sealed partial class ShopManager : Component
     void UnlockPet()
     {
         var p = newPet!;
-        var price = p.finalPrice;
+        var price = p.cost;
         if (price > (p.requiresGem ? wallet.m_gems : wallet.coins))
         {
             petSelectionSuccessfull = false;
@@ -187,7 +188,7 @@ public sealed partial class ShopManager : Component
             showWarning = false;
             return;
         }
-        petSelectionSuccessfull = showWarning = Buy(p, (int)MathF.Truncate(price));
+        petSelectionSuccessfull = showWarning = Buy(p, price);
         if (petSelectionSuccessfull) purchaseFlourish?.Play(p);
     }
 

@@ -53,7 +53,7 @@ public sealed class GameOverSummary : Component
         var pet = CheapestLocked();
         nextPet.SetActive(pet != null);
         if (pet == null) return;
-        var price = (long)MathF.Truncate(pet.finalPrice);
+        var price = pet.cost;
         var coins = DataManager.instance?.GetLevelScore(LevelName.CountrySide).value ?? 0;
         var name = Localization.Word("pet_" + pet.petName);
         petText.text = coins >= price

@@ -11,7 +11,8 @@ sealed class RecordsScene
     // the baseline and 0.41 below. A list's rows step at least this many times their size, so no row reaches the next.
     const float LineHeight = 1.5f;
     const float PetsSize = 30, PetsStep = PetsSize * LineHeight, ListTop = -10, TotalsStep = 56, LegendY = 40, ButtonsY = -330;
-    static readonly Vector3 PanelAt = new(0, -50, 0);
+    // low enough that the ribbon's top stays under the counters in a 16:9 window
+    static readonly Vector3 PanelAt = new(0, -70, 0);
     static readonly Color Shade = Color.Hex("#f3dfb8"), Amount = Color.Hex("#c75a0c");
 
     readonly GameObject canvas;
@@ -26,7 +27,7 @@ sealed class RecordsScene
         var parent = Backdrop("RecordsScreenParent", canvas);
         parent.GetComponent<Image>()!.enabled = true;
         var panel = Picture("RecordsScreen", parent, PanelAt, RecordsArt.Panel, catchesPointer: true).gameObject;
-        var ribbon = Picture("recordsRibbon", panel, new Vector3(0, 420, 0), InterfaceArt.Ribbon).gameObject;
+        var ribbon = Picture("recordsRibbon", panel, new Vector3(0, 405, 0), InterfaceArt.Ribbon).gameObject;
         Caption("recordsHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "records_heading", 62, Cream);
         Chart(panel, records);
         Totals(panel, records);
@@ -56,7 +57,7 @@ sealed class RecordsScene
         Node("AverageSample", panel, new Vector3(-520, LegendY, 0), new Vector2(50, 7)).AddComponent<Image>().color = Color.Hex("#ec5a2f");
         Caption("averageLegend", panel, new Vector3(-270, LegendY, 0), new Vector2(420, 40), "records_average", 28, Ink, outlined: false, align: TextAlign.Left);
         Picture("bestSample", panel, new Vector3(80, LegendY, 0), RecordsArt.BestStar, new Vector2(40, 40));
-        Caption("bestLegend", panel, new Vector3(280, LegendY, 0), new Vector2(360, 40), "records_best", 28, Ink, outlined: false, align: TextAlign.Left);
+        Caption("bestLegend", panel, new Vector3(295, LegendY, 0), new Vector2(360, 40), "records_best", 28, Ink, outlined: false, align: TextAlign.Left);
     }
 
     static void Totals(GameObject panel, RecordsScreen records)

@@ -12,7 +12,7 @@ namespace Zumbleton.Game;
 sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
 {
     static readonly Vector3 Below = new(0, -1300, 0), Aside = new(2400, 0, 0);
-    const float ColumnX = 260, BarWidth = 540, BarHeight = 26;
+    const float ColumnX = 260, ValueY = 172, BarWidth = 540, BarHeight = 26;
 
     public void BuildPanel()
     {
@@ -34,10 +34,11 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
     static void ScoreAndBest(GameObject panel, GameOverSummary summary)
     {
         Caption("scoreCaption", panel, new Vector3(-ColumnX, 245, 0), new Vector2(440, 60), "pause_score", 38, Ink, outlined: false);
-        summary.scoreText = Text("RunScore", panel, new Vector3(-ColumnX, 178, 0), new Vector2(440, 100), "0", 76, Gold);
+        summary.scoreText = Text("RunScore", panel, new Vector3(-ColumnX, ValueY, 0), new Vector2(440, 100), "0", 76, Gold);
         summary.bestCaption = Caption("bestCaption", panel, new Vector3(ColumnX, 245, 0), new Vector2(440, 60), "gameover_best", 38, Ink, outlined: false).gameObject;
-        summary.bestText = Text("BestScore", panel, new Vector3(ColumnX, 178, 0), new Vector2(440, 100), "0", 76, Gold);
-        summary.newBest = NewBest(panel, new Vector3(ColumnX, 245, 0));
+        summary.bestText = Text("BestScore", panel, new Vector3(ColumnX, ValueY, 0), new Vector2(440, 100), "0", 76, Gold);
+        // a little above the caption it replaces, so that Telugu's marks under the line stay clear of the best
+        summary.newBest = NewBest(panel, new Vector3(ColumnX, 252, 0));
         Node("ScoreDivider", panel, new Vector3(0, 210, 0), new Vector2(4, 130)).AddComponent<Image>().color = Ink.WithAlpha(0.25f);
     }
 

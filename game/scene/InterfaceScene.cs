@@ -189,7 +189,7 @@ sealed class InterfaceScene
         HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
         boost.coinsButton = HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
             InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "boost_heart", keyed: false);
-        MakeButton("SkipButton", panel, new Vector3(0, -165, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
+        MakeButton("SkipButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
         panel.SetActive(false);
         gm.boostUI = panel;
     }
@@ -227,7 +227,7 @@ sealed class InterfaceScene
         gm.gemsReviveButton = MakeButton("GemsReviveButton", panel, new Vector3(-240, -140, 0), InterfaceArt.WideButtonGreen, gm.OnCLickReviveGems, "x1", InterfaceArt.GemIcon, keyed: false);
         gm.watchAdBtn = MakeButton("WatchAdButton", panel, new Vector3(240, -140, 0), InterfaceArt.WideButtonBlue, gm.OnClickWatchAd, "", InterfaceArt.IconVideo, keyed: false);
         lm.adText = CaptionOf(gm.watchAdBtn);
-        MakeButton("CancelReviveButton", panel, new Vector3(0, -300, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
+        MakeButton("CancelReviveButton", panel, new Vector3(0, -285, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
         gm.restartUI = panel;
         gm.desPosReviveUI = UnderCounters;
     }
@@ -238,8 +238,9 @@ sealed class InterfaceScene
         lm.pauseHeading = Heading(panel, "pauseHeading", 250);
         Caption("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "pause_score", 44, Ink, outlined: false);
         gm.pauseScoreText = Text("PauseScore", panel, new Vector3(0, 30, 0), new Vector2(500, 110), "0", 90, Gold);
-        MakeButton("ResumeButton", panel, new Vector3(0, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
-        MakeButton("PauseSettings", panel, new Vector3(320, -140, 0), InterfaceArt.RoundButtonBlue, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, size: new Vector2(110, 110));
+        // resume and settings centred as a pair, the settings button clear of the frame
+        MakeButton("ResumeButton", panel, new Vector3(-55, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
+        MakeButton("PauseSettings", panel, new Vector3(250, -140, 0), InterfaceArt.RoundButtonBlue, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, size: new Vector2(110, 110));
         gm.pauseMenu = panel;
         gm.desPosPauseMenu = Vector3.Zero;
     }
@@ -330,9 +331,9 @@ sealed class InterfaceScene
             var name = languages[i].ToString();
             var button = MakeButton(name + "Button", panel, new Vector3(0, 125 - 120 * i, 0), i == 0 ? InterfaceArt.WideButtonGreen : i == 1 ? InterfaceArt.WideButtonOrange : InterfaceArt.WideButtonBlue,
                 () => Choose(name), OwnName[i], size: new Vector2(420, 100), keyed: false);
-            // the language in use: a golden frame round its button and a tick at its end
+            // the language in use: a golden frame round its button and a tick inside its end, clear of the focus ring
             var mark = Picture("Chosen", button.gameObject, Vector3.Zero, ShopArt.ChoiceFrame, new Vector2(452, 132)).gameObject;
-            Picture("Tick", mark, new Vector3(210, 0, 0), ShopArt.BadgeActive, new Vector2(64, 64));
+            Picture("Tick", mark, new Vector3(160, 0, 0), ShopArt.BadgeActive, new Vector2(64, 64));
             mark.SetActive(false);
             lm.languageButtons[i] = button;
             lm.chosenMarks[i] = mark;

@@ -66,6 +66,8 @@ sealed class PlayScene
     void Leaderboard()
     {
         play.leaderboardScreen = Screen("LeaderboardScreen", InterfaceArt.Panel, out var panel);
+        // low enough that the ribbon's top stays under the counters in a 16:9 window
+        panel.transform.localPosition = new Vector3(0, -40, 0);
         var ribbon = Picture("boardRibbon", panel, new Vector3(0, 370, 0), InterfaceArt.Ribbon).gameObject;
         Caption("boardHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "board_heading", 62, Cream);
         var header = Node("BoardHeader", panel, new Vector3(0, FirstRowY + RowHeight * 1.2f, 0), new Vector2(1000, RowHeight));

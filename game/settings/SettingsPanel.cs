@@ -50,7 +50,9 @@ sealed class SettingsPanel
         settings.offLook = InterfaceArt.WideButtonGrey;
         parent.SetActive(false);
         settings.settingsPanel = panel;
-        settings.shownPosition = Vector3.Zero;
+        // a little smaller and lower than the other panels, so the ribbon leaves the counters whole in a 16:9 window
+        panel.transform.localScale = new Vector3(0.9f, 0.9f, 1);
+        settings.shownPosition = new Vector3(0, -70, 0);
         return settings;
     }
 

@@ -42,7 +42,7 @@ public class ShopTests
     [Theory]
     [InlineData(null)]
     [InlineData("{\"pets\":[{\"name\":\"Sky\"")]
-    public void A_first_start_or_a_damaged_pets_file_runs_sky_and_shows_the_others_locked_at_their_list_price(string? pets)
+    public void A_first_start_or_a_damaged_pets_file_runs_sky_and_shows_the_others_locked_at_what_they_cost(string? pets)
     {
         using var game = WithBalance(0, 0, pets);
         var shop = OpenShop(game);
@@ -50,7 +50,7 @@ public class ShopTests
         Assert.Equal("Active,Locked,Locked,Locked,Locked", States(game));
         Assert.Equal("Sky", shop.petNameText.text);
         Assert.True(shop.selectButton.interactable);                  // the chest video is available on a fresh install
-        foreach (var (pet, price, gem) in new[] { (PetName.Chick, "8000", false), (PetName.Nandu, "15", true), (PetName.Monkey, "12000", false) })
+        foreach (var (pet, price, gem) in new[] { (PetName.Chick, "6400", false), (PetName.Nandu, "15", true), (PetName.Monkey, "12000", false) })
         {
             Press(game, Entry(shop, pet));
             Assert.Equal(pet.ToString(), shop.petNameText.text);
@@ -65,7 +65,7 @@ public class ShopTests
     [InlineData(120, true, 0)]
     [InlineData(119, false, 119)]
     [InlineData(500, true, 380)]
-    public void A_price_of_150_at_20_percent_shows_150_and_costs_120(int coins, bool unlocks, int left)
+    public void A_price_of_150_at_20_percent_asks_for_120_and_costs_120(int coins, bool unlocks, int left)
     {
         using var game = WithBalance(coins, 0);
         game.host.StepFrames(1);
@@ -73,7 +73,7 @@ public class ShopTests
         Entry(shop, PetName.Chick).price = 150;
         OpenShop(game);
         Press(game, Entry(shop, PetName.Chick));
-        Assert.Equal("150", shop.actionText_with_icon.text);
+        Assert.Equal("120", shop.actionText_with_icon.text);
         for (var press = 0; press < 2; press++)                      // without enough, a second press tries again
         {
             Assert.True(game.host.Click("ActionButton"));

@@ -47,7 +47,7 @@ public class WindowShapeTests
     ];
 
     // the panels drawn with the counters in sight, which must leave them uncovered
-    static readonly string[] BesideCounters = ["ShareSheet", "ShopPanel", "RevivePanel", "GameOverPanel", "PauseMenu", "BoostPanel"];
+    static readonly string[] BesideCounters = ["ShareSheet", "ShopPanel", "RevivePanel", "GameOverPanel", "PauseMenu", "BoostPanel", "SettingsPanel", "RecordsScreen", "LocalizationUI", "DailyScreen", "LeaderboardScreen", "ExitScreen"];
 
     public static TheoryData<int, int, string> PanelCases()
     {
@@ -89,6 +89,29 @@ public class WindowShapeTests
             var pill = game.host.Find(counter)!.GetComponent<RectTransform>()!.worldRect;
             foreach (var rect in Drawn(root))
                 Assert.False(pill.Overlaps(rect.worldRect), $"{rect.gameObject.name} of {panel} covers the counter {counter}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PanelCases))]
+    public void A_panels_buttons_and_their_focus_rings_keep_clear_of_its_frame(int width, int height, string panel)
+    {
+        using var game = InWindow(width, height);
+        Array.Find(Panels, p => p.panel == panel).open(game);
+        var root = game.host.Find(panel)!;
+        if (root.GetComponent<Image>() == null || root.GetComponent<Button>() != null) return;         // not a framed panel
+        // the frame's width and the ring round a focused button both fit in this margin
+        const float Margin = 30;
+        var frame = root.GetComponent<RectTransform>()!.worldRect;
+        var inside = new Bounds(frame.center, frame.size - new Vector2(2 * Margin, 2 * Margin));
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            // a close button sits on the frame's corner by design
+            if (!button.isActiveAndEnabled || button.gameObject.name.StartsWith("Close", StringComparison.Ordinal)) continue;
+            var rect = button.GetComponent<RectTransform>()!.worldRect;
+            Assert.True(Inside(rect, inside), $"{button.gameObject.name} of {panel} at {rect} reaches the frame {frame}");
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class PetShop
             using var host = new HeadlessHost(ZumbletonGame.CreateScene(), HeadlessHost.CreateServices(scratch, 1, resources: ZumbletonGame.Resources));
             host.StepFrames(1);
             var shop = new PetShop();
-            foreach (var pet in ShopManager.instance!.petList) shop.prices[pet.petName] = (pet.requiresGem, (int)MathF.Truncate(pet.finalPrice));
+            foreach (var pet in ShopManager.instance!.petList) shop.prices[pet.petName] = (pet.requiresGem, pet.cost);
             return shop;
         }
         finally { Directory.Delete(scratch, true); }
