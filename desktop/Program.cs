@@ -28,15 +28,15 @@ public static class Program
         // a replay plays in a directory of its own: it never touches, nor waits for, the player's saves
         if (options.Replay != null) options.DataDirectory = ThrowawayDirectory.Create();
         DataDirectory data;
-        try { data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath()); }
+        try { data = new DataDirectory(options.DataDirectory ?? DataDirectory.DefaultPath(ZumbletonGame.Name)); }
         catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
         DataDirectoryLock held;
-        try { held = DataDirectoryLock.Take(data); }
+        try { held = DataDirectoryLock.Take(data, ZumbletonGame.Name); }
         catch (UnusableDataDirectoryException e) { return Refuse(e.Message); }
         using var directoryLock = held;
         // the log file is the directory's too: only the game that holds the lock writes it
         using var logs = CreateLogging(data);
-        var log = logs.CreateLogger("Zumbleton");
+        var log = logs.CreateLogger(ZumbletonGame.Name);
         if (!directoryLock.held) log.LogWarning("The data directory takes no files; playing without the lock");
         data.RemoveStaleTemporaryFiles(GameFolders, log);
         try
@@ -113,6 +113,7 @@ public static class Program
         var remembered = WindowMemory.Recall(prefs);
         var window = new WindowOptions
         {
+            Title = ZumbletonGame.Name,
             // the command line wins over what the window remembers
             Fullscreen = options.Fullscreen ?? remembered?.fullscreen ?? false,
             Size = options.Size,
@@ -162,6 +163,7 @@ public static class Program
             Random = new SeededRandom(seed),
             Clock = clock,
             Logs = logs,
+            Log = log,
             Resources = ZumbletonGame.Resources,
             Capture = capture,
             Urls = new SystemUrlOpener(log),

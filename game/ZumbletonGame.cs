@@ -6,6 +6,9 @@ namespace Zumbleton.Game;
 /// <summary>The game's entry points for hosts: the scene and the built-in resources.</summary>
 public static class ZumbletonGame
 {
+    /// <summary>The game's name, which hosts give its window, its data folder and its log.</summary>
+    public const string Name = "Zumbleton";
+
     /// <summary>The one scene of the game.</summary>
     public static ISceneDefinition CreateScene() => new GameScene();
 

@@ -6,6 +6,8 @@ namespace Zumbleton.Platform.Raylib;
 /// <summary>How the window starts and when it stops by itself.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The window's title, which also names its class on X11 (the one a launcher's entry matches).</summary>
+    public required string Title { get; init; }
     /// <summary>Start fullscreen (borderless, the size of the monitor).</summary>
     public bool Fullscreen { get; init; }
     /// <summary>Stop after this many seconds of unscaled game time; null runs until the game or the player closes it.</summary>
@@ -63,7 +65,7 @@ public sealed class DesktopWindow : IDisposable
         else log.LogInformation("No GPU found; drawing without multisampling");
         Rl.SetConfigFlags(flags);
         var (width, height) = options.Size ?? (options.Placement is { } p ? (p.width, p.height) : (DefaultWidth, DefaultHeight));
-        Rl.InitWindow(width, height, "Zumbleton");
+        Rl.InitWindow(width, height, options.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);

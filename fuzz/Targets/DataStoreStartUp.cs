@@ -9,7 +9,7 @@ namespace Zumbleton.Fuzz;
 /// </summary>
 static class DataStoreStartUp
 {
-    public static void Twice()
+    static void Twice()
     {
         var first = Launch();
         var copies = Scratch.DamagedCopies();

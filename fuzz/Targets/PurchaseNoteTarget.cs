@@ -3,22 +3,22 @@ using Zumbleton.Game;
 
 namespace Zumbleton.Fuzz;
 
-/// <summary>The note of a purchase cut short (PendingPurchase, JSON), settled by the data store at start-up.</summary>
+/// <summary>
+/// The note of a purchase cut short (PendingPurchase, JSON), read by its codec: either a note or what is wrong, and a
+/// note written back reads back the same.
+/// </summary>
 sealed class PurchaseNoteTarget : FuzzTarget
 {
-    // balances and an owned pet, so that a note can be charged
-    static readonly byte[] Data = Encoding.UTF8.GetBytes("|CountrySide,500\n|gems,20\n");
-    static readonly byte[] Pets = Encoding.UTF8.GetBytes(
-        "{\"pets\":[{\"name\":\"Sky\",\"state\":\"Active\"},{\"name\":\"Chilli\",\"state\":\"Bought\"},{\"name\":\"Nandu\",\"state\":\"Locked\"},{\"name\":\"Chick\",\"state\":\"Locked\"},{\"name\":\"Monkey\",\"state\":\"Locked\"}]}");
-
     public override string name => "purchase";
 
     public override void Run(byte[] input)
     {
-        Scratch.Fresh();
-        Scratch.Write(Statics.DATA_FILE_NAME, Data);
-        Scratch.Write(Statics.PETS_INFO_FILE, Pets);
-        Scratch.Write("PendingPurchase", input);
-        DataStoreStartUp.Twice();
+        var (note, damage) = PurchaseNoteCodec.Read(input);
+        if ((note == null) == (damage == null)) throw new FuzzFault("a note and damage, or neither");
+        if (note == null) return;
+        var written = PurchaseNoteCodec.Write(note);
+        var (again, damageAgain) = PurchaseNoteCodec.Read(Encoding.UTF8.GetBytes(written));
+        if (damageAgain != null) throw new FuzzFault($"the note written back is damaged: {damageAgain}");
+        if (PurchaseNoteCodec.Write(again!) != written) throw new FuzzFault("the note written back reads as another");
     }
 }

@@ -1,8 +1,6 @@
 using Microsoft.Extensions.Logging;
-using System.Buffers;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
@@ -10,17 +8,8 @@ namespace Zumbleton.Game;
 /// <summary>Keeps the coin and gem balances (the data file) and the pets' shop states (the pets file).</summary>
 public sealed class DataManager : Component
 {
-    const string GemsKey = "gems";
+    const string GemsKey = DataFileCodec.GemsKey;
     const string PurchaseFile = "PendingPurchase";
-    // a real save is two short lines and a pets file a few hundred bytes: a file far larger is junk, and no more than
-    // this is read of it (a data file's cap leaves room for balances found amid junk)
-    const int MaxDataFileLength = 64 * 1024 * 1024;
-    const int MaxPetsFileLength = 1024 * 1024;
-    const int MaxNoteLength = 4 * 1024;
-
-    // the data file's keys, in the order of a clean file
-    static readonly string[] KnownKeys = [.. Array.ConvertAll(Extensions.GetEnumArray<LevelName>(), l => l.ToString()), GemsKey];
-    static readonly SearchValues<byte> KeyLetters = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_"u8);
 
     public static DataManager? instance;
 
@@ -31,7 +20,7 @@ public sealed class DataManager : Component
     public bool petsSaved { get; private set; } = true;
 
     /// <summary>The data file's entries in file order, as read at start-up and changed since; every save writes them.</summary>
-    public readonly OrderedDictionary<string, long> data = new(StringComparer.Ordinal);
+    public OrderedDictionary<string, long> data { get; private set; } = new(StringComparer.Ordinal);
 
     // Balance changes the data file does not hold yet (it could not be read, or a write failed), by key: they are
     // added to what the file holds once it can be read and written again.
@@ -40,7 +29,7 @@ public sealed class DataManager : Component
     // the data file exists but could not be read: it is never replaced until it can be
     bool dataUnreadable;
     // the pets as last read or written, for when the pets file cannot be read
-    PetsInfo pets = FirstStartPets();
+    PetsInfo pets = PetsFileCodec.FirstStart();
     bool petsUnreadable;
 
     string DataPath => Path.Combine(runtime.Services.Data.path, Statics.DATA_FILE_NAME);
@@ -51,7 +40,7 @@ public sealed class DataManager : Component
     {
         if (SafeFile.Exists(DataPath)) GetData(DataPath);
         else CreateDataFile();
-        if (!SafeFile.Exists(PetsPath)) WritePets(FirstStartPets());
+        if (!SafeFile.Exists(PetsPath)) WritePets(PetsFileCodec.FirstStart());
         else CheckPetsFile();
         SettlePurchase();
     }
@@ -67,8 +56,7 @@ public sealed class DataManager : Component
 
     void CreateDataFile()
     {
-        data.Clear();
-        foreach (var key in KnownKeys) data.Add(key, 0);
+        data = DataFileCodec.Clean(new());
         SaveData();
     }
 
@@ -81,7 +69,7 @@ public sealed class DataManager : Component
         byte[] text;
         // a file that is not one, or far larger than a save, holds no entries
         string? unfit = null;
-        try { text = SafeFile.ReadUtf8(path, MaxDataFileLength) ?? []; }
+        try { text = SafeFile.ReadUtf8(path, DataFileCodec.MaxLength) ?? []; }
         catch (DamagedFileException e)
         {
             text = [];
@@ -95,60 +83,9 @@ public sealed class DataManager : Component
         }
         if (dataUnreadable) Log($"{Statics.DATA_FILE_NAME} can be read again");
         dataUnreadable = false;
-        data.Clear();
-        var damage = unfit ?? ReadEntries(text);
+        (data, var damage) = unfit != null ? (new(StringComparer.Ordinal), unfit) : DataFileCodec.Read(text);
         foreach (var (key, change) in unsaved) data[key] = Entry(key).value + change;
         if (damage != null) RepairData(path, damage);
-    }
-
-    // Fills the entries; returns what is wrong with the text when it is not what the game writes, or null. The text
-    // is split as UTF-8 bytes: "|", "," and the digits never occur inside a character of several bytes.
-    string? ReadEntries(byte[] text)
-    {
-        string? damage = null;
-        var rest = text.AsSpan();
-        var bar = rest.IndexOf((byte)'|');
-        if (bar != 0 && rest.Length > 0) damage = "text outside its entries";
-        while (bar >= 0)
-        {
-            rest = rest[(bar + 1)..];
-            bar = rest.IndexOf((byte)'|');
-            if (!ReadPiece(bar < 0 ? rest : rest[..bar])) damage ??= "an entry that is not a key and a whole number on its own line";
-        }
-        foreach (var key in KnownKeys)
-            if (!data.ContainsKey(key)) damage ??= $"no {key} entry";
-        return damage;
-    }
-
-    // Reads one entry (a repeated key keeps its first value); false when it is not a line the game writes.
-    bool ReadPiece(ReadOnlySpan<byte> piece)
-    {
-        var comma = piece.IndexOf((byte)',');
-        // a key the game never writes is damage, and is not kept: junk makes no entries
-        if (comma < 0 || !IsKey(piece[..comma])) return false;
-        var number = piece[(comma + 1)..];
-        var secondComma = number.IndexOf((byte)',');
-        if (secondComma >= 0) number = number[..secondComma];
-        var isNumber = long.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value);
-        var isNew = data.TryAdd(Encoding.UTF8.GetString(piece[..comma]), isNumber ? value : 0);
-        return isNew && isNumber && secondComma < 0 && IsWritten(number);
-    }
-
-    // A key as the game writes one: a known key, or a name of letters and digits that is no known key in another case.
-    static bool IsKey(ReadOnlySpan<byte> key)
-    {
-        foreach (var known in KnownKeys)
-            if (Ascii.EqualsIgnoreCase(key, known)) return Ascii.Equals(key, known);
-        return key.Length > 0 && !key.ContainsAnyExcept(KeyLetters);
-    }
-
-    // A whole number as the game writes it: an optional "-", digits, the line feed.
-    static bool IsWritten(ReadOnlySpan<byte> number)
-    {
-        if (number.Length < 2 || number[^1] != '\n') return false;
-        var digits = number[..^1];
-        if (digits[0] == '-') digits = digits[1..];
-        return digits.Length > 0 && !digits.ContainsAnyExceptInRange((byte)'0', (byte)'9');
     }
 
     // Keeps the damaged file aside, then writes back the known balances it holds.
@@ -156,9 +93,7 @@ public sealed class DataManager : Component
     {
         // the line of the move aside names the damage, or why the file is left as it is
         var kept = SetDamagedAside(path, damage);
-        var balances = Array.ConvertAll(KnownKeys, key => Entry(key).value);
-        data.Clear();
-        for (var i = 0; i < KnownKeys.Length; i++) data.Add(KnownKeys[i], balances[i]);
+        data = DataFileCodec.Clean(data);
         if (kept) SaveData();
     }
 
@@ -219,10 +154,7 @@ public sealed class DataManager : Component
     void SaveData()
     {
         if (dataUnreadable) return;
-        var text = new StringBuilder();
-        foreach (var (key, value) in data)
-            text.Append('|').Append(key).Append(',').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        if (!Write(DataPath, text.ToString())) return;
+        if (!Write(DataPath, DataFileCodec.Write(data))) return;
         unsaved.Clear();
     }
 
@@ -250,15 +182,12 @@ public sealed class DataManager : Component
     /// <summary>Why the last save failed; null while saving works.</summary>
     public string? saveProblem { get; private set; }
 
-    // Sky active, every other pet locked
-    static PetsInfo FirstStartPets() => NearestSoundPets([]);
-
     // A pets file that exists but cannot be read is left as it is: the pets live in memory until it can be read.
     bool WritePets(PetsInfo info)
     {
         var unreadable = petsUnreadable && SafeFile.Exists(PetsPath) && ReadPets() == null && petsUnreadable;
         pets = info;
-        return !unreadable && Write(PetsPath, info.ToJson());
+        return !unreadable && Write(PetsPath, PetsFileCodec.Write(info));
     }
 
     // The pets file's content; null when it is damaged or cannot be read (then petsUnreadable says which); the pets
@@ -266,7 +195,7 @@ public sealed class DataManager : Component
     PetsInfo? ReadPets()
     {
         byte[]? text;
-        try { text = SafeFile.ReadUtf8(PetsPath, MaxPetsFileLength); }
+        try { text = SafeFile.ReadUtf8(PetsPath, PetsFileCodec.MaxLength); }
         catch (DamagedFileException)
         {
             petsUnreadable = false;
@@ -280,8 +209,7 @@ public sealed class DataManager : Component
         }
         petsUnreadable = false;
         if (text == null) return pets;
-        try { return pets = PlainJson.FromJson<PetsInfo>(text); }
-        catch (FormatException) { return null; }
+        return PetsFileCodec.Parse(text) is { } read ? pets = read : null;
     }
 
     // A pets file that is not every pet once, each with a state, one of them active, is kept aside and rewritten
@@ -290,45 +218,10 @@ public sealed class DataManager : Component
     {
         var read = ReadPets();
         if (petsUnreadable) return;
-        var sound = NearestSoundPets(read?.pets ?? []);
-        if (read != null && SamePets(read.pets, sound.pets)) return;
-        var why = read == null ? "not a pets record" : "not every pet once with a known state and one active";
-        if (SetDamagedAside(PetsPath, why)) WritePets(sound);
+        var (sound, damage) = PetsFileCodec.Check(read);
+        if (damage == null) return;
+        if (SetDamagedAside(PetsPath, damage)) WritePets(sound);
         else pets = sound;
-    }
-
-    // Every known pet, in order, keeps the state of its first entry (Locked when it has none); the first active pet
-    // stays active and the others become bought; with none, Sky is active.
-    static PetsInfo NearestSoundPets(List<PetDetails> read)
-    {
-        var sound = new PetsInfo();
-        PetDetails? active = null;
-        foreach (var pet in Extensions.GetEnumArray<PetName>())
-        {
-            var name = pet.ToString();
-            var state = Find(read, name)?.shopState ?? State.Locked;
-            if (state == State.Active && active != null) state = State.Bought;
-            var entry = new PetDetails(name, state);
-            if (state == State.Active) active = entry;
-            sound.pets.Add(entry);
-        }
-        if (active == null) Find(sound.pets, nameof(PetName.Sky))!.shopState = State.Active;
-        return sound;
-    }
-
-    static PetDetails? Find(List<PetDetails> pets, string name)
-    {
-        foreach (var pet in pets)
-            if (pet.name == name) return pet;
-        return null;
-    }
-
-    static bool SamePets(List<PetDetails> a, List<PetDetails> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (var i = 0; i < a.Count; i++)
-            if (a[i].name != b[i].name || a[i].state != b[i].state) return false;
-        return true;
     }
 
     /// <summary>Rewrites the pets file from the shop's list (which already holds the change); nothing when the file is missing.</summary>
@@ -398,7 +291,7 @@ public sealed class DataManager : Component
         var balance = Entry(key).value;
         if (dataUnreadable || unsaved.Count > 0 || price > balance) return false;
         var note = new PendingPurchase { pet = petName, currency = key, price = price, balance = balance };
-        return Write(PurchasePath, PlainJson.ToJson(note));
+        return Write(PurchasePath, PurchaseNoteCodec.Write(note));
     }
 
     /// <summary>Drops the note of the purchase: both of its writes have landed, or neither.</summary>
@@ -410,19 +303,16 @@ public sealed class DataManager : Component
 
     void SettlePurchase()
     {
-        PendingPurchase? note;
-        try { note = ReadPurchase(); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        var (note, damage) = ReadPurchase();
+        if (damage != null)
         {
             // moved aside, the note is dropped; one that cannot be moved stays as it is, and nothing is charged
-            SetDamagedAside(PurchasePath, e.Message);
+            SetDamagedAside(PurchasePath, damage);
             return;
         }
         if (note == null) return;
         var owned = GetPetState(note.pet) is State.Active or State.Bought;
-        // a note names one of the two balances; any other name is no key of the data file
-        var known = note.currency is GemsKey or nameof(LevelName.CountrySide);
-        if (owned && known && Entry(note.currency).value == note.balance)
+        if (owned && Entry(note.currency).value == note.balance)
         {
             Log($"{note.pet} was unlocked but not paid for when the game stopped: {note.price} {note.currency} charged now");
             Change(note.currency, Plus(note.balance, -note.price));
@@ -432,16 +322,12 @@ public sealed class DataManager : Component
         ClosePurchase();
     }
 
-    // A note as the game writes it: a pet of the shop, one of the two balances, a price the balance could pay.
-    // Anything else, or a file far larger than a note, is damaged. Null when there is no note.
-    PendingPurchase? ReadPurchase()
+    // The note, or what is wrong with it (a file far larger than a note, or one that cannot be read, is damaged);
+    // neither when there is no note.
+    (PendingPurchase? note, string? damage) ReadPurchase()
     {
-        if (SafeFile.ReadUtf8(PurchasePath, MaxNoteLength) is not { } text) return null;
-        var note = PlainJson.FromJson<PendingPurchase>(text);
-        if (Array.IndexOf(Enum.GetNames<PetName>(), note.pet) < 0 || note.currency is not (GemsKey or nameof(LevelName.CountrySide))
-            || note.price < 0 || note.price > note.balance)
-            throw new FormatException("not a note of a pet bought for gems or coins it could pay");
-        return note;
+        try { return SafeFile.ReadUtf8(PurchasePath, PurchaseNoteCodec.MaxLength) is { } text ? PurchaseNoteCodec.Read(text) : (null, null); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException) { return (null, e.Message); }
     }
 
     /// <summary>A one-time restore from a restore token; a token with numbers that are not whole numbers is refused.</summary>
@@ -465,7 +351,7 @@ public sealed class DataManager : Component
         Change(GemsKey, g);
         SaveData();
         Prefs.SetInt("LongestRun", l);
-        WritePets(RestoredPets(token.petsUnlocked));
+        WritePets(PetsFileCodec.Restored(token.petsUnlocked));
         Prefs.SetInt("IsDataFirstTime", 1);
         EventManager.LoadData(c, g);
     }
@@ -473,19 +359,4 @@ public sealed class DataManager : Component
     // balances are longs, so a token's balances past an int's range restore whole; the longest run is an int
     static bool TryNumber<T>(string text, out T value) where T : IBinaryInteger<T> =>
         T.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value!);
-
-    static PetsInfo RestoredPets(string[] unlocked)
-    {
-        var info = new PetsInfo();
-        var i = 0;
-        foreach (var pet in Extensions.GetEnumArray<PetName>())
-        {
-            var name = pet.ToString();
-            var isUnlocked = i < unlocked.Length && unlocked[i] == name;
-            if (isUnlocked) i++;
-            var state = !isUnlocked ? State.Locked : pet == PetName.Sky ? State.Active : State.Bought;
-            info.pets.Add(new PetDetails(name, state));
-        }
-        return info;
-    }
 }

@@ -46,7 +46,7 @@ public static class ReplayTheatre
         new PlayerSettings(prefs).gameSpeed = replay.speed;
         var pets = new PetsInfo();
         foreach (var pet in Enum.GetNames<PetName>()) pets.pets.Add(new PetDetails(pet, pet == replay.pet ? State.Active : State.Bought));
-        DataDirectory.WriteAllText(Path.Combine(data.path, Statics.PETS_INFO_FILE), pets.ToJson());
+        DataDirectory.WriteAllText(Path.Combine(data.path, Statics.PETS_INFO_FILE), PetsFileCodec.Write(pets));
     }
 
     static void CopyIfPresent(DataDirectory from, DataDirectory to, string name, ILogger log)

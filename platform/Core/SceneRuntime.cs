@@ -43,7 +43,7 @@ public sealed class SceneRuntime
     {
         this.scene = scene;
         Services = services;
-        Logger = services.Logs.CreateLogger("Zumbleton");
+        Logger = services.Log;
         Routines = new Routines(Time);
         Tweens = new Tweener(Time);
         Physics = new Physics2D(this);

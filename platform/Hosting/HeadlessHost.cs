@@ -78,7 +78,7 @@ public sealed class HeadlessHost : IDisposable
         logs ??= NullLoggerFactory.Instance;
         clock ??= new SystemClock();
         var dir = new DataDirectory(dataDir);
-        var log = logs.CreateLogger("Zumbleton");
+        var log = logs.CreateLogger(nameof(HeadlessHost));
         return new RuntimeServices
         {
             Data = dir,
@@ -86,6 +86,7 @@ public sealed class HeadlessHost : IDisposable
             Random = new SeededRandom(seed),
             Clock = clock,
             Logs = logs,
+            Log = log,
             Resources = resources ?? new NoResources(),
             Capture = new NoCapture(),
             Urls = urls ?? new RecordingUrlOpener(),

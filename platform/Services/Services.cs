@@ -135,6 +135,8 @@ public sealed class RuntimeServices
     public required IClock Clock { get; init; }
     /// <summary>Logging.</summary>
     public required ILoggerFactory Logs { get; init; }
+    /// <summary>The game's log, named by the host.</summary>
+    public required ILogger Log { get; init; }
     /// <summary>The sound mix.</summary>
     public AudioMixer Mixer { get; init; } = new();
     /// <summary>Built-in resources.</summary>
@@ -178,6 +180,7 @@ public sealed class RuntimeServices
         Discarded = discarded,
         Clock = Clock,
         Logs = Logs,
+        Log = Log,
         Mixer = Mixer,
         Resources = Resources,
         Capture = Capture,

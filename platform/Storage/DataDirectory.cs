@@ -33,18 +33,18 @@ public sealed class DataDirectory
     public string path { get; }
 
     /// <summary>
-    /// The default location, each system's folder for an application's data: $XDG_DATA_HOME/Zumbleton, else
-    /// ~/.local/share/Zumbleton on Linux; ~/Library/Application Support/Zumbleton on macOS; %APPDATA%\Zumbleton on Windows.
-    /// The home comes from HOME, else from the password database; one that is not an absolute path is refused
+    /// The default location of an application's data, a folder of its name in each system's place for one:
+    /// $XDG_DATA_HOME/NAME, else ~/.local/share/NAME on Linux; ~/Library/Application Support/NAME on macOS; %APPDATA%\NAME
+    /// on Windows. The home comes from HOME, else from the password database; one that is not an absolute path is refused
     /// (<see cref="UnusableDataDirectoryException"/>) so that the saves never follow the working directory.
     /// </summary>
-    public static string DefaultPath()
+    public static string DefaultPath(string name)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return Path.Combine(Rooted(Environment.SpecialFolder.ApplicationData), "Zumbleton");
-        if (OperatingSystem.IsMacOS()) return Path.Combine(Rooted(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Zumbleton");
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return Path.Combine(Rooted(Environment.SpecialFolder.ApplicationData), name);
+        if (OperatingSystem.IsMacOS()) return Path.Combine(Rooted(Environment.SpecialFolder.UserProfile), "Library", "Application Support", name);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Rooted(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Zumbleton");
+        return Path.Combine(root, name);
     }
 
     static string Rooted(Environment.SpecialFolder folder)

@@ -20,11 +20,11 @@ public sealed class DataDirectoryLock : IDisposable
     public bool held => stream != null;
 
     /// <summary>
-    /// Takes the directory's lock; throws <see cref="UnusableDataDirectoryException"/> when another game holds it or the
-    /// lock file cannot serve (a folder, a link, a FIFO, a file that cannot be opened). A directory where no lock file can
-    /// be made (read-only) is played unlocked.
+    /// Takes the directory's lock for the game of a name; throws <see cref="UnusableDataDirectoryException"/> when
+    /// another game holds it (the message names the game) or the lock file cannot serve (a folder, a link, a FIFO, a file
+    /// that cannot be opened). A directory where no lock file can be made (read-only) is played unlocked.
     /// </summary>
-    public static DataDirectoryLock Take(DataDirectory dir)
+    public static DataDirectoryLock Take(DataDirectory dir, string game)
     {
         var file = Path.Combine(dir.path, FileName);
         try
@@ -35,7 +35,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (IOException e) when (e.HResult == HeldElsewhere)
         {
-            throw UnusableDataDirectoryException.For(dir.path, "another Zumbleton is already playing with it");
+            throw UnusableDataDirectoryException.For(dir.path, $"another {game} is already playing with it");
         }
         catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && SafeFile.KindOf(file) == EntryKind.Missing)
         {

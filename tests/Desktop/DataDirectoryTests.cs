@@ -76,6 +76,25 @@ public sealed class DataDirectoryTests
     }
 
     [SkippableTheory]
+    [InlineData(null, ".local/share/Zumbleton")]
+    [InlineData("data", "data/Zumbleton")]
+    public void Without_a_data_directory_named_the_game_plays_in_its_own_folder_of_the_system_s_place_for_data(string? xdg, string folder)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the place for data is the Linux one");
+        var home = NewDir();
+        var (status, output) = GameProcess.Run(start =>
+        {
+            start.Environment["HOME"] = home;
+            if (xdg == null) start.Environment.Remove("XDG_DATA_HOME");
+            else start.Environment["XDG_DATA_HOME"] = Path.Combine(home, xdg);
+        }, Limit, "--headless", "--seconds", "0.5");
+
+        Assert.True(status == 0, $"exit status {status}\n{output}");
+        Assert.Contains($"data in {Path.Combine(home, folder)})", output);
+        Assert.True(File.Exists(Path.Combine(home, folder, "Zumbleton.sav")), output);
+    }
+
+    [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_damaged_or_unreadable_prefs_file_is_left_as_it_is_and_the_game_plays(bool readOnlyDirectory)
