@@ -15,6 +15,7 @@ public static class Program
     /// <summary>Runs the game; 0 on a normal stop.</summary>
     public static int Main(string[] args)
     {
+        WindowsConsole.Attach();
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options) return Refuse(parsed.Error!);
         if (options.Help)

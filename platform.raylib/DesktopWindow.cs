@@ -58,13 +58,8 @@ public sealed class DesktopWindow : IDisposable
         this.capture = capture;
         this.log = log;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
-        else log.LogInformation("No GPU found; drawing without multisampling");
-        Rl.SetConfigFlags(flags);
         var (width, height) = options.Size ?? (options.Placement is { } p ? (p.width, p.height) : (DefaultWidth, DefaultHeight));
-        Rl.InitWindow(width, height, "Zumbleton");
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
+        Open(width, height);
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);
@@ -81,6 +76,28 @@ public sealed class DesktopWindow : IDisposable
         renderer.Prepare(area.pixels);
         windowInput = new WindowInput(log);
         gamepads = new GamepadInput(log);
+    }
+
+    // multisampled unless the renderer draws on the processor, which is known only once a window has a context: such
+    // a window is opened again without it
+    void Open(int width, int height)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var multisampled = Multisampling.MayHelp();
+        Open(width, height, multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        var renderer = Multisampling.CurrentRenderer() ?? "an unknown renderer";
+        if (multisampled && !Multisampling.IsSoftware(renderer)) return;
+        log.LogInformation("OpenGL is drawn by {Renderer}: drawing without multisampling", renderer);
+        if (!multisampled) return;
+        Rl.CloseWindow();
+        Open(width, height, flags);
+    }
+
+    static void Open(int width, int height, ConfigFlags flags)
+    {
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(width, height, "Zumbleton");
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
     }
 
     // the icon is drawn from the vector art like everything else, in straight alpha as window systems take it
