@@ -69,7 +69,7 @@ public sealed class DesktopWindow : IDisposable
         if (options.Fullscreen) mode.Toggle();
         // the icon is drawn in the background: parsing its art first would hold up the start
         if (options.Icon is { } icon) iconPixels = Task.Run(() => DrawIcon(icon));
-        fonts = new FontSet(FontSet.DefaultFolder);
+        fonts = new FontSet();
         renderer = new RaylibRenderer(fonts, options.Sprites(), log);
         // the sprites are made on every core while the game builds its scene
         area.Read();

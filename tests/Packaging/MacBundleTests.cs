@@ -19,7 +19,8 @@ public sealed class MacBundleTests : IDisposable
         var version = typeof(Zumbleton.Desktop.Program).Assembly.GetName().Version!.ToString(3);
         var app = Bundle(version);
 
-        Assert.Equal(["Contents/Info.plist", "Contents/MacOS/Zumbleton", "Contents/PkgInfo", "Contents/Resources/Zumbleton.icns"], Files(app));
+        Assert.Equal(["Contents/Info.plist", "Contents/MacOS/Zumbleton", "Contents/PkgInfo", "Contents/Resources/LICENSE-Noto.txt", "Contents/Resources/Zumbleton.icns"],
+            Files(app));
         var plist = InfoPlist(Path.Combine(app, "Contents", "Info.plist"));
         Assert.Equal("org.zumbleton.Zumbleton", plist["CFBundleIdentifier"]);
         Assert.Equal("APPL", plist["CFBundlePackageType"]);
