@@ -58,7 +58,8 @@ public static class Program
         log.LogInformation("Starting ({Mode}, seed {Seed}, data in {Data})", options.Headless ? "headless" : "window", seed, data.path);
         var capture = options.Headless ? null : new WindowCapture(log);
         // a window's reminders go to the desktop; a headless run shows none
-        using var notifications = options.Headless ? null : new DesktopNotifications(log);
+        using var notifications = options.Headless ? null
+            : OperatingSystem.IsWindows() ? new TrayNotifications(log, () => DesktopWindow.NativeHandle) : (TimedReminders)new DesktopNotifications(log);
         var mode = options.Headless ? null : new WindowMode();
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
             notifications ?? (INotifications)new NoNotifications(), mode);

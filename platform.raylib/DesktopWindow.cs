@@ -51,6 +51,9 @@ public sealed class DesktopWindow : IDisposable
     readonly WindowMode mode;
     Task<(byte[] pixels, int side)?>? iconPixels;
 
+    /// <summary>The open window's own handle on the system (a HWND on Windows); zero while none is open.</summary>
+    public static unsafe IntPtr NativeHandle => Rl.IsWindowReady() ? (IntPtr)Rl.GetWindowHandle() : IntPtr.Zero;
+
     /// <summary>Opens the window; the capture is the one the game's services hold.</summary>
     public DesktopWindow(WindowOptions options, WindowCapture capture, ILogger log)
     {
