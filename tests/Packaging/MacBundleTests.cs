@@ -28,8 +28,8 @@ public sealed class MacBundleTests : IDisposable
         Assert.Equal(version, plist["CFBundleVersion"]);
         Assert.Equal("true", plist["NSHighResolutionCapable"]);
         Assert.Equal("public.app-category.games", plist["LSApplicationCategoryType"]);
-        // .NET 10 runs on macOS 12 and later
-        Assert.True(Version.Parse(plist["LSMinimumSystemVersion"]) >= new Version(12, 0));
+        // the oldest macOS that .NET 10 supports is 14 (Sonoma)
+        Assert.True(Version.Parse(plist["LSMinimumSystemVersion"]) >= new Version(14, 0));
         var executable = Path.Combine(app, "Contents", "MacOS", plist["CFBundleExecutable"]);
         Assert.True(File.Exists(executable));
         Assert.True(!OperatingSystem.IsWindows() && File.GetUnixFileMode(executable).HasFlag(UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute));
