@@ -6,8 +6,8 @@ namespace Zumbleton.Desktop;
 
 /// <summary>
 /// Reminders shown on Windows as a balloon of the game's icon in the notification area (Windows 10 and later show it
-/// as a notification of its own), while the game runs. The icon is the window's and goes with it. Where the shell
-/// refuses it nothing is shown: one log line, never an error for the game.
+/// as a notification of its own), while the game runs. The icon stays in the area until the game closes. Where the
+/// shell refuses it nothing is shown: one log line, never an error for the game.
 /// </summary>
 [SupportedOSPlatform("windows")]
 public sealed class TrayNotifications(ILogger log, Func<IntPtr> window) : TimedReminders
