@@ -18,6 +18,7 @@ public static class Program
     /// <summary>Runs the game; 0 on a normal stop.</summary>
     public static int Main(string[] args)
     {
+        WindowsConsole.Attach();
         var parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options) return Refuse(parsed.Error!);
         if (options.Help)
@@ -62,7 +63,8 @@ public static class Program
         log.LogInformation("Starting ({Mode}, seed {Seed}, data in {Data})", options.Headless ? "headless" : "window", seed, data.path);
         var capture = options.Headless ? null : new WindowCapture(log);
         // a window's reminders go to the desktop; a headless run shows none
-        using var notifications = options.Headless ? null : new DesktopNotifications(log);
+        using var notifications = options.Headless ? null
+            : OperatingSystem.IsWindows() ? new TrayNotifications(log, () => DesktopWindow.NativeHandle) : (TimedReminders)new DesktopNotifications(log);
         var mode = options.Headless ? null : new WindowMode();
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
             notifications ?? (INotifications)new NoNotifications(), mode);

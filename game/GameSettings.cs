@@ -3,7 +3,7 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
-/// <summary>The game's configuration values, read from settings.json shipped beside the game (defaults when missing or damaged).</summary>
+/// <summary>The game's configuration values, read from the settings.json built into the game, or from one put beside it (defaults when missing or damaged).</summary>
 public sealed class GameSettings
 {
     public string rewardedAdUnitId { get; init; } = "zumbleton-desktop-rewarded-1";
@@ -24,7 +24,13 @@ public sealed class GameSettings
     /// <summary>The settings of this installation.</summary>
     public static GameSettings Current => current.Value;
 
-    static GameSettings Load() => Read(Path.Combine(AppContext.BaseDirectory, "settings.json"));
+    // a settings.json beside the game wins over the one built in
+    static GameSettings Load()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "settings.json");
+        if (File.Exists(beside)) return Read(beside);
+        return ZumbletonGame.Resources.LoadText("settings.json") is { } json ? Parse(json) : new();
+    }
 
     // a few addresses and names: a file far larger is junk, and only this much of it is read
     const int MaxFileLength = 1024 * 1024;

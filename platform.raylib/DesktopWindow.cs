@@ -53,6 +53,9 @@ public sealed class DesktopWindow : IDisposable
     readonly WindowMode mode;
     Task<(byte[] pixels, int side)?>? iconPixels;
 
+    /// <summary>The open window's own handle on the system (a HWND on Windows); zero while none is open.</summary>
+    public static unsafe IntPtr NativeHandle => Rl.IsWindowReady() ? (IntPtr)Rl.GetWindowHandle() : IntPtr.Zero;
+
     /// <summary>Opens the window; the capture is the one the game's services hold.</summary>
     public DesktopWindow(WindowOptions options, WindowCapture capture, ILogger log)
     {
@@ -60,13 +63,8 @@ public sealed class DesktopWindow : IDisposable
         this.capture = capture;
         this.log = log;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (Multisampling.Worthwhile()) flags |= ConfigFlags.Msaa4xHint;
-        else log.LogInformation("No GPU found; drawing without multisampling");
-        Rl.SetConfigFlags(flags);
         var (width, height) = options.Size ?? (options.Placement is { } p ? (p.width, p.height) : (DefaultWidth, DefaultHeight));
-        Rl.InitWindow(width, height, options.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
+        Open(width, height, options.Title);
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);
@@ -76,13 +74,35 @@ public sealed class DesktopWindow : IDisposable
         if (options.Fullscreen) mode.Toggle();
         // the icon is drawn in the background: parsing its art first would hold up the start
         if (options.Icon is { } icon) iconPixels = Task.Run(() => DrawIcon(icon));
-        fonts = new FontSet(FontSet.DefaultFolder);
+        fonts = new FontSet();
         renderer = new RaylibRenderer(fonts, options.Sprites(), log);
         // the sprites are made on every core while the game builds its scene
         area.Read();
         renderer.Prepare(area.pixels);
         windowInput = new WindowInput(log);
         gamepads = new GamepadInput(log);
+    }
+
+    // multisampled unless the renderer draws on the processor, which is known only once a window has a context: such
+    // a window is opened again without it
+    void Open(int width, int height, string title)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var multisampled = Multisampling.MayHelp();
+        Open(width, height, title, multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        var renderer = Multisampling.CurrentRenderer() ?? "an unknown renderer";
+        if (multisampled && !Multisampling.IsSoftware(renderer)) return;
+        log.LogInformation("OpenGL is drawn by {Renderer}: drawing without multisampling", renderer);
+        if (!multisampled) return;
+        Rl.CloseWindow();
+        Open(width, height, title, flags);
+    }
+
+    static void Open(int width, int height, string title, ConfigFlags flags)
+    {
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("could not open a window");
     }
 
     // the icon is drawn from the vector art like everything else, in straight alpha as window systems take it

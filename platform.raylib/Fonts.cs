@@ -11,11 +11,12 @@ sealed class FontFace : IDisposable
     readonly HbBlob blob;
     readonly HbFace face;
 
-    public FontFace(string path)
+    /// <summary>Opens a font file read from a stream.</summary>
+    public FontFace(string name, Stream file)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"font missing: {path}", path);
-        Typeface = SKTypeface.FromFile(path) ?? throw new InvalidDataException($"not a font: {path}");
-        blob = HbBlob.FromFile(path);
+        using var data = SKData.Create(file) ?? throw new InvalidDataException($"font unreadable: {name}");
+        Typeface = SKTypeface.FromData(data) ?? throw new InvalidDataException($"not a font: {name}");
+        blob = new HbBlob(data.Data, (int)data.Size, HarfBuzzSharp.MemoryMode.Duplicate);
         face = new HbFace(blob, 0);
         UnitsPerEm = face.UnitsPerEm;
         Shaping = new HbFont(face);
@@ -46,17 +47,21 @@ sealed class FontSet : IDisposable
 {
     readonly FontFace latin, latinBold, devanagari, telugu;
 
-    /// <summary>Opens the fonts in a folder (the game ships them in fonts/ beside the executable).</summary>
-    public FontSet(string folder)
+    /// <summary>Opens the fonts the renderer carries in its assembly (nothing to unpack or find beside the executable).</summary>
+    public FontSet()
     {
-        latin = new FontFace(Path.Combine(folder, "NotoSans-Regular.ttf"));
-        latinBold = new FontFace(Path.Combine(folder, "NotoSans-Bold.ttf"));
-        devanagari = new FontFace(Path.Combine(folder, "NotoSansDevanagari-Bold.ttf"));
-        telugu = new FontFace(Path.Combine(folder, "NotoSansTelugu-Bold.ttf"));
+        latin = Open("NotoSans-Regular.ttf");
+        latinBold = Open("NotoSans-Bold.ttf");
+        devanagari = Open("NotoSansDevanagari-Bold.ttf");
+        telugu = Open("NotoSansTelugu-Bold.ttf");
     }
 
-    /// <summary>The fonts beside the running program.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
+    static FontFace Open(string file)
+    {
+        var name = $"fonts/{file}";
+        using var stream = typeof(FontSet).Assembly.GetManifestResourceStream(name) ?? throw new FileNotFoundException($"font missing: {name}", name);
+        return new FontFace(name, stream);
+    }
 
     /// <summary>The face for a script; the Indic faces come in bold only.</summary>
     public FontFace For(TextScript script, bool bold) => script switch

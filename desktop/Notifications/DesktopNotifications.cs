@@ -9,32 +9,17 @@ namespace Zumbleton.Desktop;
 /// their delay has passed, while the game runs. Without a bus or a service nothing is shown: one log line, never an
 /// error for the game.
 /// </summary>
-public sealed class DesktopNotifications(ILogger log, string? busAddress = null) : INotifications, IDisposable
+public sealed class DesktopNotifications(ILogger log, string? busAddress = null) : TimedReminders
 {
     const string Service = "org.freedesktop.Notifications";
     const string ServicePath = "/org/freedesktop/Notifications";
-    // by title: a reminder set again replaces the one still waiting
-    readonly Dictionary<string, Timer> pending = new();
     readonly SemaphoreSlim sending = new(1, 1);
     DBusConnection? connection;
     bool failureLogged;
 
     /// <inheritdoc/>
-    public void Schedule(int id, TimeSpan delay, string title, string message)
+    protected override async Task Show(string title, string message)
     {
-        lock (pending)
-        {
-            if (pending.Remove(title, out var earlier)) earlier.Dispose();
-            pending[title] = new Timer(_ => _ = ShowAsync(title, message), null, delay < TimeSpan.Zero ? TimeSpan.Zero : delay, Timeout.InfiniteTimeSpan);
-        }
-    }
-
-    async Task ShowAsync(string title, string message)
-    {
-        lock (pending)
-        {
-            if (pending.Remove(title, out var timer)) timer.Dispose();
-        }
         await sending.WaitAsync().ConfigureAwait(false);
         try
         {
@@ -96,13 +81,9 @@ public sealed class DesktopNotifications(ILogger log, string? busAddress = null)
         log.LogInformation("Desktop notifications are not shown: {Why}", why);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        lock (pending)
-        {
-            foreach (var timer in pending.Values) timer.Dispose();
-            pending.Clear();
-        }
+        base.Dispose();
         connection?.Dispose();
     }
 }

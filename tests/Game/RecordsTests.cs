@@ -148,7 +148,7 @@ public class RecordsTests
     [InlineData("Telugu")]
     public void Each_pets_best_has_a_row_of_its_own_clear_of_the_next_and_of_the_buttons(string language)
     {
-        using var fonts = new FontSet(FontSet.DefaultFolder);
+        using var fonts = new FontSet();
         using var layout = new TextLayout(fonts);
         using var game = new GameHarness(WithRuns(Run(480, "Chilli"), Run(10911, "Monkey")));
         game.host.StepFrames(2);

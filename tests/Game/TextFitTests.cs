@@ -13,7 +13,7 @@ namespace Zumbleton.Tests.Game;
 /// </summary>
 public sealed class TextFitTests : IDisposable
 {
-    readonly FontSet fonts = new(FontSet.DefaultFolder);
+    readonly FontSet fonts = new();
     readonly TextLayout layout;
     readonly List<string> overflows = new();
 
