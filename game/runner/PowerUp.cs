@@ -25,17 +25,9 @@ public sealed class PowerUp : Component
         boostSpeed = BoostSpeed;
     }
 
-    protected override void OnEnable()
-    {
-        EventManager.FollowRun(startGame, gameOver, true, heedsTutorial: false);
-        EventManager.OnBoostSpeed += boostSpeed;
-    }
+    protected override void OnEnable() => SpeedRule.Ride(startGame, gameOver, boostSpeed, true);
 
-    protected override void OnDisable()
-    {
-        EventManager.FollowRun(startGame, gameOver, false, heedsTutorial: false);
-        EventManager.OnBoostSpeed -= boostSpeed;
-    }
+    protected override void OnDisable() => SpeedRule.Ride(startGame, gameOver, boostSpeed, false);
 
     void StartGame() => isActive = true;
 

@@ -24,6 +24,17 @@ public static class SpeedRule
         EventManager.OnDragonBoostDeactivated -= boostOff;
     }
 
+    /// <summary>
+    /// Hooks (true) or unhooks (false) a pickup riding the track: it moves when the run starts running or resumes, stops at game
+    /// over and pause, and keeps pace with the start boost's push of the ground.
+    /// </summary>
+    public static void Ride(Action thaw, Action freeze, Action<float> push, bool subscribe)
+    {
+        EventManager.FollowRun(thaw, freeze, subscribe, heedsTutorial: false);
+        if (subscribe) EventManager.OnBoostSpeed += push;
+        else EventManager.OnBoostSpeed -= push;
+    }
+
     /// <summary>Adds the growth step unless the dragon boost is on; says whether the speed grew.</summary>
     public static bool Grow(ref float speed, float step, bool boosted)
     {

@@ -101,17 +101,9 @@ public sealed class Collectible : Component
         am = AudioManager.instance;
     }
 
-    protected override void OnEnable()
-    {
-        EventManager.FollowRun(SetActive, SetInactive, true, heedsTutorial: false);
-        EventManager.OnBoostSpeed += BoostSpeed;
-    }
+    protected override void OnEnable() => SpeedRule.Ride(SetActive, SetInactive, BoostSpeed, true);
 
-    protected override void OnDisable()
-    {
-        EventManager.FollowRun(SetActive, SetInactive, false, heedsTutorial: false);
-        EventManager.OnBoostSpeed -= BoostSpeed;
-    }
+    protected override void OnDisable() => SpeedRule.Ride(SetActive, SetInactive, BoostSpeed, false);
 
     void SetActive() => isActive = true;
 
