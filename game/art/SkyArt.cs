@@ -5,7 +5,7 @@ using static Zumbleton.Game.SvgKit;
 
 namespace Zumbleton.Game;
 
-/// <summary>Sky the puppy: sky-blue fur, a white muzzle and paws, dark blue ears, a red collar with a golden tag.</summary>
+/// <summary>Sky the puppy: sky-blue fur, a white muzzle and paws, deeper blue ears, a red collar with a golden tag.</summary>
 static class SkyArt
 {
     const string Fur = "#a9dcfb", FurShade = "#7cc2ee", FarFur = "#78b8e4", EarFur = "#4f97d6", EarShade = "#3b7dbd", Cream = "#ffffff";
