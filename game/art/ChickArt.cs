@@ -11,7 +11,7 @@ internal static class ChickArt
     private const string Down = "#ffd93b", DownShade = "#f4b62a", DownLight = "#fff1a6", Feather = "#ffc62a", FarWing = "#f0ad22", Beak = "#ff9a2e", Feet = "#ff8a2a";
 
     private static readonly Vector2 Centre = new(84, 78);
-    private static readonly Stride Stand = new(new(-6, 6), new(4, -4));
+    private static readonly Pose Stand = new(new(-6, 6), new(4, -4));
 
     public static readonly PetLook Look = new(
         [Chick("char.chick.idle.0", Stand), Chick("char.chick.idle.1", Stand with { Bob = 1.5f, Wing = 14, Breath = 1.04f })],
@@ -27,13 +27,13 @@ internal static class ChickArt
         Badge("char.chick.portrait", "#ffb1c8", "#ee7fa0", G("translate(-14 8) scale(1.45)", ChickSvg(Stand with { Wing = 20 }))),
         Body("char.chick.slam", SpeedLines() + ChickSvg(new(new(-4, 2), new(6, -2)) { Tilt = 16, Wing = 124, Breath = 0.94f, Eyes = Eyes.Fierce })));
 
-    private static Sprite Chick(string name, Stride pose) => Body(name, ChickSvg(pose));
+    private static Sprite Chick(string name, Pose pose) => Body(name, ChickSvg(pose));
 
-    private static string ChickSvg(Stride p) =>
+    private static string ChickSvg(Pose p) =>
         Posed(p.Bob, p.Tilt, Centre, Wing(p.Wing, FarWing, 10, -6) + Legs(p) + Breathe(p.Breath, Centre.X, 118, Ball() + Tuft() + Face(p.Eyes))
             + Wing(p.Wing, Feather, 0, 0));
 
-    private static string Legs(Stride p) => Leg(new(78, 112), p.Far) + Leg(new(92, 114), p.Near);
+    private static string Legs(Pose p) => Leg(new(78, 112), p.Far) + Leg(new(92, 114), p.Near);
 
     private static string Leg(Vector2 hip, Limb limb)
     {
@@ -67,7 +67,7 @@ internal static class ChickArt
     private static Sprite KnockedOut(string name, int frame)
     {
         float twitch = frame * 14 - 7;
-        var legs = new Stride(new(-10 + twitch, 20), new(16 - twitch, -10 + twitch));
+        var legs = new Pose(new(-10 + twitch, 20), new(16 - twitch, -10 + twitch));
         return Body(name, OnBack(172, Legs(legs) + Ball() + Wing(-10 - twitch, Feather, 0, 0))
             + G(I($"translate(0 16) rotate({-75 - frame * 6} 84 78)"), Tuft()) + G(I($"translate(0 16) rotate({-16 - frame * 4} 84 78)"), Face(Eyes.Crossed)));
     }

@@ -10,7 +10,7 @@ internal static class ChilliArt
 {
     private const string Fur = "#f2602a", FurShade = "#d8441c", FarFur = "#d14a20", Cream = "#fff3dd", Sock = "#4a2a22", EarInside = "#6b3326";
 
-    private static readonly Gait Stand = new(new(4, -2), new(-4, 4), new(-5, 5), new(5, -3)) { Tail = -6 };
+    private static readonly Pose Stand = new(new(4, -2), new(-4, 4), new(-5, 5), new(5, -3)) { Tail = -6 };
 
     public static readonly PetLook Look = new(
         [Fox("char.chilli.idle.0", Stand), Fox("char.chilli.idle.1", Stand with { Bob = 1.5f, Tail = 14, Ear = 8, Breath = 1.04f })],
@@ -28,19 +28,19 @@ internal static class ChilliArt
     // Drawn a little smaller than its box so the ears and tail stay inside in every pose.
     private const string Fit = "translate(6 8) scale(0.93)";
 
-    private static Sprite Fox(string name, Gait pose) => Body(name, G(Fit, FoxSvg(pose)));
+    private static Sprite Fox(string name, Pose pose) => Body(name, G(Fit, FoxSvg(pose)));
 
-    private static string FoxSvg(Gait p) =>
+    private static string FoxSvg(Pose p) =>
         Posed(p.Bob, p.Tilt, new(85, 84), Back(p) + Breathe(p.Breath, 78, 86, Trunk() + Neck()) + Front(p) + Head(p.Eyes, p.Ear));
 
     // Lying down with its front paws before its chest, for the shop.
     private static string Lying() =>
         G(Turn(30, 46, 80), Tail()) + Trunk() + Neck() + Ellipse(104, 104, 9, 5.5f, Sock, 3) + Ellipse(122, 104, 9, 5.5f, Sock, 3) + Head(Eyes.Open, 0);
 
-    private static string Back(Gait p) =>
+    private static string Back(Pose p) =>
         Leg(new(104, 90), p.FarFront, FarFur) + Leg(new(56, 90), p.FarHind, FarFur) + G(Turn(p.Tail, 46, 80), Tail());
 
-    private static string Front(Gait p) => Leg(new(98, 92), p.NearFront, Fur) + Leg(new(50, 90), p.NearHind, Fur);
+    private static string Front(Pose p) => Leg(new(98, 92), p.NearFront, Fur) + Leg(new(50, 90), p.NearHind, Fur);
 
     private static string Leg(Vector2 root, Limb limb, string colour)
     {
@@ -74,7 +74,7 @@ internal static class ChilliArt
     private static Sprite KnockedOut(string name, int frame)
     {
         float twitch = frame * 12 - 6;
-        var legs = new Gait(new(-10 + twitch, 20), new(14, -10 - twitch), new(10 - twitch, 30 + twitch), new(-6 + twitch, -24)) { Tail = -30 };
+        var legs = new Pose(new(-10 + twitch, 20), new(14, -10 - twitch), new(10 - twitch, 30 + twitch), new(-6 + twitch, -24)) { Tail = -30 };
         return Body(name, G(Fit, OnBack(196, Back(legs) + Trunk() + Front(legs))
             + G(I($"translate(8 {38 + frame:0.#}) rotate({-26 - frame * 4} 124 56)"), Head(Eyes.Crossed, 30 + frame * 10))));
     }

@@ -13,7 +13,7 @@ internal static class MonkeyArt
     // Drawn a little smaller than its box so the raised arms and the tail stay inside.
     private const string Fit = "translate(6 7) scale(0.93)";
 
-    private static readonly Gait Stand = new(new(2, -2), new(16, -14), new(-3, 3), new(22, -18)) { Tail = -6 };
+    private static readonly Pose Stand = new(new(2, -2), new(16, -14), new(-3, 3), new(22, -18)) { Tail = -6 };
 
     public static readonly PetLook Look = new(
         [Monkey("char.monkey.idle.0", Stand), Monkey("char.monkey.idle.1", Stand with { Bob = 1.5f, Tail = 16, Ear = 6, Breath = 1.04f })],
@@ -28,19 +28,19 @@ internal static class MonkeyArt
         [KnockedOut("char.monkey.dead.0", 0), KnockedOut("char.monkey.dead.1", 1)],
         Badge("char.monkey.portrait", "#7fcf6b", "#4f9f45", G("translate(-80 16) scale(1.65)", Lying())));
 
-    private static Sprite Monkey(string name, Gait pose) => Body(name, G(Fit, MonkeySvg(pose)));
+    private static Sprite Monkey(string name, Pose pose) => Body(name, G(Fit, MonkeySvg(pose)));
 
-    private static string MonkeySvg(Gait p) =>
+    private static string MonkeySvg(Pose p) =>
         Posed(p.Bob, p.Tilt, new(80, 84), Back(p) + Breathe(p.Breath, 80, 90, Trunk()) + Front(p) + Head(p.Eyes, p.Ear));
 
     // Lying down with its hands before its chest, for the shop.
     private static string Lying() =>
         G(Turn(16, 52, 82), Tail()) + Trunk() + Ellipse(104, 106, 8, 5.5f, Palm, 3) + Ellipse(120, 106, 8, 5.5f, Palm, 3) + Head(Eyes.Open, 0);
 
-    private static string Back(Gait p) =>
+    private static string Back(Pose p) =>
         Leg(new(102, 86), p.FarFront, 22, 20, FarFur) + Leg(new(58, 92), p.FarHind, 18, 17, FarFur) + G(Turn(p.Tail, 52, 82), Tail());
 
-    private static string Front(Gait p) => Leg(new(96, 88), p.NearFront, 22, 20, Fur) + Leg(new(52, 94), p.NearHind, 18, 17, Fur);
+    private static string Front(Pose p) => Leg(new(96, 88), p.NearFront, 22, 20, Fur) + Leg(new(52, 94), p.NearHind, 18, 17, Fur);
 
     private static string Leg(Vector2 root, Limb limb, float upper, float lower, string colour)
     {
@@ -70,7 +70,7 @@ internal static class MonkeyArt
     private static Sprite KnockedOut(string name, int frame)
     {
         float twitch = frame * 12 - 6;
-        var limbs = new Gait(new(-12 + twitch, 16), new(18, -6 - twitch), new(8 - twitch, 28 + twitch), new(-4 + twitch, -22)) { Tail = -40 };
+        var limbs = new Pose(new(-12 + twitch, 16), new(18, -6 - twitch), new(8 - twitch, 28 + twitch), new(-4 + twitch, -22)) { Tail = -40 };
         return Body(name, G(Fit, OnBack(196, Back(limbs) + Trunk() + Front(limbs))
             + G(I($"translate(6 {46 + frame:0.#}) rotate({-24 - frame * 4} 124 52)"), Head(Eyes.Crossed, 0))));
     }

@@ -13,7 +13,7 @@ internal static class NanduArt
 
     private static readonly Vector2 NeckRoot = new(82, 56);
     private static readonly Vector2 FarHip = new(58, 84), NearHip = new(68, 86);
-    private static readonly Stride Stand = new(new(-10, 8), new(-14, 12));
+    private static readonly Pose Stand = new(new(-10, 8), new(-14, 12));
 
     public static readonly PetLook Look = new(
         [Nandu("char.nandu.idle.0", Stand), Nandu("char.nandu.idle.1", Stand with { Bob = 1.5f, Neck = -5, Wing = 5, Breath = 1.03f })],
@@ -31,13 +31,13 @@ internal static class NanduArt
     // Drawn a little smaller than its box so the head stays inside when it stretches up.
     private const string Fit = "translate(3 5) scale(0.95)";
 
-    private static Sprite Nandu(string name, Stride pose) => Body(name, G(Fit, NanduSvg(pose)));
+    private static Sprite Nandu(string name, Pose pose) => Body(name, G(Fit, NanduSvg(pose)));
 
-    private static string NanduSvg(Stride p) =>
+    private static string NanduSvg(Pose p) =>
         Posed(p.Bob, p.Tilt, new(64, 86), G(Turn(p.Neck, NeckRoot.X, NeckRoot.Y), NeckAndHead(p.Eyes)) + Standing(p, p.Wing, p.Breath));
 
     // Legs, body and wing: the part of the bird that lies upside down when it is knocked out.
-    private static string Standing(Stride p, float wing, float breath) =>
+    private static string Standing(Pose p, float wing, float breath) =>
         Leg(FarHip, p.Far, FarLegs) + Leg(NearHip, p.Near, Legs) + Breathe(breath, 62, 92, Plumes() + Wing(wing));
 
     private static string Leg(Vector2 hip, Limb limb, string colour)
@@ -75,7 +75,7 @@ internal static class NanduArt
     private static Sprite KnockedOut(string name, int frame)
     {
         float twitch = frame * 12 - 6;
-        var legs = new Stride(new(-14 + twitch, 24), new(10 - twitch, -12 + twitch));
+        var legs = new Pose(new(-14 + twitch, 24), new(10 - twitch, -12 + twitch));
         return Body(name, G(Fit, G(I($"translate(2 52) rotate({32 + frame * 3} {NeckRoot.X} {NeckRoot.Y})"), NeckAndHead(Eyes.Crossed))
             + OnBack(166, Standing(legs, -10, 1f))));
     }

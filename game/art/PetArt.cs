@@ -2,11 +2,10 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
 
-/// <summary>The five pets' looks: Sky's pictures with its shop badge, and the four pets drawn in their own files.</summary>
+/// <summary>The five pets' looks, each drawn in its own file with the pets' kit.</summary>
 public static class PetArt
 {
-    public static readonly PetLook Sky = new(CharacterArt.SkyIdle, CharacterArt.SkyRun, CharacterArt.SkyJumpUp, CharacterArt.SkyJumpDown,
-        CharacterArt.SkyDead, CharacterArt.SkyPortrait);
+    public static readonly PetLook Sky = SkyArt.Look;
     public static readonly PetLook Chilli = ChilliArt.Look;
     public static readonly PetLook Nandu = NanduArt.Look;
     public static readonly PetLook Chick = ChickArt.Look;

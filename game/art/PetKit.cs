@@ -7,22 +7,23 @@ namespace Zumbleton.Game;
 /// <summary>How a pet's eyes look in a pose.</summary>
 internal enum Eyes { Open, Shut, Crossed, Fierce }
 
-/// <summary>One pose of a four-legged pet in its 170 × 140 box; legs are far front, far hind, near front, near hind.</summary>
-internal readonly record struct Gait(Limb FarFront, Limb FarHind, Limb NearFront, Limb NearHind)
+/// <summary>
+/// One pose of a pet in its 170 × 140 box. A four-legged pet stands on four legs (far front, far hind, near front, near hind)
+/// and swings its tail and ears; a bird stands on a far and a near leg and swings its wings and neck.
+/// </summary>
+internal readonly record struct Pose(Limb FarFront, Limb FarHind, Limb NearFront, Limb NearHind)
 {
+    /// <summary>A bird's pose on its far and near legs.</summary>
+    public Pose(Limb far, Limb near) : this(far, default, near, default) { }
+
+    /// <summary>A bird's far leg.</summary>
+    public Limb Far => FarFront;
+    /// <summary>A bird's near leg.</summary>
+    public Limb Near => NearFront;
     public float Bob { get; init; }
     public float Tilt { get; init; }
     public float Tail { get; init; }
     public float Ear { get; init; }
-    public float Breath { get; init; } = 1f;
-    public Eyes Eyes { get; init; }
-}
-
-/// <summary>One pose of a bird in its 170 × 140 box: its far and near legs, a wing beat and a neck swing.</summary>
-internal readonly record struct Stride(Limb Far, Limb Near)
-{
-    public float Bob { get; init; }
-    public float Tilt { get; init; }
     public float Wing { get; init; }
     public float Neck { get; init; }
     public float Breath { get; init; } = 1f;
@@ -32,7 +33,7 @@ internal readonly record struct Stride(Limb Far, Limb Near)
 /// <summary>Pieces shared by the pets' art: the runner's box, the shop badge, eyes, bird feet and lying on the back.</summary>
 internal static class PetKit
 {
-    /// <summary>A runner picture: 170 × 140 px drawn at 1.7 × 1.4 world units, like Sky's.</summary>
+    /// <summary>A runner picture: 170 × 140 px drawn at 1.7 × 1.4 world units.</summary>
     public static Sprite Body(string name, string svg) => new(name, Doc(170, 140, svg), 1.7f, 1.4f);
 
     /// <summary>A round shop badge of 240 × 240 interface units in the pet's own colours, the art clipped to the disc.</summary>

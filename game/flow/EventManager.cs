@@ -32,25 +32,25 @@ public static class EventManager
 
     /// <summary>
     /// Adds (or removes) one pair of handlers that follow the run: thaw on running started, tutorial end and resume;
-    /// freeze on game over, tutorial start and pause.
+    /// freeze on game over, tutorial start and pause. A pickup on the track does not heed the tutorial.
     /// </summary>
-    public static void FollowRun(Action thaw, Action freeze, bool subscribe)
+    public static void FollowRun(Action thaw, Action freeze, bool subscribe, bool heedsTutorial = true)
     {
         if (subscribe)
         {
             OnRunningStarted += thaw;
-            OnTutorialEnd += thaw;
+            if (heedsTutorial) OnTutorialEnd += thaw;
             OnGameResumed += thaw;
             OnGameOver += freeze;
-            OnTutorialStart += freeze;
+            if (heedsTutorial) OnTutorialStart += freeze;
             OnGamePaused += freeze;
             return;
         }
         OnRunningStarted -= thaw;
-        OnTutorialEnd -= thaw;
+        if (heedsTutorial) OnTutorialEnd -= thaw;
         OnGameResumed -= thaw;
         OnGameOver -= freeze;
-        OnTutorialStart -= freeze;
+        if (heedsTutorial) OnTutorialStart -= freeze;
         OnGamePaused -= freeze;
     }
 

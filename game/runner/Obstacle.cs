@@ -63,10 +63,7 @@ public class Obstacle : Component
         EventManager.OnTutorialEnd += thaw;
         EventManager.OnGamePaused += freeze;
         EventManager.OnGameResumed += thaw;
-        EventManager.OnSpeedChange += speedChange;
-        EventManager.OnBoostSpeed += boostSpeed;
-        EventManager.OnDragonBoostActivated += boostOn;
-        EventManager.OnDragonBoostDeactivated += boostOff;
+        SpeedRule.Follow(boostSpeed, speedChange, boostOn, boostOff, true);
     }
 
     protected override void OnDisable()
@@ -77,10 +74,7 @@ public class Obstacle : Component
         EventManager.OnTutorialEnd -= thaw;
         EventManager.OnGamePaused -= freeze;
         EventManager.OnGameResumed -= thaw;
-        EventManager.OnSpeedChange -= speedChange;
-        EventManager.OnBoostSpeed -= boostSpeed;
-        EventManager.OnDragonBoostActivated -= boostOn;
-        EventManager.OnDragonBoostDeactivated -= boostOff;
+        SpeedRule.Follow(boostSpeed, speedChange, boostOn, boostOff, false);
     }
 
     /// <summary>Places the obstacle at the right edge (true) or hides it back into the pool (false).</summary>
@@ -189,11 +183,7 @@ public class Obstacle : Component
 
     void OnTutorialEnd() => isActive = true;
 
-    void OnSpeedChange(float change)
-    {
-        linearSpeed -= change;
-        if (linearSpeed <= initialSpeed) linearSpeed = initialSpeed;
-    }
+    void OnSpeedChange(float change) => linearSpeed = SpeedRule.Slowed(linearSpeed, change, initialSpeed);
 
     // a start boost pushes the ground: what is already on the track keeps pace with it
     void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed;

@@ -63,10 +63,7 @@ public sealed class ObstaclesGenerator : Component
         EventManager.OnGameStart += StartGame;
         EventManager.OnGameOver += GameOver;
         EventManager.OnEnemyGenerate += InstantiateObstacle;
-        EventManager.OnBoostSpeed += BoostSpeed;
-        EventManager.OnSpeedChange += OnSpeedChange;
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, true);
         EventManager.OnGamePaused += OnGamePause;
         EventManager.OnGameResumed += OnGameResume;
     }
@@ -76,10 +73,7 @@ public sealed class ObstaclesGenerator : Component
         EventManager.OnGameStart -= StartGame;
         EventManager.OnGameOver -= GameOver;
         EventManager.OnEnemyGenerate -= InstantiateObstacle;
-        EventManager.OnBoostSpeed -= BoostSpeed;
-        EventManager.OnSpeedChange -= OnSpeedChange;
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, false);
         EventManager.OnGamePaused -= OnGamePause;
         EventManager.OnGameResumed -= OnGameResume;
     }
@@ -121,7 +115,7 @@ public sealed class ObstaclesGenerator : Component
     public void InstantiateObstacle()
     {
         var obstacle = FirstFree();
-        if (!boostActivated) obstacleSpeed += speedChangeFactor;
+        SpeedRule.Grow(ref obstacleSpeed, speedChangeFactor, boostActivated);
         if (obstacle == null)
         {
             StartCoroutine(GenerateObstacles());
@@ -161,24 +155,11 @@ public sealed class ObstaclesGenerator : Component
 
     void BoostSpeed(float deltaSpeed) => obstacleSpeed += deltaSpeed;
 
-    void OnSpeedChange(float change)
-    {
-        obstacleSpeed -= change;
-        if (obstacleSpeed <= initialObstacleSpeed) obstacleSpeed = initialObstacleSpeed;
-    }
+    void OnSpeedChange(float change) => obstacleSpeed = SpeedRule.Slowed(obstacleSpeed, change, initialObstacleSpeed);
 
-    void OnDragonBoostActivated()
-    {
-        currentObstacleSpeed = obstacleSpeed;
-        boostActivated = true;
-        obstacleSpeed = boostedObstacleSpeed;
-    }
+    void OnDragonBoostActivated() => SpeedRule.Boost(ref obstacleSpeed, ref currentObstacleSpeed, boostedObstacleSpeed, ref boostActivated);
 
-    void OnDragonBoostDeactivated()
-    {
-        boostActivated = false;
-        obstacleSpeed = currentObstacleSpeed;
-    }
+    void OnDragonBoostDeactivated() => SpeedRule.EndBoost(ref obstacleSpeed, currentObstacleSpeed, ref boostActivated);
 
     void OnGamePause() => gamePaused = true;
 

@@ -25,23 +25,9 @@ public sealed class PowerUp : Component
         boostSpeed = BoostSpeed;
     }
 
-    protected override void OnEnable()
-    {
-        EventManager.OnRunningStarted += startGame;
-        EventManager.OnGameResumed += startGame;
-        EventManager.OnGameOver += gameOver;
-        EventManager.OnGamePaused += gameOver;
-        EventManager.OnBoostSpeed += boostSpeed;
-    }
+    protected override void OnEnable() => SpeedRule.Ride(startGame, gameOver, boostSpeed, true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnRunningStarted -= startGame;
-        EventManager.OnGameResumed -= startGame;
-        EventManager.OnGameOver -= gameOver;
-        EventManager.OnGamePaused -= gameOver;
-        EventManager.OnBoostSpeed -= boostSpeed;
-    }
+    protected override void OnDisable() => SpeedRule.Ride(startGame, gameOver, boostSpeed, false);
 
     void StartGame() => isActive = true;
 
@@ -114,19 +100,13 @@ public sealed class PowerUpsGenerator : Component
     protected override void OnEnable()
     {
         EventManager.OnEnemyGenerate += OnObstacleGenerated;
-        EventManager.OnBoostSpeed += BoostSpeed;
-        EventManager.OnSpeedChange += OnSpeedChange;
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, true);
     }
 
     protected override void OnDisable()
     {
         EventManager.OnEnemyGenerate -= OnObstacleGenerated;
-        EventManager.OnBoostSpeed -= BoostSpeed;
-        EventManager.OnSpeedChange -= OnSpeedChange;
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, false);
     }
 
     protected override void Start() => initialPowerUpSpeed = powerUpSpeed;
@@ -134,7 +114,7 @@ public sealed class PowerUpsGenerator : Component
     void OnObstacleGenerated()
     {
         obstaclesGenerated++;
-        if (!boostActivated) powerUpSpeed += speedChangeFactor;
+        SpeedRule.Grow(ref powerUpSpeed, speedChangeFactor, boostActivated);
         if (obstaclesGenerated < obstacleForEveryPowerUp) return;
         obstaclesGenerated = 0;
         var template = powerUps[Random.Range(0, powerUps.Count)];
@@ -146,22 +126,9 @@ public sealed class PowerUpsGenerator : Component
     // later power-ups keep the start boost; the floor of the food slowdown stays where it was
     void BoostSpeed(float deltaSpeed) => powerUpSpeed += deltaSpeed;
 
-    void OnSpeedChange(float change)
-    {
-        powerUpSpeed -= change;
-        if (powerUpSpeed <= initialPowerUpSpeed) powerUpSpeed = initialPowerUpSpeed;
-    }
+    void OnSpeedChange(float change) => powerUpSpeed = SpeedRule.Slowed(powerUpSpeed, change, initialPowerUpSpeed);
 
-    void OnDragonBoostActivated()
-    {
-        boostActivated = true;
-        currentPowerUpSpeed = powerUpSpeed;
-        powerUpSpeed = boostedSpeed;
-    }
+    void OnDragonBoostActivated() => SpeedRule.Boost(ref powerUpSpeed, ref currentPowerUpSpeed, boostedSpeed, ref boostActivated);
 
-    void OnDragonBoostDeactivated()
-    {
-        boostActivated = false;
-        powerUpSpeed = currentPowerUpSpeed;
-    }
+    void OnDragonBoostDeactivated() => SpeedRule.EndBoost(ref powerUpSpeed, currentPowerUpSpeed, ref boostActivated);
 }

@@ -105,20 +105,20 @@ static class HazardScene
 
     public static DragonBoost Dragon()
     {
-        var go = WorldScene.SpriteObject("Dragon", CharacterArt.DragonFly[0], new Vector3(-14f, -0.9f, 0), WorldScene.DragonOrder);
+        var go = WorldScene.SpriteObject("Dragon", DragonArt.Fly[0], new Vector3(-14f, -0.9f, 0), WorldScene.DragonOrder);
         go.AddComponent<Rigidbody2D>().bodyType = BodyType.Kinematic;
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(3.4f, 3.2f);
         box.isTrigger = true;
         var anim = go.AddComponent<Animator>();
         var c = new AnimatorController().Parameter("isComplete", ParameterType.Bool);
-        c.State("Arrive", Cycle("dragon-arrive", CharacterArt.DragonFly, 10, 0.6f, false,
+        c.State("Arrive", Cycle("dragon-arrive", DragonArt.Fly, 10, 0.6f, false,
                 [Curve("", CurveProperty.PositionX, 0.6f, -14f, -8f, -5.4f, -4.4f)], [new ClipEvent(0.45f, nameof(DragonBoost.OnDragonVisible))]))
             .To("Fly", 1f);
-        c.State("Fly", Cycle("dragon-fly", CharacterArt.DragonFly, 10, 1.2f, true,
+        c.State("Fly", Cycle("dragon-fly", DragonArt.Fly, 10, 1.2f, true,
                 [Curve("", CurveProperty.PositionX, 1.2f, -4.4f), Curve("", CurveProperty.PositionY, 1.2f, -0.9f, -0.6f, -0.9f)]))
             .To("Leave", null, If("isComplete"));
-        c.State("Leave", Cycle("dragon-leave", CharacterArt.DragonFly, 12, 0.9f, false,
+        c.State("Leave", Cycle("dragon-leave", DragonArt.Fly, 12, 0.9f, false,
             [Curve("", CurveProperty.PositionX, 0.9f, -4.4f, -5f, 2f, 14f), Curve("", CurveProperty.PositionY, 0.9f, -0.9f, 0.5f, 3f)],
             [new ClipEvent(0.9f, nameof(DragonBoost.OnAnimationComplete))]))
             .To("Fly", null, IfNot("isComplete"));                // a second dragon calls it back

@@ -78,7 +78,7 @@ static class RunnerScene
         death.enabled = false;
         go.AddComponent<Animator>().controller = RunnerMachine(pet, look);
 
-        var ring = WorldScene.SpriteObject("ring", CharacterArt.DeathRing, new Vector3(0, 0.75f, 0), WorldScene.RunnerOrder + 1, go);
+        var ring = WorldScene.SpriteObject("ring", DeathRingArt.Ring, new Vector3(0, 0.75f, 0), WorldScene.RunnerOrder + 1, go);
         ring.AddComponent<Animator>().controller = RingSpin();
 
         var runner = AddRunner(go, pet);
@@ -136,12 +136,12 @@ static class RunnerScene
 
     static GameObject HeartIcon(GameObject runner, string name, Vector3 position)
     {
-        var heart = WorldScene.SpriteObject(name, CharacterArt.HeartIcon, position, WorldScene.RunnerOrder + 2, runner);
+        var heart = WorldScene.SpriteObject(name, HeartArt.Icon, position, WorldScene.RunnerOrder + 2, runner);
         var c = new AnimatorController().Parameter("burst", ParameterType.Trigger);
-        c.State("Shown", Still("heart-shown", CharacterArt.HeartIcon, 0.8f, true,
+        c.State("Shown", Still("heart-shown", HeartArt.Icon, 0.8f, true,
             [Curve("", CurveProperty.ScaleX, 0.8f, 1f, 1.15f, 1f), Curve("", CurveProperty.ScaleY, 0.8f, 1f, 1.15f, 1f)]))
             .To("Burst", null, If("burst"));
-        c.State("Burst", Cycle("heart-burst", CharacterArt.HeartBurst, 6, 0.4f, false,
+        c.State("Burst", Cycle("heart-burst", HeartArt.Burst, 6, 0.4f, false,
             [Curve("", CurveProperty.Alpha, 0.4f, 1f, 0f)], [new ClipEvent(0.4f, nameof(GCMethods.Deactivate))]));
         heart.AddComponent<Animator>().controller = c;
         heart.AddComponent<GCMethods>();
@@ -152,7 +152,7 @@ static class RunnerScene
     static AnimatorController RingSpin()
     {
         var c = new AnimatorController();
-        c.State("Spin", Still("ring-spin", CharacterArt.DeathRing, 0.8f, true,
+        c.State("Spin", Still("ring-spin", DeathRingArt.Ring, 0.8f, true,
             [Curve("", CurveProperty.ScaleX, 0.8f, 1f, -1f, 1f)]));
         return c;
     }

@@ -130,29 +130,29 @@ static class WorldScene
 
     public static Animator Burglar()
     {
-        var go = SpriteObject("Burglar", CharacterArt.BurglarIdle[0], new Vector3(-2.6f, GroundTop, 0), CastOrder);
+        var go = SpriteObject("Burglar", BurglarArt.Idle[0], new Vector3(-2.6f, GroundTop, 0), CastOrder);
         var anim = go.AddComponent<Animator>();
         var c = new AnimatorController().Parameter(Statics.BURGLAR_STEAL, ParameterType.Bool);
-        c.State("Idle", Clips.Cycle("burglar-idle", CharacterArt.BurglarIdle, 2.5f, 0.8f, true)).To("Steal", null, Clips.If(Statics.BURGLAR_STEAL));
-        c.State("Steal", Clips.Cycle("burglar-steal", CharacterArt.BurglarRun, 10, 2.6f, false,
+        c.State("Idle", Clips.Cycle("burglar-idle", BurglarArt.Idle, 2.5f, 0.8f, true)).To("Steal", null, Clips.If(Statics.BURGLAR_STEAL));
+        c.State("Steal", Clips.Cycle("burglar-steal", BurglarArt.Run, 10, 2.6f, false,
             [Clips.Curve("", CurveProperty.PositionX, 2.6f, -2.6f, -1.8f, 2f, 6.5f, 11f, 15f)]))
             .To("Gone", 1f);
-        c.State("Gone", Clips.Still("burglar-gone", CharacterArt.BurglarRun[0], 1f, true, [Clips.Curve("", CurveProperty.PositionX, 1f, 15f)]));
+        c.State("Gone", Clips.Still("burglar-gone", BurglarArt.Run[0], 1f, true, [Clips.Curve("", CurveProperty.PositionX, 1f, 15f)]));
         anim.controller = c;
         return anim;
     }
 
     public static (Animator child, GameObject bubble) Child()
     {
-        var go = SpriteObject("Child", CharacterArt.ChildIdle[0], new Vector3(-7.2f, GroundTop, 0), CastOrder);
+        var go = SpriteObject("Child", ChildArt.Idle[0], new Vector3(-7.2f, GroundTop, 0), CastOrder);
         // her bubble reaches right of her, so keeping her in view keeps it too
         go.AddComponent<StaysInView>();
         var anim = go.AddComponent<Animator>();
         var c = new AnimatorController().Parameter(Statics.CHILD_CURSE, ParameterType.Bool);
-        c.State("Idle", Clips.Cycle("child-idle", CharacterArt.ChildIdle, 2, 1f, true)).To("Curse", null, Clips.If(Statics.CHILD_CURSE));
-        c.State("Curse", Clips.Cycle("child-curse", CharacterArt.ChildCurse, 6, 1f, true));
+        c.State("Idle", Clips.Cycle("child-idle", ChildArt.Idle, 2, 1f, true)).To("Curse", null, Clips.If(Statics.CHILD_CURSE));
+        c.State("Curse", Clips.Cycle("child-curse", ChildArt.Curse, 6, 1f, true));
         anim.controller = c;
-        var bubble = SpriteObject("ChatBubble", CharacterArt.ChatBubble, new Vector3(1.3f, 2.7f, 0), CastOrder + 1, go);
+        var bubble = SpriteObject("ChatBubble", ChildArt.ChatBubble, new Vector3(1.3f, 2.7f, 0), CastOrder + 1, go);
         bubble.AddComponent<Animator>().controller = BubbleBob();
         return (anim, bubble);
     }
@@ -160,7 +160,7 @@ static class WorldScene
     static AnimatorController BubbleBob()
     {
         var c = new AnimatorController();
-        c.State("Bob", Clips.Still("bubble-bob", CharacterArt.ChatBubble, 1.6f, true,
+        c.State("Bob", Clips.Still("bubble-bob", ChildArt.ChatBubble, 1.6f, true,
             [Clips.Curve("", CurveProperty.ScaleX, 1.6f, 1f, 1.06f, 1f), Clips.Curve("", CurveProperty.ScaleY, 1.6f, 1f, 1.06f, 1f)]));
         return c;
     }

@@ -35,10 +35,7 @@ public sealed class BackgroundElementGenerator : Component
         EventManager.OnTutorialStart += GameOver;
         EventManager.OnGamePaused += GameOver;
         EventManager.OnEnemyGenerate += OnEnemyGenerate;
-        EventManager.OnBoostSpeed += BoostSpeed;
-        EventManager.OnSpeedChange += OnSpeedChange;
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, true);
     }
 
     protected override void OnDisable()
@@ -50,10 +47,7 @@ public sealed class BackgroundElementGenerator : Component
         EventManager.OnTutorialStart -= GameOver;
         EventManager.OnGamePaused -= GameOver;
         EventManager.OnEnemyGenerate -= OnEnemyGenerate;
-        EventManager.OnBoostSpeed -= BoostSpeed;
-        EventManager.OnSpeedChange -= OnSpeedChange;
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, false);
     }
 
     protected override void Start()
@@ -96,34 +90,27 @@ public sealed class BackgroundElementGenerator : Component
 
     void OnEnemyGenerate()
     {
-        if (boostActivated) return;
-        elementSpeed += speedChangeFactor;
-        genFrequency += genFrequency * percentChange / -100f;
+        if (SpeedRule.Grow(ref elementSpeed, speedChangeFactor, boostActivated))
+            genFrequency += genFrequency * percentChange / -100f;
     }
 
     // later props keep the push of the band they stand on; the floor of the food slowdown stays where it was
     void BoostSpeed(float deltaSpeed) => elementSpeed += deltaSpeed * boostShare;
 
-    void OnSpeedChange(float change)
-    {
-        elementSpeed += change / -0.1f * speedChangeFactor;
-        if (elementSpeed <= initialBackgroundSpeed) elementSpeed = initialBackgroundSpeed;
-    }
+    // the props slow by ten growth steps a unit of food
+    void OnSpeedChange(float change) => elementSpeed = SpeedRule.Slowed(elementSpeed, change / 0.1f * speedChangeFactor, initialBackgroundSpeed);
 
     void OnDragonBoostActivated()
     {
-        currentElementSpeed = elementSpeed;
         currentGenFrequency = genFrequency;
-        elementSpeed = boostedSpeed;
         genFrequency = boostedFrequency;
-        boostActivated = true;
+        SpeedRule.Boost(ref elementSpeed, ref currentElementSpeed, boostedSpeed, ref boostActivated);
     }
 
     void OnDragonBoostDeactivated()
     {
-        boostActivated = false;
-        elementSpeed = currentElementSpeed;
         genFrequency = currentGenFrequency;
+        SpeedRule.EndBoost(ref elementSpeed, currentElementSpeed, ref boostActivated);
     }
 }
 

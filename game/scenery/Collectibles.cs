@@ -22,19 +22,13 @@ public sealed class CollectibleGenerator : Component
     protected override void OnEnable()
     {
         EventManager.OnEnemyGenerate += TryToGenerateCollectible;
-        EventManager.OnBoostSpeed += BoostSpeed;
-        EventManager.OnSpeedChange += OnSpeedChange;
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, true);
     }
 
     protected override void OnDisable()
     {
         EventManager.OnEnemyGenerate -= TryToGenerateCollectible;
-        EventManager.OnBoostSpeed -= BoostSpeed;
-        EventManager.OnSpeedChange -= OnSpeedChange;
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, false);
     }
 
     protected override void Start()
@@ -52,7 +46,7 @@ public sealed class CollectibleGenerator : Component
     void TryToGenerateCollectible()
     {
         generatedEnemyCount++;
-        if (!boostActivated) collectibleSpeed += speedChangeFactor;
+        SpeedRule.Grow(ref collectibleSpeed, speedChangeFactor, boostActivated);
         if (generatedEnemyCount < collectibleEnemyCount) return;
         var chosen = collectiblePool![Random.Range(0, 10) > 7 ? 1 : 0];
         var height = colPositions[Random.Range(0, colPositions.Count)];
@@ -66,24 +60,11 @@ public sealed class CollectibleGenerator : Component
     // later collectibles keep the start boost; the floor of the food slowdown stays where it was
     void BoostSpeed(float deltaSpeed) => collectibleSpeed += deltaSpeed;
 
-    void OnSpeedChange(float change)
-    {
-        collectibleSpeed -= change;
-        if (collectibleSpeed <= initialCollectibleSpeed) collectibleSpeed = initialCollectibleSpeed;
-    }
+    void OnSpeedChange(float change) => collectibleSpeed = SpeedRule.Slowed(collectibleSpeed, change, initialCollectibleSpeed);
 
-    void OnDragonBoostActivated()
-    {
-        boostActivated = true;
-        currentCollectibleSpeed = collectibleSpeed;
-        collectibleSpeed = boostedSpeed;
-    }
+    void OnDragonBoostActivated() => SpeedRule.Boost(ref collectibleSpeed, ref currentCollectibleSpeed, boostedSpeed, ref boostActivated);
 
-    void OnDragonBoostDeactivated()
-    {
-        boostActivated = false;
-        collectibleSpeed = currentCollectibleSpeed;
-    }
+    void OnDragonBoostDeactivated() => SpeedRule.EndBoost(ref collectibleSpeed, currentCollectibleSpeed, ref boostActivated);
 }
 
 /// <summary>One gem or coin on the track.</summary>
@@ -120,23 +101,9 @@ public sealed class Collectible : Component
         am = AudioManager.instance;
     }
 
-    protected override void OnEnable()
-    {
-        EventManager.OnRunningStarted += SetActive;
-        EventManager.OnGameResumed += SetActive;
-        EventManager.OnGameOver += SetInactive;
-        EventManager.OnGamePaused += SetInactive;
-        EventManager.OnBoostSpeed += BoostSpeed;
-    }
+    protected override void OnEnable() => SpeedRule.Ride(SetActive, SetInactive, BoostSpeed, true);
 
-    protected override void OnDisable()
-    {
-        EventManager.OnRunningStarted -= SetActive;
-        EventManager.OnGameResumed -= SetActive;
-        EventManager.OnGameOver -= SetInactive;
-        EventManager.OnGamePaused -= SetInactive;
-        EventManager.OnBoostSpeed -= BoostSpeed;
-    }
+    protected override void OnDisable() => SpeedRule.Ride(SetActive, SetInactive, BoostSpeed, false);
 
     void SetActive() => isActive = true;
 

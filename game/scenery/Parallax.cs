@@ -23,20 +23,14 @@ public sealed class Parallax : Component
     {
         EventManager.FollowRun(GameStart, GameOver, true);
         EventManager.OnEnemyGenerate += OnEnemyGenerate;
-        EventManager.OnBoostSpeed += BoostSpeed;
-        EventManager.OnSpeedChange += OnSpeedChange;
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, true);
     }
 
     protected override void OnDisable()
     {
         EventManager.FollowRun(GameStart, GameOver, false);
         EventManager.OnEnemyGenerate -= OnEnemyGenerate;
-        EventManager.OnBoostSpeed -= BoostSpeed;
-        EventManager.OnSpeedChange -= OnSpeedChange;
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        SpeedRule.Follow(BoostSpeed, OnSpeedChange, OnDragonBoostActivated, OnDragonBoostDeactivated, false);
     }
 
     protected override void Start() => Initialize();
@@ -71,29 +65,14 @@ public sealed class Parallax : Component
 
     void GameOver() => isActive = false;
 
-    void OnEnemyGenerate()
-    {
-        if (!boostActivated) linearSpeed += speedChangeFactor;
-    }
+    void OnEnemyGenerate() => SpeedRule.Grow(ref linearSpeed, speedChangeFactor, boostActivated);
 
     void BoostSpeed(float deltaSpeed) => linearSpeed += deltaSpeed * boostShare;
 
-    void OnSpeedChange(float change)
-    {
-        linearSpeed += change / -0.1f * speedChangeFactor;
-        if (linearSpeed <= initialSpeed) linearSpeed = initialSpeed;
-    }
+    // the bands slow by ten growth steps a unit of food
+    void OnSpeedChange(float change) => linearSpeed = SpeedRule.Slowed(linearSpeed, change / 0.1f * speedChangeFactor, initialSpeed);
 
-    void OnDragonBoostActivated()
-    {
-        currentSpeed = linearSpeed;
-        linearSpeed = boostedSpeed;
-        boostActivated = true;
-    }
+    void OnDragonBoostActivated() => SpeedRule.Boost(ref linearSpeed, ref currentSpeed, boostedSpeed, ref boostActivated);
 
-    void OnDragonBoostDeactivated()
-    {
-        boostActivated = false;
-        linearSpeed = currentSpeed;
-    }
+    void OnDragonBoostDeactivated() => SpeedRule.EndBoost(ref linearSpeed, currentSpeed, ref boostActivated);
 }
