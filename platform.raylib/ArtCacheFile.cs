@@ -71,11 +71,13 @@ static class ArtCacheFile
             stream.Write(bytes);
         }
 
-        /// <summary>Ends the file with its hash, and replaces any file of the same name with it in one step.</summary>
+        /// <summary>
+        /// Ends the file with its hash, and replaces any file of the same name with it in one step (not flushed to the
+        /// disk: a file left unwritten by a crash fails its hash, and is made again).
+        /// </summary>
         public void Finish()
         {
             stream.Write(hash.GetHashAndReset());
-            stream.Flush(flushToDisk: true);
             stream.Dispose();
             File.Move(temporary, path, overwrite: true);
         }

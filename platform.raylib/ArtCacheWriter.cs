@@ -4,7 +4,8 @@ namespace Zumbleton.Platform.Raylib;
 
 /// <summary>
 /// Keeps a freshly baked sheet in the art cache from what the textures hold: a frame reads one page back from the
-/// graphics memory, and a worker writes it out and lets it go, so that no copy of the pictures waits in memory.
+/// graphics memory, and a worker writes it out and lets it go, so that no copy of the pictures waits in memory; the
+/// worker then ends the file and puts it in place.
 /// </summary>
 sealed class ArtCacheWriter(ArtCacheFile.Writer file, SpriteSheet sheet, ArtCache cache, ILogger log)
 {
@@ -21,23 +22,16 @@ sealed class ArtCacheWriter(ArtCacheFile.Writer file, SpriteSheet sheet, ArtCach
         if (over || writing is { IsCompleted: false }) return;
         if (writing is { IsFaulted: true } failed)
         {
-            Stop(failed.Exception!.InnerException!);
-            return;
+            log.LogWarning("Could not keep the pictures in the cache ({Error}); the next start makes them again", failed.Exception!.InnerException!.Message);
+            Abandon();
         }
-        if (next < sheet.pages.Count)
+        else if (next < sheet.pages.Count)
         {
             var image = Rl.LoadImageFromTexture(sheet.pages[next++]);
             writing = Task.Run(() => Write(image));
-            return;
         }
-        try
-        {
-            file.Finish();
-            file.Dispose();
-            cache.Prune();
-            over = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Stop(e); }
+        else if (next++ == sheet.pages.Count) writing = Task.Run(Finish);
+        else over = true;
     }
 
     unsafe void Write(Raylib_cs.Image image)
@@ -50,10 +44,11 @@ sealed class ArtCacheWriter(ArtCacheFile.Writer file, SpriteSheet sheet, ArtCach
         }
     }
 
-    void Stop(Exception e)
+    void Finish()
     {
-        log.LogWarning("Could not keep the pictures in the cache ({Error}); the next start makes them again", e.Message);
-        Abandon();
+        file.Finish();
+        file.Dispose();
+        cache.Prune();
     }
 
     /// <summary>Stops, removing the unfinished file (after the page being written, if any).</summary>
