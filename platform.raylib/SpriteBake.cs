@@ -13,12 +13,19 @@ namespace Zumbleton.Platform.Raylib;
 /// </summary>
 sealed class SpriteBake : ISheetMaker
 {
+    // parsing the art makes garbage far faster than the collector's own budget would clear it: it is collected after
+    // every few megabytes, so that it never piles up over the bake
+    const long CollectEvery = 8 << 20;
+    // the workers wait while this many bytes of pictures wait for the render thread, rather than pile them up
+    const long MostWaiting = 16 << 20;
+    static long collectedAt;
     readonly AtlasLayout layout;
     readonly PictureFlags[] flags;
     readonly List<Texture2D> pages = new();
     readonly ConcurrentQueue<(int index, SKBitmap? bitmap)> finished = new();
     readonly Task work;
     int uploaded;
+    long waiting;
     volatile bool cancelled;
 
     /// <summary>Starts making the sprites of a layout; call on the render thread.</summary>
@@ -36,11 +43,25 @@ sealed class SpriteBake : ISheetMaker
 
     void Draw(int index, VectorArt art)
     {
+        while (Interlocked.Read(ref waiting) > MostWaiting && !cancelled) Thread.Sleep(1);
         if (cancelled) return;
         var p = layout.places[index];
         var bitmap = p.sprite == null ? White() : art.Rasterize(p.sprite, p.width - 2 * VectorArt.Border, p.height - 2 * VectorArt.Border);
-        if (bitmap != null) flags[index] = PictureFlags.Drawn | (IsOpaque(bitmap) ? PictureFlags.Opaque : PictureFlags.None);
+        if (bitmap != null)
+        {
+            flags[index] = PictureFlags.Drawn | (IsOpaque(bitmap) ? PictureFlags.Opaque : PictureFlags.None);
+            Interlocked.Add(ref waiting, bitmap.ByteCount);
+        }
         finished.Enqueue((index, bitmap));
+        CollectAsItGoes();
+    }
+
+    static void CollectAsItGoes()
+    {
+        var allocated = GC.GetTotalAllocatedBytes();
+        var last = Interlocked.Read(ref collectedAt);
+        if (allocated - last < CollectEvery || Interlocked.CompareExchange(ref collectedAt, allocated, last) != last) return;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     static SKBitmap White()
@@ -70,14 +91,22 @@ sealed class SpriteBake : ISheetMaker
             return null;
         }
         var started = Stopwatch.GetTimestamp();
+        var freed = false;
         while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs && finished.TryDequeue(out var done))
         {
             using (done.bitmap)
             {
-                if (done.bitmap != null) Copy(layout.places[done.index], done.bitmap);
+                if (done.bitmap != null)
+                {
+                    Copy(layout.places[done.index], done.bitmap);
+                    Interlocked.Add(ref waiting, -done.bitmap.ByteCount);
+                }
             }
             uploaded++;
+            freed = true;
         }
+        // the pixels let go go back to the system at once, not at the end of the bake
+        if (freed) Memory.TrimNative();
         if (uploaded < layout.places.Count) return null;
         work.GetAwaiter().GetResult();
         var sheet = layout.Sheet(pages.ToArray(), flags);
