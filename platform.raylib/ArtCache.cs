@@ -50,7 +50,7 @@ sealed class ArtCache(string folder, ILogger log)
         {
             var file = ArtCacheFile.Reader.Open(path, Key(sprites, worldScale, interfaceScale), layout.pageSizes, layout.places.Count);
             if (file != null) return new CachedSheet(file, layout, this, path, log);
-            if (File.Exists(path)) log.LogInformation("The cached pictures in {Path} are for other art or another version; they are made again", path);
+            if (File.Exists(path)) log.LogInformation("The cached pictures in {Path} are for other art or another version, or not whole; they are made again", path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
