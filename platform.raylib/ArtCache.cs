@@ -20,8 +20,6 @@ sealed class ArtCache(string folder, ILogger log)
     byte[]? artHash;
     IReadOnlyList<Sprite>? hashed;
 
-    public string folder { get; } = folder;
-
     /// <summary>The user's cache folder for the game; null when the system does not say where it is.</summary>
     public static string? DefaultFolder()
     {
