@@ -30,6 +30,8 @@ public sealed class LaunchOptions
     public (int width, int height)? Size { get; set; }
     /// <summary>A replay file to play back (in a throwaway data directory); null to play the game.</summary>
     public string? Replay { get; set; }
+    /// <summary>Make the pictures afresh, neither reading nor writing the cache of them.</summary>
+    public bool NoCache { get; set; }
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; set; }
 }
@@ -57,6 +59,7 @@ public static class CommandLine
         new("--size", "WxH", "open the window at W × H pixels (default 1280x720)", (o, v) => o.Size = WindowSize(v)),
         new("--replay", "FILE", "play back a replay (a .replay file from the replays folder) and print its summary as --autoplay does", (o, v) => o.Replay = v),
         new("--stats", null, "print start-up time, frame times and memory as one JSON line at exit", (o, _) => o.Stats = true),
+        new("--no-cache", null, "make the pictures afresh: neither read nor write their cache in the user's cache folder", (o, _) => o.NoCache = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 

@@ -122,6 +122,7 @@ public static class Program
             Placement = options.Size == null ? remembered : null,
             Closed = placement => WindowMemory.Keep(prefs, placement),
             Sprites = () => sprites.Result,
+            CacheArt = !options.NoCache,
             Icon = PetArt.Sky.portrait,
             Mode = mode,
             FrameDrawn = stats == null ? null : () => stats.FrameEnded(runtime.Reloads),

@@ -32,6 +32,8 @@ public sealed record WindowOptions
     public WindowMode? Mode { get; init; }
     /// <summary>Every sprite the game draws, made before the first frame (others are made when first drawn).</summary>
     public Func<IReadOnlyList<Sprite>> Sprites { get; init; } = () => [];
+    /// <summary>Keep the sprites' pictures in the user's cache folder, to read them at the next start instead of making them.</summary>
+    public bool CacheArt { get; init; }
 }
 
 /// <summary>The desktop window: runs a scene's frames, draws them, plays their sound and feeds them mouse and keyboard.</summary>
@@ -75,7 +77,8 @@ public sealed class DesktopWindow : IDisposable
         // the icon is drawn in the background: parsing its art first would hold up the start
         if (options.Icon is { } icon) iconPixels = Task.Run(() => DrawIcon(icon));
         fonts = new FontSet();
-        renderer = new RaylibRenderer(fonts, options.Sprites(), log);
+        var cache = options.CacheArt && ArtCache.DefaultFolder() is { } folder ? new ArtCache(folder, log) : null;
+        renderer = new RaylibRenderer(fonts, options.Sprites(), cache, log);
         // the sprites are made on every core while the game builds its scene
         area.Read();
         renderer.Prepare(area.pixels);
@@ -165,11 +168,12 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    // the simulation steps whole 1/60 s frames, as headless; a press is handled by the first step after it came
+    // the simulation steps whole 1/60 s frames, as headless; a press is handled by the first step after it came; a
+    // run timed to stop stops on the step that reaches its time, so that its last picture does not hang on the frame rate
     void Step(SceneRuntime runtime, int due)
     {
         var input = runtime.Input.state;
-        for (var i = 0; i < due * runtime.Time.stepsPerFrame && !runtime.QuitRequested; i++)
+        for (var i = 0; i < due * runtime.Time.stepsPerFrame && !runtime.QuitRequested && !TimeIsUp(runtime); i++)
         {
             if (options.Frame is { } frame) frame(FixedStep.Seconds);
             else runtime.Frame(FixedStep.Seconds);

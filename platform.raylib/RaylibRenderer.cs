@@ -9,7 +9,8 @@ namespace Zumbleton.Platform.Raylib;
 /// Draws the scene with raylib: sprites made at the window's pixel size onto atlas pages, labels into textures of their
 /// own. Everything is premultiplied, so drawing must happen inside the premultiplied-alpha blend mode; fully opaque
 /// pictures are drawn without blending. When the window's size changes the scales, the sprites are made again in the
-/// background and the old pictures are drawn scaled until the new ones are ready.
+/// background and the old pictures are drawn scaled until the new ones are ready. With an art cache, pictures made
+/// before at the same scales are read from it, and freshly baked ones are kept in it.
 /// </summary>
 sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -21,18 +22,22 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly VectorArt art;
     readonly LabelTextures labels;
     readonly IReadOnlyList<Sprite> sprites;
+    readonly ArtCache? cache;
     SpriteSheet? sheet;
-    SpriteBake? bake;
+    ISheetMaker? making;
+    AtlasLayout? layout;
+    ArtCacheWriter? keeping;
     (float world, float ui) bakeScales, seenScales;
     int settled;
     float width, height, worldScale, interfaceScale;
     long frame;
     bool blending = true, coveredNow, clipped;
 
-    public RaylibRenderer(FontSet fonts, IReadOnlyList<Sprite> sprites, ILogger log)
+    public RaylibRenderer(FontSet fonts, IReadOnlyList<Sprite> sprites, ArtCache? cache, ILogger log)
     {
         this.log = log;
         this.sprites = sprites;
+        this.cache = cache;
         art = new VectorArt(log);
         labels = new LabelTextures(fonts);
     }
@@ -40,7 +45,7 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Whether there are sprites to draw; until the first ones are made the window shows its progress instead.</summary>
     public bool ready => sheet != null;
     /// <summary>How far the sprites being made are, 0 to 1.</summary>
-    public float progress => bake?.progress ?? 1;
+    public float progress => making?.progress ?? 1;
     /// <summary>Whether an opaque picture covered the whole window in the last frame, so that clearing it first is wasted.</summary>
     public bool screenCovered { get; private set; }
 
@@ -51,18 +56,28 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         (float world, float ui) scales = (WorldView.Scale(window), Canvas.Scale(window));
         settled = scales == seenScales ? settled + 1 : 0;
         seenScales = scales;
-        if (scales != bakeScales && (sheet == null || settled >= SettleFrames))
-        {
-            bake?.Abandon();
-            bake = new SpriteBake(sprites, art, scales.world, scales.ui);
-            bakeScales = scales;
-        }
-        if (bake?.Upload(sheet == null ? LoadingUploadMs : UploadMs) is not { } made) return;
+        if (scales != bakeScales && (sheet == null || settled >= SettleFrames)) StartMaking(scales);
+        keeping?.Step();
+        if (keeping is { done: true }) keeping = null;
+        // a cached sheet found damaged is baked after all
+        if (making is CachedSheet { failed: true }) making = new SpriteBake(layout!, art);
+        if (making?.Upload(sheet == null ? LoadingUploadMs : UploadMs) is not { } made) return;
         var replaced = sheet != null;
         sheet?.Dispose();
         sheet = made;
-        bake = null;
+        if (making is SpriteBake bake) keeping = cache?.Keep(sprites, layout!, bake.pictures, made, bakeScales.world, bakeScales.ui);
+        making = null;
         if (replaced) Memory.TrimNative();
+    }
+
+    void StartMaking((float world, float ui) scales)
+    {
+        making?.Abandon();
+        keeping?.Abandon();
+        keeping = null;
+        layout = new AtlasLayout(sprites, scales.world, scales.ui);
+        making = cache?.Open(sprites, layout, scales.world, scales.ui) ?? (ISheetMaker)new SpriteBake(layout, art);
+        bakeScales = scales;
     }
 
     /// <summary>Starts a frame at the window's size in pixels.</summary>
@@ -191,7 +206,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         labels.Dispose();
-        bake?.Dispose();
+        keeping?.Abandon();
+        making?.Dispose();
         sheet?.Dispose();
         art.Dispose();
     }

@@ -7,79 +7,66 @@ using SkiaSharp;
 namespace Zumbleton.Platform.Raylib;
 
 /// <summary>
-/// Makes the pictures of a set of sprites for one window size, off the render thread: their places on atlas pages
-/// are worked out first, each page sized to what it will hold; then every core rasterises sprites while the render
-/// thread makes the pages as empty textures (one a frame) and copies each finished sprite into its page (a few
-/// milliseconds' worth a frame, so that no frame waits long), letting its pixels go at once.
+/// Bakes the pictures of a layout's sprites for one window size from their vector art: every core rasterises sprites
+/// while the render thread makes the pages as empty textures (one a frame) and copies each finished sprite into its
+/// page (a few milliseconds' worth a frame, so that no frame waits long), letting its pixels go at once.
 /// </summary>
-sealed class SpriteBake : IDisposable
+sealed class SpriteBake : ISheetMaker
 {
-    const int PageSide = 2048;
-    const int WhiteSide = 4;
-    readonly List<Placement> placements = new();
-    readonly List<(int width, int height)> pageSizes;
+    // parsing the art makes garbage far faster than the collector's own budget would clear it: it is collected after
+    // every few megabytes, so that it never piles up over the bake
+    const long CollectEvery = 8 << 20;
+    // the workers wait while this many bytes of pictures wait for the render thread, rather than pile them up
+    const long MostWaiting = 16 << 20;
+    static long collectedAt;
+    readonly AtlasLayout layout;
+    readonly PictureFlags[] flags;
     readonly List<Texture2D> pages = new();
-    readonly ConcurrentQueue<(Placement place, SKBitmap? bitmap)> finished = new();
+    readonly ConcurrentQueue<(int index, SKBitmap? bitmap)> finished = new();
     readonly Task work;
     int uploaded;
+    long waiting;
     volatile bool cancelled;
 
-    sealed record Placement(Sprite? sprite, int page, int x, int y, int width, int height)
+    /// <summary>Starts making the sprites of a layout; call on the render thread.</summary>
+    public SpriteBake(AtlasLayout layout, VectorArt art)
     {
-        public bool drawn, opaque;
+        this.layout = layout;
+        flags = new PictureFlags[layout.places.Count];
+        work = Task.Run(() => Parallel.For(0, layout.places.Count, i => Draw(i, art)));
     }
 
-    /// <summary>Starts making the sprites at pixels per world unit and per interface unit; call on the render thread.</summary>
-    public SpriteBake(IReadOnlyList<Sprite> sprites, VectorArt art, float worldScale, float interfaceScale)
-    {
-        pageSizes = Place(sprites, worldScale, interfaceScale);
-        work = Task.Run(() => Parallel.ForEach(placements, p => Draw(p, art)));
-    }
+    /// <summary>What the bake learnt of each picture, in the layout's order (whole once the sheet is made).</summary>
+    public IReadOnlyList<PictureFlags> pictures => flags;
 
-    /// <summary>How far the work is, 0 to 1.</summary>
-    public float progress => uploaded / (float)placements.Count;
+    public float progress => uploaded / (float)layout.places.Count;
 
-    // shelves of similar height, tallest first; a sprite wider or taller than a page gets a page of its own
-    List<(int width, int height)> Place(IReadOnlyList<Sprite> sprites, float worldScale, float interfaceScale)
+    void Draw(int index, VectorArt art)
     {
-        var sized = new List<(Sprite? sprite, int w, int h)> { (null, WhiteSide, WhiteSide) };
-        foreach (var s in sprites)
-        {
-            var (w, h) = VectorArt.PixelSize(s, s.space == DrawSpace.World ? worldScale : interfaceScale);
-            sized.Add((s, w + 2 * VectorArt.Border, h + 2 * VectorArt.Border));
-        }
-        sized.Sort((a, b) => b.h.CompareTo(a.h));
-        var packers = new List<ShelfPacker>();
-        var used = new List<(int width, int height)>();
-        foreach (var (sprite, w, h) in sized)
-        {
-            int page = -1, x = 0, y = 0;
-            for (var i = 0; i < packers.Count && page < 0; i++)
-                if (packers[i].TryPlace(w, h, out x, out y)) page = i;
-            if (page < 0)
-            {
-                packers.Add(new ShelfPacker(Math.Max(PageSide, w), Math.Max(PageSide, h)));
-                used.Add((0, 0));
-                page = packers.Count - 1;
-                packers[page].TryPlace(w, h, out x, out y);
-            }
-            used[page] = (Math.Max(used[page].width, x + w), Math.Max(used[page].height, y + h));
-            placements.Add(new Placement(sprite, page, x, y, w, h));
-        }
-        return used;
-    }
-
-    void Draw(Placement p, VectorArt art)
-    {
+        while (Interlocked.Read(ref waiting) > MostWaiting && !cancelled) Thread.Sleep(1);
         if (cancelled) return;
+        var p = layout.places[index];
         var bitmap = p.sprite == null ? White() : art.Rasterize(p.sprite, p.width - 2 * VectorArt.Border, p.height - 2 * VectorArt.Border);
-        if (bitmap != null) p.opaque = IsOpaque(bitmap);
-        finished.Enqueue((p, bitmap));
+        if (bitmap != null)
+        {
+            flags[index] = PictureFlags.Drawn | (IsOpaque(bitmap) ? PictureFlags.Opaque : PictureFlags.None);
+            Interlocked.Add(ref waiting, bitmap.ByteCount);
+        }
+        finished.Enqueue((index, bitmap));
+        CollectAsItGoes();
+    }
+
+    static void CollectAsItGoes()
+    {
+        var allocated = GC.GetTotalAllocatedBytes();
+        var last = Interlocked.Read(ref collectedAt);
+        if (allocated - last < CollectEvery || Interlocked.CompareExchange(ref collectedAt, allocated, last) != last) return;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     static SKBitmap White()
     {
-        var white = new SKBitmap(WhiteSide, WhiteSide, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var white = new SKBitmap(AtlasLayout.WhiteSide, AtlasLayout.WhiteSide, SKColorType.Rgba8888, SKAlphaType.Premul);
         white.Erase(SKColors.White);
         return white;
     }
@@ -92,48 +79,45 @@ sealed class SpriteBake : IDisposable
     }
 
     /// <summary>
-    /// On the render thread: copies finished sprites into their pages for up to a number of milliseconds; returns the
-    /// sheet once every sprite is in, else null.
+    /// On the render thread: makes the next page, or copies finished sprites into their pages for up to a number of
+    /// milliseconds; returns the sheet once every sprite is in, else null.
     /// </summary>
     public SpriteSheet? Upload(double budgetMs)
     {
-        if (pages.Count < pageSizes.Count)
+        if (pages.Count < layout.pageSizes.Count)
         {
-            var (width, height) = pageSizes[pages.Count];
+            var (width, height) = layout.pageSizes[pages.Count];
             pages.Add(Textures.Empty(width, height));
             return null;
         }
         var started = Stopwatch.GetTimestamp();
+        var freed = false;
         while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs && finished.TryDequeue(out var done))
         {
             using (done.bitmap)
             {
-                if (done.bitmap != null) Copy(done.place, done.bitmap);
+                if (done.bitmap != null)
+                {
+                    Copy(layout.places[done.index], done.bitmap);
+                    Interlocked.Add(ref waiting, -done.bitmap.ByteCount);
+                }
             }
             uploaded++;
+            freed = true;
         }
-        if (uploaded < placements.Count) return null;
+        // the pixels let go go back to the system at once, not at the end of the bake
+        if (freed) Memory.TrimNative();
+        if (uploaded < layout.places.Count) return null;
         work.GetAwaiter().GetResult();
-        var sheet = new SpriteSheet(pages.ToArray());
-        foreach (var p in placements)
-        {
-            if (!p.drawn) continue;
-            var region = new AtlasRegion(pages[p.page], new Rectangle(p.x + VectorArt.Border, p.y + VectorArt.Border,
-                p.width - 2 * VectorArt.Border, p.height - 2 * VectorArt.Border), p.opaque);
-            if (p.sprite == null) sheet.White = region;
-            else sheet.Add(p.sprite, region);
-        }
+        var sheet = layout.Sheet(pages.ToArray(), flags);
         pages.Clear();
         return sheet;
     }
 
-    void Copy(Placement p, SKBitmap bitmap)
-    {
+    void Copy(AtlasLayout.Place p, SKBitmap bitmap) =>
         Rl.UpdateTextureRec<byte>(pages[p.page], new Rectangle(p.x, p.y, bitmap.Width, bitmap.Height), bitmap.GetPixelSpan());
-        p.drawn = true;
-    }
 
-    /// <summary>On the render thread: drops a bake no longer wanted without waiting for its workers.</summary>
+    /// <summary>On the render thread: drops the bake without waiting for its workers.</summary>
     public void Abandon()
     {
         cancelled = true;

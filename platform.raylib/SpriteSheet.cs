@@ -42,6 +42,11 @@ sealed class SpriteSheet(Texture2D[] pages) : IDisposable
     readonly Dictionary<Sprite, AtlasRegion?> regions = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture2D> loose = new();
 
+    /// <summary>The atlas pages, in the layout's order.</summary>
+    public IReadOnlyList<Texture2D> pages => pageTextures;
+
+    readonly Texture2D[] pageTextures = pages;
+
     /// <summary>An all-white patch, for flat fills that batch with sprites.</summary>
     public AtlasRegion White { get; set; }
 
@@ -67,7 +72,7 @@ sealed class SpriteSheet(Texture2D[] pages) : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in pages) Rl.UnloadTexture(texture);
+        foreach (var texture in pageTextures) Rl.UnloadTexture(texture);
         foreach (var texture in loose) Rl.UnloadTexture(texture);
         loose.Clear();
         regions.Clear();

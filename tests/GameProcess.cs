@@ -10,11 +10,24 @@ sealed class GameProcess : IDisposable
 
     GameProcess(Process process) => this.process = process;
 
-    /// <summary>Sets up a start to show the game on an X display ("" for none).</summary>
+    /// <summary>Sets up a start to show the game on an X display ("" for none), keeping its pictures in the tests' own cache folder.</summary>
     public static Action<ProcessStartInfo> OnDisplay(string displayName) => start =>
     {
         if (displayName.Length > 0) start.Environment["DISPLAY"] = displayName;
+        start.Environment["XDG_CACHE_HOME"] = CacheHome.Value;
     };
+
+    // one for the whole test run, removed as it ends, so that the user's own cache folder is left alone
+    static readonly Lazy<string> CacheHome = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("zumbleton-tests-cache-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        };
+        return dir;
+    });
 
     public static GameProcess Start(string displayName, params string[] args) => Start(OnDisplay(displayName), args);
 

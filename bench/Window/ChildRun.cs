@@ -5,8 +5,9 @@ namespace Zumbleton.Bench.Window;
 /// <summary>One run of a program (the game or the bare loop) on a display: its stats line, or why there is none.</summary>
 sealed record ChildRun(StatsLine? Stats, string Problem)
 {
-    /// <summary>Runs `dotnet DLL ARGS` with DISPLAY set, waits at most the timeout and picks out the stats line.</summary>
-    public static ChildRun Run(string dll, IReadOnlyList<string> arguments, XDisplay display, string workingDirectory, TimeSpan timeout)
+    /// <summary>Runs `dotnet DLL ARGS` with DISPLAY and the given variables set, waits at most the timeout and picks out the stats line.</summary>
+    public static ChildRun Run(string dll, IReadOnlyList<string> arguments, XDisplay display, string workingDirectory, TimeSpan timeout,
+        IReadOnlyDictionary<string, string> environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -19,6 +20,7 @@ sealed record ChildRun(StatsLine? Stats, string Problem)
         start.ArgumentList.Add(dll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         // on a private Xvfb the window must not go to a Wayland compositor instead
         if (display.Virtual) start.Environment.Remove("WAYLAND_DISPLAY");
         StatsLine? stats = null;

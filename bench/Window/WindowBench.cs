@@ -5,47 +5,79 @@ using System.Runtime.CompilerServices;
 namespace Zumbleton.Bench.Window;
 
 /// <summary>
-/// The window benchmark: at 1280 × 720 and 1920 × 1080 it runs the built game (autoplay, seed 3, --stats) and the bare
-/// Raylib loop for the same seconds on an Xvfb of that size (or on the current display), then prints each figure for
-/// both, the ratio game/bare, and whether the game and the bare loop meet the frame, start-up and memory goals.
+/// The window benchmark: at 1280 × 720 and 1920 × 1080 it runs the built game (autoplay, seed 3, --stats) from a cold
+/// and then a warm art cache, and the bare Raylib loop, for the same seconds on an Xvfb of that size (or on the current
+/// display); then prints each figure for all three, the ratios to the bare loop and whether the game meets its goals,
+/// and compares the ratios with the stored baseline.
 /// </summary>
 static class WindowBench
 {
-    const string Usage = "usage: dotnet run -c Release --project bench -- window [SECONDS] [--use-display]";
+    const string Usage = "usage: dotnet run -c Release --project bench -- window [SECONDS] [--use-display] [--save-baseline]";
     const string GameDll = "desktop/bin/Release/net10.0/Zumbleton.dll";
     const string BareDll = "bench/BareLoop/bin/Release/net10.0/BareLoop.dll";
 
-    sealed record Size(int Width, int Height, double PeakRssGoalMb, bool FpsGoal)
+    const string BaselineFile = "bench/window-baseline.txt";
+
+    sealed record Size(int Width, int Height, double PeakRssAllowanceMb, bool FpsGoal)
     {
         public string Text => $"{Width}x{Height}";
     }
 
-    static readonly Size[] Sizes = [new(1280, 720, 180, false), new(1920, 1080, 200, true)];
+    static readonly Size[] Sizes = [new(1280, 720, 80, false), new(1920, 1080, 100, true)];
 
-    /// <summary>One row of the table: a figure, how to print it, and its goal if it has one (at most, or at least).</summary>
-    sealed record Row(string Name, Func<StatsLine, double> Value, string Format, string? Goal, Func<double, bool>? Meets);
+    /// <summary>How a figure is set against the bare loop's for the baseline: game/bare, or game minus bare.</summary>
+    enum Against { Ratio, Difference }
 
-    static Row[] Rows(Size size) =>
-    [
-        new("start-up (ms)", s => s.StartupMs, "0", "<= 800", v => v <= 800),
-        new("fps", s => s.Fps, "0.00", size.FpsGoal ? ">= 59.5" : null, size.FpsGoal ? v => v >= 59.5 : null),
-        new("frame p50 (ms)", s => s.FrameMsP50, "0.00", null, null),
-        new("frame p99 (ms)", s => s.FrameMsP99, "0.00", "<= 20", v => v <= 20),
-        new("worst frame (ms)", s => s.FrameMsMax, "0.00", "<= 33", v => v <= 33),
-        new("peak RSS (MB)", s => s.PeakRssMb, "0.0", $"<= {size.PeakRssGoalMb:0}", v => v <= size.PeakRssGoalMb),
-        new("alloc/frame (B)", s => s.AllocatedBytesPerFrame, "0.#", null, null),
-        new("steady alloc/frame (B)", s => s.SteadyBytesPerFrame, "0.#", null, null),
-        new("frames", s => s.Frames, "0", null, null),
-    ];
+    /// <summary>A goal: its text, and whether a figure (the bare loop's given beside it) meets it.</summary>
+    sealed record Goal(string Text, Func<double, double, bool> Meets);
 
-    /// <summary>Runs the benchmark; 0 when every run gave its figures (whether or not the goals are met), 1 when one did not, 2 for a bad command line.</summary>
+    /// <summary>
+    /// One row of the table: a figure, how to print it, how it is set against the bare loop, how much worse than the
+    /// baseline it may come out before it counts as a regression (a share of a ratio, or bytes), and its goals for a
+    /// cold and a warm start.
+    /// </summary>
+    sealed record Row(string Id, string Name, Func<StatsLine, double> Value, string Format, Against Against, double Allowance,
+        bool LowerIsWorse = false, Goal? Cold = null, Goal? Warm = null);
+
+    static Row[] Rows(Size size)
+    {
+        var worst = new Goal("<= 33", (v, _) => v <= 33);
+        var fps = size.FpsGoal ? new Goal(">= 59.5", (v, _) => v >= 59.5) : null;
+        var p99 = new Goal("<= 20", (v, _) => v <= 20);
+        var rss = new Goal($"<= bare+{size.PeakRssAllowanceMb:0}", (v, b) => v <= b + size.PeakRssAllowanceMb);
+        var zero = new Goal("0", (v, _) => v == 0);
+        return
+        [
+            new("startup", "start-up (ms)", s => s.StartupMs, "0", Against.Ratio, 0.15,
+                Cold: new Goal("<= 3.0x", (v, b) => v <= 3 * b), Warm: new Goal("<= 2.0x", (v, b) => v <= 2 * b)),
+            new("fps", "fps", s => s.Fps, "0.00", Against.Ratio, 0.01, LowerIsWorse: true, Cold: fps, Warm: fps),
+            new("p50", "frame p50 (ms)", s => s.FrameMsP50, "0.00", Against.Ratio, 0.15),
+            new("p99", "frame p99 (ms)", s => s.FrameMsP99, "0.00", Against.Ratio, 0.15, Cold: p99, Warm: p99),
+            new("worst", "worst frame (ms)", s => s.FrameMsMax, "0.00", Against.Ratio, 0.35, Cold: worst, Warm: worst),
+            new("peak-rss", "peak RSS (MB)", s => s.PeakRssMb, "0.0", Against.Ratio, 0.08, Cold: rss, Warm: rss),
+            new("alloc", "alloc/frame (B)", s => s.AllocatedBytesPerFrame, "0.#", Against.Difference, 16),
+            new("steady-alloc", "steady alloc/frame (B)", s => s.SteadyBytesPerFrame, "0.#", Against.Difference, 4, Cold: zero, Warm: zero),
+        ];
+    }
+
+    /// <summary>The game's runs at one size, cold (no art cache yet) and warm (the cache the cold run left), and the bare loop's.</summary>
+    sealed record Runs(ChildRun Cold, ChildRun Warm, ChildRun Bare)
+    {
+        public IEnumerable<(string who, ChildRun run)> All => [("cold game", Cold), ("warm game", Warm), ("bare loop", Bare)];
+    }
+
+    /// <summary>
+    /// Runs the benchmark; 0 when every run gave its figures and none regressed against the baseline (whether or not the
+    /// goals are met), 1 when a run gave none, 2 for a bad command line, 3 when a figure regressed.
+    /// </summary>
     public static int Run(string[] args)
     {
         double seconds = 20;
-        var useDisplay = false;
+        bool useDisplay = false, saveBaseline = false;
         foreach (var arg in args)
         {
             if (arg == "--use-display") useDisplay = true;
+            else if (arg == "--save-baseline") saveBaseline = true;
             else if (double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)) seconds = s;
             else if (arg is "--help" or "-h")
             {
@@ -69,65 +101,125 @@ static class WindowBench
         var secondsText = seconds.ToString(CultureInfo.InvariantCulture);
         Console.WriteLine($"Window benchmark: the game against a bare Raylib loop, {secondsText} s each, in {root}");
         Console.WriteLine($"  game: dotnet {GameDll} --windowed --size WxH --autoplay --stats --seed 3 --seconds {secondsText} --data-dir <fresh temp dir>");
+        Console.WriteLine("        twice, with XDG_CACHE_HOME a fresh temp dir: cold (no cache of the art), then warm (the cache the cold run wrote)");
         Console.WriteLine($"  bare: dotnet {BareDll} --size WxH --seconds {secondsText}");
-        Console.WriteLine("  goals are the game's; the bare column says whether the bare loop would meet them here");
+        var baselinePath = Path.Combine(root, BaselineFile);
+        var baseline = Baseline.Read(baselinePath);
+        var measured = new Baseline();
         var timeout = TimeSpan.FromSeconds(seconds * 3 + 120);
         var complete = true;
         var missed = new List<string>();
+        var regressed = new List<string>();
         foreach (var size in Sizes)
         {
             Console.WriteLine();
             using var display = useDisplay ? XDisplay.Current() : XDisplay.StartXvfb(size.Width, size.Height);
             if (display == null) return 1;
             Console.WriteLine($"{size.Text} on {display.Description}");
-            var data = Directory.CreateTempSubdirectory("zumbleton-window-bench").FullName;
-            ChildRun game, bare;
-            try
-            {
-                game = ChildRun.Run(GameDll,
-                    ["--windowed", "--size", size.Text, "--autoplay", "--stats", "--seed", "3", "--seconds", secondsText, "--data-dir", data],
-                    display, root, timeout);
-            }
-            finally
-            {
-                try { Directory.Delete(data, recursive: true); }
-                catch (IOException) { }
-                catch (UnauthorizedAccessException) { }
-            }
-            bare = ChildRun.Run(BareDll, ["--size", size.Text, "--seconds", secondsText], display, root, timeout);
-            PrintTable(size, game.Stats, bare.Stats, missed);
-            foreach (var (who, run) in new[] { ("game", game), ("bare loop", bare) })
+            var runs = RunAll(size, display, root, secondsText, timeout);
+            PrintTable(size, runs, missed);
+            foreach (var (who, run) in runs.All)
             {
                 if (run.Problem.Length == 0) continue;
                 complete &= run.Stats != null;
                 Console.WriteLine($"  the {who} {Indent(run.Problem)}");
             }
+            Compare(size, runs, baseline, measured, regressed);
         }
         Console.WriteLine();
         if (!complete) Console.WriteLine("Some runs gave no figures; see above.");
         else if (missed.Count == 0) Console.WriteLine("The game met every goal.");
         else Console.WriteLine($"Goals the game missed: {string.Join("; ", missed)}.");
-        return complete ? 0 : 1;
+        if (baseline.Empty) Console.WriteLine($"No baseline in {BaselineFile} to compare with.");
+        else if (regressed.Count == 0) Console.WriteLine($"No figure regressed against {BaselineFile}.");
+        else Console.WriteLine($"REGRESSIONS against {BaselineFile}:{Environment.NewLine}  {string.Join(Environment.NewLine + "  ", regressed)}");
+        if (saveBaseline && complete)
+        {
+            measured.Write(baselinePath);
+            Console.WriteLine($"Wrote these figures to {BaselineFile}.");
+        }
+        return !complete ? 1 : regressed.Count > 0 ? 3 : 0;
     }
 
-    static void PrintTable(Size size, StatsLine? game, StatsLine? bare, List<string> missed)
+    static Runs RunAll(Size size, XDisplay display, string root, string secondsText, TimeSpan timeout)
     {
-        const string Line = "  {0,-22} {1,9} {2,9} {3,10}  {4,-8} {5,-4}  {6,-4}";
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, Line, "figure", "game", "bare", "game/bare", "goal", "game", "bare"));
+        var cache = Directory.CreateTempSubdirectory("zumbleton-window-bench-cache").FullName;
+        try
+        {
+            var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
+            var cold = RunGame(size, display, root, secondsText, timeout, environment);
+            var warm = RunGame(size, display, root, secondsText, timeout, environment);
+            var bare = ChildRun.Run(BareDll, ["--size", size.Text, "--seconds", secondsText], display, root, timeout, environment);
+            return new Runs(cold, warm, bare);
+        }
+        finally { DeleteQuietly(cache); }
+    }
+
+    static ChildRun RunGame(Size size, XDisplay display, string root, string secondsText, TimeSpan timeout, Dictionary<string, string> environment)
+    {
+        var data = Directory.CreateTempSubdirectory("zumbleton-window-bench").FullName;
+        try
+        {
+            return ChildRun.Run(GameDll,
+                ["--windowed", "--size", size.Text, "--autoplay", "--stats", "--seed", "3", "--seconds", secondsText, "--data-dir", data],
+                display, root, timeout, environment);
+        }
+        finally { DeleteQuietly(data); }
+    }
+
+    static void DeleteQuietly(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    static void PrintTable(Size size, Runs runs, List<string> missed)
+    {
+        const string Line = "  {0,-22} {1,9} {2,9} {3,9} {4,9} {5,9}  {6,-15} {7,-4} {8,-4}";
+        StatsLine? cold = runs.Cold.Stats, warm = runs.Warm.Stats, bare = runs.Bare.Stats;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, Line, "figure", "cold", "warm", "bare", "cold/bare", "warm/bare", "goal", "cold", "warm"));
         foreach (var row in Rows(size))
         {
-            double? g = game == null ? null : row.Value(game), b = bare == null ? null : row.Value(bare);
-            var ratio = g is { } gv && b is { } bv && bv != 0 ? (gv / bv).ToString("0.00", CultureInfo.InvariantCulture) : "-";
-            string Verdict(double? v) => row.Meets == null ? "" : v is { } x ? (row.Meets(x) ? "ok" : "MISS") : "?";
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, Line, row.Name, Show(g, row.Format), Show(b, row.Format), ratio,
-                row.Goal ?? "", Verdict(g), Verdict(b)).TrimEnd());
-            if (g is { } value && row.Meets?.Invoke(value) == false)
-                missed.Add($"{size.Text} {row.Name} {Show(value, row.Format)} (goal {row.Goal})");
+            double? c = cold == null ? null : row.Value(cold), w = warm == null ? null : row.Value(warm), b = bare == null ? null : row.Value(bare);
+            string Verdict(Goal? goal, double? v) => goal == null ? "" : v is { } x && b is { } y ? (goal.Meets(x, y) ? "ok" : "MISS") : "?";
+            var goalText = row.Cold == row.Warm ? row.Cold?.Text ?? "" : $"{row.Cold?.Text}/{row.Warm?.Text}";
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, Line, row.Name, Show(c, row.Format), Show(w, row.Format), Show(b, row.Format),
+                Show(Ratio(c, b), "0.00"), Show(Ratio(w, b), "0.00"), goalText, Verdict(row.Cold, c), Verdict(row.Warm, w)).TrimEnd());
+            foreach (var (start, goal, value) in new[] { ("cold", row.Cold, c), ("warm", row.Warm, w) })
+                if (goal != null && value is { } v && b is { } bv && !goal.Meets(v, bv))
+                    missed.Add($"{size.Text} {start} {row.Name} {Show(v, row.Format)} (goal {goal.Text}, bare {Show(bv, row.Format)})");
         }
-        foreach (var (who, stats) in new[] { ("game", game), ("bare loop", bare) })
-            if (stats != null && (stats.Width != size.Width || stats.Height != size.Height))
+        foreach (var (who, run) in runs.All)
+            if (run.Stats is { } stats && (stats.Width != size.Width || stats.Height != size.Height))
                 Console.WriteLine($"  note: the {who} reported a {stats.Width}x{stats.Height} window");
     }
+
+    /// <summary>Sets each figure against the bare loop's, keeps it in the measured figures and adds those worse than the baseline allows to the regressions.</summary>
+    static void Compare(Size size, Runs runs, Baseline baseline, Baseline measured, List<string> regressed)
+    {
+        if (runs.Bare.Stats is not { } bare) return;
+        foreach (var row in Rows(size))
+            foreach (var (start, run) in new[] { ("cold", runs.Cold), ("warm", runs.Warm) })
+            {
+                if (run.Stats is not { } game) continue;
+                double g = row.Value(game), b = row.Value(bare);
+                if (row.Against == Against.Ratio && b == 0) continue;
+                var value = row.Against == Against.Ratio ? g / b : g - b;
+                var figure = $"{start}-{row.Id}";
+                measured.Set(size.Text, figure, value);
+                if (baseline.Get(size.Text, figure) is not { } before) continue;
+                var limit = row.Against == Against.Difference ? before + row.Allowance
+                    : row.LowerIsWorse ? before * (1 - row.Allowance) : before * (1 + row.Allowance);
+                var worse = row.LowerIsWorse ? value < limit : value > limit;
+                var unit = row.Against == Against.Ratio ? "x" : " B";
+                if (worse)
+                    regressed.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{size.Text} {start} {row.Name}: {value:0.00}{unit} against the bare loop, baseline {before:0.00}{unit} (allowed {limit:0.00}{unit})"));
+            }
+    }
+
+    static double? Ratio(double? game, double? bare) => game is { } g && bare is { } b && b != 0 ? g / b : null;
 
     static string Show(double? value, string format) => value?.ToString(format, CultureInfo.InvariantCulture) ?? "-";
 

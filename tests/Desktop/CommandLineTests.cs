@@ -34,9 +34,11 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/z/menu.png", o.Screenshot);
         Assert.True(Parsed("--headless --seed 0").Headless);
         Assert.True(Parsed("--help").Help);
-        var window = Parsed("--size 1920x1080 --stats");
+        var window = Parsed("--size 1920x1080 --stats --no-cache");
         Assert.Equal((1920, 1080), window.Size);
         Assert.True(window.Stats);
+        Assert.True(window.NoCache);
+        Assert.False(Parsed("--stats").NoCache);
     }
 
     [Theory]
