@@ -19,9 +19,11 @@ public sealed class AutoPlayer : IRunDriver
     // What the bot wants, first match wins: give its name when asked, close the first start's invitation, start, buy the head start's heart when it
     // can pay, else skip the offer, close messages, revive with gems when it can pay (and is not saving them), else a
     // video, else decline; put off the rating; double the reward; go again. Errands in the shop come before all of these.
-    static readonly string[] Wanted = ["NameOkButton", "CloseSuggestion", "PlayButton", "BoostCoinsButton", "SkipButton", "OkButton", "CloseWarningButton", "GemsReviveButton", "WatchAdButton", "CancelReviveButton", "CloseRateUs", "DoubleRewardButton", "RestartButton"];
-    static readonly int Play = Array.IndexOf(Wanted, "PlayButton"), BoostCoins = Array.IndexOf(Wanted, "BoostCoinsButton"),
-        GemsRevive = Array.IndexOf(Wanted, "GemsReviveButton"), Restart = Array.IndexOf(Wanted, "RestartButton");
+    static readonly string[] Wanted = [Controls.NameOkButton, Controls.CloseSuggestion, Controls.PlayButton, Controls.BoostCoinsButton,
+        Controls.SkipButton, Controls.OkButton, Controls.CloseWarningButton, Controls.GemsReviveButton, Controls.WatchAdButton,
+        Controls.CancelReviveButton, Controls.CloseRateUs, Controls.DoubleRewardButton, Controls.RestartButton];
+    static readonly int Play = Array.IndexOf(Wanted, Controls.PlayButton), BoostCoins = Array.IndexOf(Wanted, Controls.BoostCoinsButton),
+        GemsRevive = Array.IndexOf(Wanted, Controls.GemsReviveButton), Restart = Array.IndexOf(Wanted, Controls.RestartButton);
 
     readonly SceneRuntime runtime;
     // where each wanted button stood the last time it was looked at

@@ -34,7 +34,7 @@ public sealed class Shopper
     }
 
     /// <summary>The names of the buttons the errands press, for the player to look up once a scene.</summary>
-    public static readonly string[] Buttons = ["ShopButton", "CloseShopButton", "Chest", "CollectButton"];
+    public static readonly string[] Buttons = [Controls.ShopButton, Controls.CloseShopButton, Controls.Chest, Controls.CollectButton];
 
     /// <summary>The button the errand at hand wants pressed, or null when the shop has nothing to do; buttons are looked up by name.</summary>
     public Button? Next(SceneRuntime runtime, bool atMenu, long coins, long gems, Func<string, Button?> button)
@@ -44,7 +44,7 @@ public sealed class Shopper
         if (shop.shopVisible) return InShop(shop, button);
         if (!atMenu) return null;
         Plan(runtime, shop, coins, gems);
-        return errand == Errand.None ? null : button("ShopButton");
+        return errand == Errand.None ? null : button(Controls.ShopButton);
     }
 
     void Plan(SceneRuntime runtime, ShopManager shop, long coins, long gems)
@@ -85,7 +85,7 @@ public sealed class Shopper
                 if (shop.selectButton.interactable) return shop.selectButton;
                 break;
         }
-        return button("CloseShopButton");
+        return button(Controls.CloseShopButton);
     }
 
     /// <summary>Told of every press the errands asked for: the errand moves on, and a purchase or a chest's coins go on the books.</summary>
@@ -98,7 +98,7 @@ public sealed class Shopper
             if (errand == Errand.Buy && wanted != null) Pay(wanted, coins, gems);
             errand = Errand.None;
         }
-        else if (pressed.gameObject.name == "CloseShopButton") errand = Errand.None;
+        else if (pressed.gameObject.name == Controls.CloseShopButton) errand = Errand.None;
     }
 
     // what a paid unlock will take, as the price and the discount on the card say
@@ -114,7 +114,7 @@ public sealed class Shopper
     Button? Reward(Store store, Func<string, Button?> button)
     {
         if (store.collectButton.activeInHierarchy) return store.collectButton.GetComponent<Button>();
-        return store.alreadyOpenedChest ? null : button("Chest");
+        return store.alreadyOpenedChest ? null : button(Controls.Chest);
     }
 
     // the coins the opened chest shows ("+200"), booked once, as the reward is collected; the button is asked for again

@@ -17,7 +17,7 @@ sealed class DailyScene
 
     /// <summary>The "Daily run" button, a child of the play button so that it slides in and out with it.</summary>
     public void MenuButton(GameObject playButton) =>
-        MakeButton("DailyButton", playButton, new Vector3(440, 0, 0), InterfaceArt.WideButtonOrange, () => daily.Open(), "daily_button", DailyArt.IconDaily, 42,
+        MakeButton(Controls.DailyButton, playButton, new Vector3(440, 0, 0), InterfaceArt.WideButtonOrange, () => daily.Open(), "daily_button", DailyArt.IconDaily, 42,
             new Vector2(380, 115));
 
     public void Build()
@@ -35,7 +35,7 @@ sealed class DailyScene
         Today(panel);
         Earlier(panel);
         // its focus ring clear of the frame, the divider clear of it
-        MakeButton("DailyPlayButton", panel, new Vector3(0, -305, 0), InterfaceArt.WideButtonGreen, daily.OnClickPlay, "play", InterfaceArt.IconPlay,
+        MakeButton(Controls.DailyPlayButton, panel, new Vector3(0, -305, 0), InterfaceArt.WideButtonGreen, daily.OnClickPlay, "play", InterfaceArt.IconPlay,
             size: new Vector2(380, 120)).Preferred();
         MakeButton("CloseDaily", panel, new Vector3(490, 360, 0), InterfaceArt.RoundButton, () => daily.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         parent.SetActive(false);

@@ -33,7 +33,7 @@ sealed class RecordsScene
         Totals(panel, records);
         PetBests(panel, records);
         Watching(panel, records);
-        MakeButton("CloseRecords", panel, new Vector3(560, 395, 0), InterfaceArt.RoundButton, () => records.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        MakeButton(Controls.CloseRecords, panel, new Vector3(560, 395, 0), InterfaceArt.RoundButton, () => records.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         parent.SetActive(false);
         records.screen = parent;
     }
@@ -79,11 +79,11 @@ sealed class RecordsScene
     static void Watching(GameObject panel, RecordsScreen records)
     {
         var size = new Vector2(330, 76);
-        records.watchBest = MakeButton("WatchBest", panel, new Vector3(-360, ButtonsY, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
+        records.watchBest = MakeButton(Controls.WatchBest, panel, new Vector3(-360, ButtonsY, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
             InterfaceArt.IconPlay, 32, size);
         records.watchLast = MakeButton("WatchLast", panel, new Vector3(0, ButtonsY, 0), InterfaceArt.WideButtonBlue, records.WatchLast, "records_watch_last",
             InterfaceArt.IconPlay, 32, size);
-        records.raceBest = MakeButton("RaceBest", panel, new Vector3(360, ButtonsY, 0), InterfaceArt.WideButtonGreen, records.RaceBest, "records_race_best",
+        records.raceBest = MakeButton(Controls.RaceBest, panel, new Vector3(360, ButtonsY, 0), InterfaceArt.WideButtonGreen, records.RaceBest, "records_race_best",
             InterfaceArt.IconRestart, 32, size);
     }
 

@@ -38,7 +38,7 @@ static class CreditsScene
         paper.AddComponent<RectMask>();
         gm.credits = Roll(paper);
         var close = new Vector3(CardSize.X / 2 + 75, CardAt.Y + CardSize.Y / 2 - 130, 0);
-        MakeButton("CloseCredits", screen, close, InterfaceArt.RoundButton, gm.CloseCredits, glyph: InterfaceArt.IconClose, size: new Vector2(110, 110)).Preferred();
+        MakeButton(Controls.CloseCredits, screen, close, InterfaceArt.RoundButton, gm.CloseCredits, glyph: InterfaceArt.IconClose, size: new Vector2(110, 110)).Preferred();
         gm.creditsScreen = screen;
     }
 

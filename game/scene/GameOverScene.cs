@@ -103,11 +103,11 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
     void Buttons(GameObject panel)
     {
         var size = new Vector2(300, 110);
-        MakeButton("RestartButton", panel, new Vector3(-325, -272, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart, 40, size).Preferred();
-        var doubleButton = MakeButton("DoubleRewardButton", panel, new Vector3(0, -272, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "gameover_double", InterfaceArt.IconVideo, 40, size);
+        MakeButton(Controls.RestartButton, panel, new Vector3(-325, -272, 0), InterfaceArt.WideButtonGreen, gm.RestartGame, "gameover_again", InterfaceArt.IconRestart, 40, size).Preferred();
+        var doubleButton = MakeButton(Controls.DoubleRewardButton, panel, new Vector3(0, -272, 0), InterfaceArt.WideButtonOrange, gm.OnClickDoubleRewards, "gameover_double", InterfaceArt.IconVideo, 40, size);
         gm.doubleRewardButton = doubleButton;
         gm.doubleRewardsButton = doubleButton;
-        MakeButton("ShareButton", panel, new Vector3(325, -272, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare, 40, size);
+        MakeButton(Controls.ShareButton, panel, new Vector3(325, -272, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare, 40, size);
     }
 
     /// <summary>The rate-us prompt, over the game-over panel; it names the pet that runs (filled in as it comes).</summary>
@@ -118,8 +118,8 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
         Caption("heading", panel, new Vector3(0, 150, 0), new Vector2(720, 100), "rate_heading", 64, Ink, outlined: false);
         gm.rateUsText = Text("ask", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "", 42, Ink, outlined: false);
         var review = panel.AddComponent<ReviewHandler>();
-        MakeButton("RateButton", panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "rate_button", InterfaceArt.IconCredits).onClick += review.RequestReview;
-        MakeButton("CloseRateUs", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, gm.OnClickCloseRateUs, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        MakeButton(Controls.RateButton, panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "rate_button", InterfaceArt.IconCredits).onClick += review.RequestReview;
+        MakeButton(Controls.CloseRateUs, panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, gm.OnClickCloseRateUs, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         gm.rateUsUI = panel;
     }
 }

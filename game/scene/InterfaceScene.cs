@@ -77,7 +77,7 @@ sealed class InterfaceScene
         gm.scoreText = score;
         Counter("gemScore", InterfaceArt.GemIcon, new Vector2(-200, -70), new Vector2(1f, 1f));
 
-        var pause = MakeButton("PauseButton", canvas, Vector3.Zero, InterfaceArt.PauseButton, () => gm.OnClickPauseButton(true));
+        var pause = MakeButton(Controls.PauseButton, canvas, Vector3.Zero, InterfaceArt.PauseButton, () => gm.OnClickPauseButton(true));
         pause.focusable = false;                                        // it has its own key: Escape
         var rect = pause.GetComponent<RectTransform>()!;
         rect.anchor = new Vector2(0, 1);
@@ -157,7 +157,7 @@ sealed class InterfaceScene
         gm.logo = logo;
         gm.logoPositionScreen = new Vector3(0, 250, 0);
 
-        var play = MakeButton("PlayButton", canvas, new Vector3(0, -900, 0), InterfaceArt.PlayButton, gm.OnClickStartGame).Preferred();
+        var play = MakeButton(Controls.PlayButton, canvas, new Vector3(0, -900, 0), InterfaceArt.PlayButton, gm.OnClickStartGame).Preferred();
         gm.playButton = play.gameObject;
         lm.playButtonText = Text("playButtonText", play.gameObject, new Vector3(0, -190, 0), new Vector2(420, 90), "", 64, Cream);
         gm.playButtonPositionScreen = new Vector3(0, -70, 0);
@@ -169,14 +169,14 @@ sealed class InterfaceScene
         rowRect.anchor = new Vector2(0.5f, 0);
         rowRect.anchoredPosition = new Vector2(0, -250);
         // seven round buttons, the middle left clear for the play button's slide
-        MakeButton("RecordsButton", row, new Vector3(-740, 0, 0), InterfaceArt.RoundButtonBlue, () => RecordsScreen.instance?.Open(), glyph: RecordsArt.IconRecords, tooltip: "tip_records");
+        MakeButton(Controls.RecordsButton, row, new Vector3(-740, 0, 0), InterfaceArt.RoundButtonBlue, () => RecordsScreen.instance?.Open(), glyph: RecordsArt.IconRecords, tooltip: "tip_records");
         playScreens.MenuButtons(row, new Vector3(-575, 0, 0));
-        shopButton = MakeButton("ShopButton", row, new Vector3(-410, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop, tooltip: "tip_shop").gameObject;
-        MakeButton("CreditsButton", row, new Vector3(-245, 0, 0), InterfaceArt.RoundButtonBlue, gm.OpenCredits, glyph: InterfaceArt.IconCredits, tooltip: "tip_credits");
-        MakeButton("SettingsButton", row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, tooltip: "tip_settings");
-        MakeButton("LanguageButton", row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage, tooltip: "tip_language");
+        shopButton = MakeButton(Controls.ShopButton, row, new Vector3(-410, 0, 0), ShopArt.RoundButtonGreen, OpenShop, glyph: InterfaceArt.IconShop, tooltip: "tip_shop").gameObject;
+        MakeButton(Controls.CreditsButton, row, new Vector3(-245, 0, 0), InterfaceArt.RoundButtonBlue, gm.OpenCredits, glyph: InterfaceArt.IconCredits, tooltip: "tip_credits");
+        MakeButton(Controls.SettingsButton, row, new Vector3(245, 0, 0), ShopArt.RoundButtonGreen, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, tooltip: "tip_settings");
+        MakeButton(Controls.LanguageButton, row, new Vector3(410, 0, 0), InterfaceArt.RoundButtonBlue, () => lm.ShowLocalizationUI(true), glyph: InterfaceArt.IconLanguage, tooltip: "tip_language");
         playScreens.AchievementsButton(row, new Vector3(575, 0, 0));
-        MakeButton("QuitButton", row, new Vector3(740, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose, tooltip: "tip_quit");
+        MakeButton(Controls.QuitButton, row, new Vector3(740, 0, 0), InterfaceArt.RoundButton, () => gm.SlideExitScreen(true), glyph: InterfaceArt.IconClose, tooltip: "tip_quit");
         gm.bottomButtons = rowRect;
         gm.bottomButtonPositionScreen = new Vector2(0, 120);
     }
@@ -186,10 +186,10 @@ sealed class InterfaceScene
         var panel = Picture("BoostPanel", canvas, new Vector3(2300, 0, 0), InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
         Caption("heading", panel, new Vector3(0, 185, 0), new Vector2(760, 100), "boost_heading", 70, Ink, outlined: false);
         var boost = panel.AddComponent<InitialBoost>();
-        HeadStart(panel, "BoostVideoButton", -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
-        boost.coinsButton = HeadStart(panel, "BoostCoinsButton", 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
+        HeadStart(panel, Controls.BoostVideoButton, -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
+        boost.coinsButton = HeadStart(panel, Controls.BoostCoinsButton, 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
             InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "boost_heart", keyed: false);
-        MakeButton("SkipButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
+        MakeButton(Controls.SkipButton, panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, boost.OnClickSkipButton, "boost_skip", InterfaceArt.IconPlay).Preferred();
         panel.SetActive(false);
         gm.boostUI = panel;
     }
@@ -224,10 +224,10 @@ sealed class InterfaceScene
         lm.reviveHeading = Heading(panel, "reviveHeading", 370);
         var badge = Picture("CountdownBadge", panel, new Vector3(0, 130, 0), InterfaceArt.CountdownCircle).gameObject;
         gm.reviveTimerText = Text("ReviveTimer", badge, new Vector3(0, 6, 0), new Vector2(240, 240), "5", 150, Gold);
-        gm.gemsReviveButton = MakeButton("GemsReviveButton", panel, new Vector3(-240, -140, 0), InterfaceArt.WideButtonGreen, gm.OnCLickReviveGems, "x1", InterfaceArt.GemIcon, keyed: false);
-        gm.watchAdBtn = MakeButton("WatchAdButton", panel, new Vector3(240, -140, 0), InterfaceArt.WideButtonBlue, gm.OnClickWatchAd, "", InterfaceArt.IconVideo, keyed: false);
+        gm.gemsReviveButton = MakeButton(Controls.GemsReviveButton, panel, new Vector3(-240, -140, 0), InterfaceArt.WideButtonGreen, gm.OnCLickReviveGems, "x1", InterfaceArt.GemIcon, keyed: false);
+        gm.watchAdBtn = MakeButton(Controls.WatchAdButton, panel, new Vector3(240, -140, 0), InterfaceArt.WideButtonBlue, gm.OnClickWatchAd, "", InterfaceArt.IconVideo, keyed: false);
         lm.adText = CaptionOf(gm.watchAdBtn);
-        MakeButton("CancelReviveButton", panel, new Vector3(0, -285, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
+        MakeButton(Controls.CancelReviveButton, panel, new Vector3(0, -285, 0), InterfaceArt.WideButtonRed, gm.OnClickCancelRevive, "revive_no", size: new Vector2(360, 110), fontSize: 46);
         gm.restartUI = panel;
         gm.desPosReviveUI = UnderCounters;
     }
@@ -239,8 +239,8 @@ sealed class InterfaceScene
         Caption("scoreCaption", panel, new Vector3(0, 110, 0), new Vector2(600, 60), "pause_score", 44, Ink, outlined: false);
         gm.pauseScoreText = Text("PauseScore", panel, new Vector3(0, 30, 0), new Vector2(500, 110), "0", 90, Gold);
         // resume and settings centred as a pair, the settings button clear of the frame
-        MakeButton("ResumeButton", panel, new Vector3(-55, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
-        MakeButton("PauseSettings", panel, new Vector3(250, -140, 0), InterfaceArt.RoundButtonBlue, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, size: new Vector2(110, 110));
+        MakeButton(Controls.ResumeButton, panel, new Vector3(-55, -140, 0), InterfaceArt.WideButtonGreen, () => gm.OnClickPauseButton(false), "pause_resume", InterfaceArt.IconPlay).Preferred();
+        MakeButton(Controls.PauseSettings, panel, new Vector3(250, -140, 0), InterfaceArt.RoundButtonBlue, () => settings.ShowPanel(true), glyph: InterfaceArt.IconSettings, size: new Vector2(110, 110));
         gm.pauseMenu = panel;
         gm.desPosPauseMenu = Vector3.Zero;
     }
@@ -249,8 +249,8 @@ sealed class InterfaceScene
     {
         var panel = BackdropPanel("ExitScreen", InterfaceArt.PanelSmall, Below, out _, startActive: true);
         lm.quitHeading = Text("quitHeading", panel, new Vector3(0, 120, 0), new Vector2(720, 120), "", 66, Ink, outlined: false);
-        lm.yesButton = CaptionOf(MakeButton("YesButton", panel, new Vector3(-200, -110, 0), InterfaceArt.WideButtonRed, gm.OnClickExitYes, "", size: new Vector2(330, 130), keyed: false));
-        lm.noButton = CaptionOf(MakeButton("NoButton", panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "", size: new Vector2(330, 130), keyed: false).Preferred());
+        lm.yesButton = CaptionOf(MakeButton(Controls.YesButton, panel, new Vector3(-200, -110, 0), InterfaceArt.WideButtonRed, gm.OnClickExitYes, "", size: new Vector2(330, 130), keyed: false));
+        lm.noButton = CaptionOf(MakeButton(Controls.NoButton, panel, new Vector3(200, -110, 0), InterfaceArt.WideButtonGreen, gm.OnClickExitNo, "", size: new Vector2(330, 130), keyed: false).Preferred());
         gm.exitScreenUI = panel;
         gm.desPosExitScreen = Vector3.Zero;
     }
@@ -261,7 +261,7 @@ sealed class InterfaceScene
         var message = Picture("AdLoadErrorMessage", parent, new Vector3(0, -900, 0), InterfaceArt.PanelSmall, new Vector2(720, 380), catchesPointer: true).gameObject;
         Caption("text", message, new Vector3(0, 95, 0), new Vector2(640, 70), "ad_error", 52, Ink, outlined: false);
         Caption("hint", message, new Vector3(0, 25, 0), new Vector2(640, 60), "ad_error_hint", 42, Ink, outlined: false);
-        MakeButton("OkButton", message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "ok", size: new Vector2(300, 110)).Preferred();
+        MakeButton(Controls.OkButton, message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "ok", size: new Vector2(300, 110)).Preferred();
         parent.SetActive(false);
         gm.adLoadErrorMessage = message;
         gm.finalAdLoadErrorPos = Vector3.Zero;
@@ -294,7 +294,7 @@ sealed class InterfaceScene
         shortage.text = Caption("text", panel, new Vector3(0, 0, 0), new Vector2(760, 120), "warning_short", 54, Ink, outlined: false);
         shop.insufficientGemsOrCoins = panel;
         shop.finalPositionWarning = Vector3.Zero;
-        MakeButton("CloseWarningButton", panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () =>
+        MakeButton(Controls.CloseWarningButton, panel, new Vector3(0, -150, 0), InterfaceArt.WideButtonGreen, () =>
         {
             shop.OnClickCloseWarningButton();
             gm.PauseTimer(false);
@@ -310,10 +310,10 @@ sealed class InterfaceScene
         // without a browser: the address and a button that copies it
         handler.address = Text("address", panel, new Vector3(0, 10, 0), new Vector2(720, 50), "", 34, Ink, outlined: false);
         handler.address.gameObject.SetActive(false);
-        handler.goButton = MakeButton("GoButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "suggest_go", InterfaceArt.GemIcon).gameObject;
-        handler.copyButton = MakeButton("CopyAddressButton", panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickCopyButton, "open_copy", size: new Vector2(480, 130), fontSize: 46).Preferred().gameObject;
+        handler.goButton = MakeButton(Controls.GoButton, panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickGoButton, "suggest_go", InterfaceArt.GemIcon).gameObject;
+        handler.copyButton = MakeButton(Controls.CopyAddressButton, panel, new Vector3(0, -100, 0), InterfaceArt.WideButtonBlue, handler.OnClickCopyButton, "open_copy", size: new Vector2(480, 130), fontSize: 46).Preferred().gameObject;
         handler.copyButton.SetActive(false);
-        MakeButton("CloseSuggestion", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, handler.OnClickClose, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        MakeButton(Controls.CloseSuggestion, panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, handler.OnClickClose, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
 
     /// <summary>The language chooser: each language in its own script, over a dimmed backdrop.</summary>
@@ -329,7 +329,7 @@ sealed class InterfaceScene
         for (var i = 0; i < languages.Length; i++)
         {
             var name = languages[i].ToString();
-            var button = MakeButton(name + "Button", panel, new Vector3(0, 125 - 120 * i, 0), i == 0 ? InterfaceArt.WideButtonGreen : i == 1 ? InterfaceArt.WideButtonOrange : InterfaceArt.WideButtonBlue,
+            var button = MakeButton(Controls.LanguageChoice(languages[i]), panel, new Vector3(0, 125 - 120 * i, 0), i == 0 ? InterfaceArt.WideButtonGreen : i == 1 ? InterfaceArt.WideButtonOrange : InterfaceArt.WideButtonBlue,
                 () => Choose(name), OwnName[i], size: new Vector2(420, 100), keyed: false);
             // the language in use: a golden frame round its button and a tick inside its end, clear of the focus ring
             var mark = Picture("Chosen", button.gameObject, Vector3.Zero, ShopArt.ChoiceFrame, new Vector2(452, 132)).gameObject;

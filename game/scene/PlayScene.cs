@@ -21,8 +21,8 @@ sealed class PlayScene
     /// <summary>The sign-in and leaderboard buttons, one shown at a time, at one place of the menu's row.</summary>
     public void MenuButtons(GameObject row, Vector3 at)
     {
-        play.loginButton = MakeButton("LoginButton", row, at, InterfaceArt.RoundButtonBlue, play.gameLogin, glyph: InterfaceArt.IconProfile, tooltip: "tip_sign_in").gameObject;
-        play.leaderboardsButton = MakeButton("LeaderboardButton", row, at, InterfaceArt.RoundButtonBlue, play.ShowLeaderboards, glyph: InterfaceArt.IconLeaderboard, tooltip: "tip_leaderboard").gameObject;
+        play.loginButton = MakeButton(Controls.LoginButton, row, at, InterfaceArt.RoundButtonBlue, play.gameLogin, glyph: InterfaceArt.IconProfile, tooltip: "tip_sign_in").gameObject;
+        play.leaderboardsButton = MakeButton(Controls.LeaderboardButton, row, at, InterfaceArt.RoundButtonBlue, play.ShowLeaderboards, glyph: InterfaceArt.IconLeaderboard, tooltip: "tip_leaderboard").gameObject;
         play.leaderboardsButton.SetActive(false);
     }
 
@@ -59,7 +59,7 @@ sealed class PlayScene
         play.nameNote.text = hint;
         play.nameNote.hint = "name_hint";
         play.nameNote.shaken = field.transform;
-        play.confirmNameButton = MakeButton("NameOkButton", panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110)).Preferred();
+        play.confirmNameButton = MakeButton(Controls.NameOkButton, panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110)).Preferred();
         MakeButton("CloseNamePanel", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => play.ShowNamePanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
 
@@ -79,7 +79,7 @@ sealed class PlayScene
         play.emptyBoardText = Caption("EmptyBoard", panel, new Vector3(0, 60, 0), new Vector2(900, 80), "board_empty", 48, Ink, outlined: false);
         MakeButton("ChangeNameButton", panel, new Vector3(-220, -295, 0), InterfaceArt.WideButtonOrange, () => play.ShowNamePanel(true), "board_change_name",
             InterfaceArt.IconProfile, 34, new Vector2(400, 100));
-        MakeButton("AchievementsButton", panel, new Vector3(220, -295, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "achievements",
+        MakeButton(Controls.AchievementsButton, panel, new Vector3(220, -295, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "achievements",
             InterfaceArt.IconCredits, 34, new Vector2(400, 100));
         MakeButton("CloseLeaderboard", panel, new Vector3(490, 330, 0), InterfaceArt.RoundButton, () => play.CloseScreen(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
@@ -106,5 +106,5 @@ sealed class PlayScene
 
     /// <summary>The menu's button that opens the achievements.</summary>
     public void AchievementsButton(GameObject row, Vector3 at) =>
-        MakeButton("AchievementsMenuButton", row, at, InterfaceArt.RoundButtonBlue, play.Leaderboard, glyph: AchievementArt.IconTrophy, tooltip: "tip_achievements");
+        MakeButton(Controls.AchievementsMenuButton, row, at, InterfaceArt.RoundButtonBlue, play.Leaderboard, glyph: AchievementArt.IconTrophy, tooltip: "tip_achievements");
 }

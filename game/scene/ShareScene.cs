@@ -29,7 +29,7 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
 
         var ribbon = Picture("shareRibbon", panel, new Vector3(0, 415, 0), InterfaceArt.Ribbon).gameObject;
         Caption("shareHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "share_heading", 60, Cream);
-        MakeButton("CloseShareButton", panel, new Vector3(710, 360, 0), InterfaceArt.RoundButton, sheet.Close, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        MakeButton(Controls.CloseShareButton, panel, new Vector3(710, 360, 0), InterfaceArt.RoundButton, sheet.Close, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
 
         PictureFrame(panel);
         Actions(panel);
@@ -57,11 +57,11 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
 
     void Actions(GameObject panel)
     {
-        MakeButton("CopyMessageButton", panel, new Vector3(400, 265, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "share_copy", fontSize: 46);
+        MakeButton(Controls.CopyMessageButton, panel, new Vector3(400, 265, 0), InterfaceArt.WideButtonGreen, sheet.OnClickCopy, "share_copy", fontSize: 46);
         var copied = Caption("copiedNote", panel, new Vector3(400, 163, 0), new Vector2(440, 60), "share_copied", 40, Gold);
         copied.enabled = false;
         sheet.copiedText = copied;
-        MakeButton("ShowPictureButton", panel, new Vector3(400, 60, 0), InterfaceArt.WideButtonBlue, sheet.OnClickShowPicture, "share_show_picture", fontSize: 46);
+        MakeButton(Controls.ShowPictureButton, panel, new Vector3(400, 60, 0), InterfaceArt.WideButtonBlue, sheet.OnClickShowPicture, "share_show_picture", fontSize: 46);
     }
 
     void PostLinks(GameObject panel)
@@ -73,7 +73,7 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
         for (var i = 0; i < links.Length; i++)
         {
             var link = i;
-            MakeButton("PostButton" + i, panel, new Vector3(PostLeft + spacing * (i + 0.5f), PostRowY, 0), PostButtons[i % PostButtons.Length],
+            MakeButton(Controls.PostButton(i), panel, new Vector3(PostLeft + spacing * (i + 0.5f), PostRowY, 0), PostButtons[i % PostButtons.Length],
                 () => sheet.OnClickPost(link), links[i].name, fontSize: 44, size: size, keyed: false);
         }
     }

@@ -53,7 +53,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         shop.animationDuration = InterfaceScene.SlideTime;
         var ribbon = Picture("shopRibbon", panel, new Vector3(0, 420, 0), InterfaceArt.Ribbon, new Vector2(560, 110)).gameObject;
         lm.shopHeading = Text("shopHeading", ribbon, new Vector3(0, 6, 0), new Vector2(440, 90), "", 58, Cream);
-        MakeButton("CloseShopButton", panel, new Vector3(690, 365, 0), InterfaceArt.RoundButton, () => shop.SlideIn(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        MakeButton(Controls.CloseShopButton, panel, new Vector3(690, 365, 0), InterfaceArt.RoundButton, () => shop.SlideIn(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
 
         ActionButton(panel);
         Details(panel);
@@ -76,7 +76,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
 
     void ActionButton(GameObject panel)
     {
-        var button = MakeButton("ActionButton", panel, new Vector3(500, -290, 0), InterfaceArt.WideButtonGreen, () => shop.OnClickSelectButton(), size: new Vector2(400, 130));
+        var button = MakeButton(Controls.ActionButton, panel, new Vector3(500, -290, 0), InterfaceArt.WideButtonGreen, () => shop.OnClickSelectButton(), size: new Vector2(400, 130));
         var go = button.gameObject;
         shop.selectButton = button;
         store.adButton = button;
@@ -103,8 +103,8 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
     void Tabs(GameObject panel)
     {
         shop.petsAnimator = Tab(panel, "PetsTab", -400, ShopArt.IconPaw, true, () => shop.ChangeSelectedPet(shop.newPet!.petName));
-        shop.locationsAnimator = Tab(panel, "LocationsTab", 0, ShopArt.IconPlaces, false, () => shop.ShowLocation(home, LocationWords));
-        shop.collectiblesAnimator = Tab(panel, "CollectiblesTab", 400, ShopArt.IconChest, false, chestTile.SetDetails);
+        shop.locationsAnimator = Tab(panel, Controls.LocationsTab, 0, ShopArt.IconPlaces, false, () => shop.ShowLocation(home, LocationWords));
+        shop.collectiblesAnimator = Tab(panel, Controls.CollectiblesTab, 400, ShopArt.IconChest, false, chestTile.SetDetails);
         lm.petName = TabCaption(shop.petsAnimator);
         lm.area = TabCaption(shop.locationsAnimator);
         lm.other = TabCaption(shop.collectiblesAnimator);
@@ -283,7 +283,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         store.coinsText = Text("coinsText", store.coinImage, new Vector3(150, 0, 0), new Vector2(240, 100), "", 80, Gold);
         store.gemImage.SetActive(false);
         store.coinImage.SetActive(false);
-        store.collectButton = MakeButton("CollectButton", screen, new Vector3(0, -310, 0), InterfaceArt.WideButtonGreen, store.OnRewardsScreenClosed, "reward_collect", size: new Vector2(360, 110)).Preferred().gameObject;
+        store.collectButton = MakeButton(Controls.CollectButton, screen, new Vector3(0, -310, 0), InterfaceArt.WideButtonGreen, store.OnRewardsScreenClosed, "reward_collect", size: new Vector2(360, 110)).Preferred().gameObject;
         store.collectButton.SetActive(false);
         store.rewardScreen = screen;
         store.chestClosedSprite = ShopArt.ChestClosed;
@@ -328,7 +328,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
     void Chest(GameObject screen, float x)
     {
         Image image = null!;
-        image = MakeButton("Chest", screen, new Vector3(x, 80, 0), ShopArt.ChestClosed, () => store.OnClickChest(image)).GetComponent<Image>()!;
+        image = MakeButton(Controls.Chest, screen, new Vector3(x, 80, 0), ShopArt.ChestClosed, () => store.OnClickChest(image)).GetComponent<Image>()!;
         image.gameObject.AddComponent<Animator>().controller = ChestMachine;
     }
 

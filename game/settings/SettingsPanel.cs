@@ -31,21 +31,21 @@ sealed class SettingsPanel
         var ribbon = Picture("settingsRibbon", panel, new Vector3(0, 450, 0), InterfaceArt.Ribbon).gameObject;
         Caption("settingsHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "settings_heading", 62, Cream);
         // low enough in the corner to stay clear of the gem counter at any window shape
-        MakeButton("CloseSettings", panel, new Vector3(625, 360, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
+        MakeButton(Controls.CloseSettings, panel, new Vector3(625, 360, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
 
         // sound on the left, play on the right, the same number of rows on each side
-        settings.volumeRows = [Stepper("Music", Left, 330, "settings_music", settings.ChangeMusic, out settings.musicValue),
-            Stepper("Effects", Left, 150, "settings_effects", settings.ChangeEffects, out settings.effectsValue)];
-        settings.muteValue = Toggle("Mute", Left, -40, "settings_mute", settings.ToggleMute);
-        settings.soundCuesValue = Toggle("SoundCues", Left, -170, "settings_cues", settings.ToggleSoundCues);
+        settings.volumeRows = [Stepper("Music", Controls.MusicDown, Controls.MusicUp, Left, 330, "settings_music", settings.ChangeMusic, out settings.musicValue),
+            Stepper("Effects", Controls.EffectsDown, Controls.EffectsUp, Left, 150, "settings_effects", settings.ChangeEffects, out settings.effectsValue)];
+        settings.muteValue = Toggle("Mute", Controls.MuteToggle, Left, -40, "settings_mute", settings.ToggleMute);
+        settings.soundCuesValue = Toggle("SoundCues", Controls.SoundCuesToggle, Left, -170, "settings_cues", settings.ToggleSoundCues);
 
         Speeds();
-        settings.fullscreenValue = Toggle("Fullscreen", Right, 110, "settings_fullscreen", settings.ToggleFullscreen);
-        settings.reducedMotionValue = Toggle("ReducedMotion", Right, -40, "settings_motion", settings.ToggleReducedMotion);
-        settings.ghostValue = Toggle("Ghost", Right, -170, "settings_ghost", settings.ToggleGhost);
+        settings.fullscreenValue = Toggle("Fullscreen", Controls.FullscreenToggle, Right, 110, "settings_fullscreen", settings.ToggleFullscreen);
+        settings.reducedMotionValue = Toggle("ReducedMotion", Controls.ReducedMotionToggle, Right, -40, "settings_motion", settings.ToggleReducedMotion);
+        settings.ghostValue = Toggle("Ghost", Controls.GhostToggle, Right, -170, "settings_ghost", settings.ToggleGhost);
 
-        MakeButton("SettingsLanguage", panel, new Vector3(-190, -350, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_language", InterfaceArt.IconLanguage, 46, new Vector2(400, 110));
-        MakeButton("SettingsDone", panel, new Vector3(230, -350, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
+        MakeButton(Controls.SettingsLanguage, panel, new Vector3(-190, -350, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_language", InterfaceArt.IconLanguage, 46, new Vector2(400, 110));
+        MakeButton(Controls.SettingsDone, panel, new Vector3(230, -350, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
         settings.onLook = InterfaceArt.WideButtonGreen;
         settings.offLook = InterfaceArt.WideButtonGrey;
         parent.SetActive(false);
@@ -57,23 +57,23 @@ sealed class SettingsPanel
     }
 
     // a caption over − value +, one step of ten per press, in a row of its own that the mute can grey
-    GameObject Stepper(string name, float x, float y, string key, Action<int> change, out Label value)
+    GameObject Stepper(string name, string down, string up, float x, float y, string key, Action<int> change, out Label value)
     {
         var row = Node(name + "Row", panel, new Vector3(x, y, 0), new Vector2(560, 180));
         row.AddComponent<CanvasGroup>();
         Caption(name + "Caption", row, Vector3.Zero, new Vector2(560, 70), key, 44, Ink, outlined: false);
-        MakeButton(name + "Down", row, new Vector3(-200, -80, 0), InterfaceArt.RoundButtonBlue, () => change(-1), glyph: InterfaceArt.IconMinus, size: new Vector2(110, 110));
-        MakeButton(name + "Up", row, new Vector3(200, -80, 0), InterfaceArt.RoundButtonBlue, () => change(1), glyph: InterfaceArt.IconPlus, size: new Vector2(110, 110));
+        MakeButton(down, row, new Vector3(-200, -80, 0), InterfaceArt.RoundButtonBlue, () => change(-1), glyph: InterfaceArt.IconMinus, size: new Vector2(110, 110));
+        MakeButton(up, row, new Vector3(200, -80, 0), InterfaceArt.RoundButtonBlue, () => change(1), glyph: InterfaceArt.IconPlus, size: new Vector2(110, 110));
         value = Text(name + "Value", row, new Vector3(0, -80, 0), new Vector2(240, 100), "100%", 64, Gold);
         return row;
     }
 
     // a caption beside an on/off button, whose colour and words say which
-    Label Toggle(string name, float x, float y, string key, Action toggle)
+    Label Toggle(string name, string button, float x, float y, string key, Action toggle)
     {
         Caption(name + "Caption", panel, new Vector3(x - 100, y, 0), new Vector2(360, 80), key, 42, Ink, outlined: false);
-        var button = MakeButton(name + "Toggle", panel, new Vector3(x + 190, y, 0), InterfaceArt.WideButtonGrey, toggle, "settings_off", size: new Vector2(190, 100), fontSize: 46);
-        return button.GetComponentInChildren<Label>(true)!;
+        var control = MakeButton(button, panel, new Vector3(x + 190, y, 0), InterfaceArt.WideButtonGrey, toggle, "settings_off", size: new Vector2(190, 100), fontSize: 46);
+        return control.GetComponentInChildren<Label>(true)!;
     }
 
     void Speeds()
@@ -85,7 +85,7 @@ sealed class SettingsPanel
         {
             var percent = speeds[i];
             var text = percent.ToString(CultureInfo.InvariantCulture) + "%";
-            var button = MakeButton("Speed" + text, panel, new Vector3(Right + (i - 1) * 195, 250, 0), InterfaceArt.WideButtonOrange, () => settings.SetSpeed(percent),
+            var button = MakeButton(Controls.SpeedButton(percent), panel, new Vector3(Right + (i - 1) * 195, 250, 0), InterfaceArt.WideButtonOrange, () => settings.SetSpeed(percent),
                 text, size: new Vector2(180, 100), fontSize: 46, keyed: false);
             settings.speedButtons[i] = button.GetComponent<Image>()!;
         }

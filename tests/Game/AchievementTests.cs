@@ -163,8 +163,8 @@ public class AchievementTests
         game.Step(1f);
         // down to the menu's row, then along it
         game.host.PressKey(Key.Down);
-        for (var i = 0; i < 8 && game.Runtime.Interface.focusedButton?.gameObject.name != "AchievementsMenuButton"; i++) game.host.PressKey(Key.Right);
-        Assert.Equal("AchievementsMenuButton", game.Runtime.Interface.focusedButton?.gameObject.name);
+        for (var i = 0; i < 8 && game.Runtime.Interface.focusedButton?.gameObject.name != Controls.AchievementsMenuButton; i++) game.host.PressKey(Key.Right);
+        Assert.Equal(Controls.AchievementsMenuButton, game.Runtime.Interface.focusedButton?.gameObject.name);
         game.host.PressKey(Key.Space);                                  // the pad's A
         game.Step(0.5f);
         Assert.NotNull(game.host.Find("AchievementsScreen"));
@@ -247,7 +247,7 @@ public class AchievementTests
         g.Step(2f);
         g.Gm.playerScore = 10;
         Die(g);
-        Assert.True(g.host.Click("CancelReviveButton"));
+        Assert.True(g.host.Click(Controls.CancelReviveButton));
         g.Step(1f);
     }
 
@@ -270,22 +270,22 @@ public class AchievementTests
     static void Buy(GameHarness g, PetName pet)
     {
         g.host.StepFrames(2);
-        Assert.True(g.host.Click("ShopButton"));
+        Assert.True(g.host.Click(Controls.ShopButton));
         g.Step(1f);
         g.Find<ShopManager>().petList.Find(p => p.petName == pet.ToString())!.SetState(State.Bought);
         g.Find<DataManager>().SavePetData(new PetDetails(pet.ToString(), State.Bought));
-        Assert.True(g.host.Click("CloseShopButton"));
+        Assert.True(g.host.Click(Controls.CloseShopButton));
         g.Step(1f);
     }
 
     static void FinishDaily(GameHarness g)
     {
         g.Step(1f);
-        Assert.True(g.host.Click("DailyButton"));
+        Assert.True(g.host.Click(Controls.DailyButton));
         g.host.StepFrames(1);
-        Assert.True(g.host.Click("DailyPlayButton"));
+        Assert.True(g.host.Click(Controls.DailyPlayButton));
         g.Step(0.5f);
-        Assert.True(g.host.Click("SkipButton"));
+        Assert.True(g.host.Click(Controls.SkipButton));
         g.Step(3.8f);
         Finish(g);
     }
@@ -323,9 +323,9 @@ public class AchievementTests
     {
         g.Step(1f);
         RunRecorder.instance!.PlayCourse(Course, null);
-        Assert.True(g.host.Click("PlayButton"));
+        Assert.True(g.host.Click(Controls.PlayButton));
         g.Step(0.5f);
-        Assert.True(g.host.Click("SkipButton"));
+        Assert.True(g.host.Click(Controls.SkipButton));
         for (var i = 0; i < 400 && RunRecorder.instance!.current == null; i++) g.host.StepFrames(1);
         g.host.StepFrames(2);
         Assert.True(g.Find<Ghost>().shown);
@@ -336,7 +336,7 @@ public class AchievementTests
     {
         g.Find<Wallet>().AddAndUpdateGems(5);
         Die(g);
-        Assert.True(g.host.Click("GemsReviveButton"));
+        Assert.True(g.host.Click(Controls.GemsReviveButton));
         g.Step(3.5f);
         g.Gm.playerScore = score;
     }

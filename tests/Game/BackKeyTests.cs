@@ -14,23 +14,23 @@ public class BackKeyTests
     {
         ["replay bar"] = new(WatchReplay, g => g.Runtime.Services.Replay == null && g.Gm.menuVisible),
         ["name panel"] = new(g => g.Find<PlayServicesManager>().ShowNamePanel(true), g => g.host.Find("NamePanel") == null && !g.Gm.exitScreenShown),
-        ["achievements"] = new(g => OpenOverBoard(g, "AchievementsButton"), g => g.host.Find("AchievementsScreen") == null && g.host.Find("LeaderboardScreen") != null),
-        ["leaderboard"] = new(g => Click(g, "LeaderboardButton"), g => g.host.Find("LeaderboardScreen") == null && !g.Gm.exitScreenShown),
-        ["daily run"] = new(g => Click(g, "DailyButton"), g => !g.Find<DailyRun>().isVisible && !g.Gm.exitScreenShown),
-        ["records"] = new(g => Click(g, "RecordsButton"), g => !g.Find<RecordsScreen>().screen.activeSelf && !g.Gm.exitScreenShown),
-        ["language"] = new(g => Click(g, "LanguageButton"), g => !g.Find<Localization>().isUIVisible && !g.Gm.exitScreenShown),
-        ["settings"] = new(g => Click(g, "SettingsButton"), g => !g.Find<SettingsManager>().isVisible && !g.Gm.exitScreenShown),
+        ["achievements"] = new(g => OpenOverBoard(g, Controls.AchievementsButton), g => g.host.Find("AchievementsScreen") == null && g.host.Find("LeaderboardScreen") != null),
+        ["leaderboard"] = new(g => Click(g, Controls.LeaderboardButton), g => g.host.Find("LeaderboardScreen") == null && !g.Gm.exitScreenShown),
+        ["daily run"] = new(g => Click(g, Controls.DailyButton), g => !g.Find<DailyRun>().isVisible && !g.Gm.exitScreenShown),
+        ["records"] = new(g => Click(g, Controls.RecordsButton), g => !g.Find<RecordsScreen>().screen.activeSelf && !g.Gm.exitScreenShown),
+        ["language"] = new(g => Click(g, Controls.LanguageButton), g => !g.Find<Localization>().isUIVisible && !g.Gm.exitScreenShown),
+        ["settings"] = new(g => Click(g, Controls.SettingsButton), g => !g.Find<SettingsManager>().isVisible && !g.Gm.exitScreenShown),
         ["invitation"] = new(g => g.Find<PetSuggestionHandler>().SlideIn(true), g => !g.Find<PetSuggestionHandler>().shown && !g.Gm.exitScreenShown),
         ["shop warning"] = new(g => OpenShop(g).SlideInWarning(true), g => g.Find<ShopManager>() is { warningVisible: false, shopVisible: true }),
         ["video-not-available message"] = new(g => g.Gm.SlideInErrorLoadMessage(true), g => g.host.Find("AdLoadErrorMessage") == null && !g.Gm.pauseTimer),
         ["shop"] = new(g => OpenShop(g), g => !g.Find<ShopManager>().shopVisible && !g.Gm.exitScreenShown),
-        ["share sheet"] = new(g => AtGameOver(g, () => Click(g, "ShareButton")), g => g.host.Find("ShareSheet") == null && g.Gm.gameOverShown),
+        ["share sheet"] = new(g => AtGameOver(g, () => Click(g, Controls.ShareButton)), g => g.host.Find("ShareSheet") == null && g.Gm.gameOverShown),
         ["rate-us"] = new(g => AtGameOver(g, () => g.Gm.ShowRateUSUI(true)), g => !g.Gm.rateUsShown && g.Gm.gameOverShown),
         ["exit question"] = new(g => g.host.PressBack(), g => g.Gm.exitScreenShown),
-        ["credits"] = new(g => Click(g, "CreditsButton"), g => !g.Gm.creditsShown && g.Gm.menuVisible && !g.Gm.exitScreenShown),
+        ["credits"] = new(g => Click(g, Controls.CreditsButton), g => !g.Gm.creditsShown && g.Gm.menuVisible && !g.Gm.exitScreenShown),
         ["run and pause panel"] = new(g => g.StartRun(), g => g.Gm.pausePanelShown && g.Runtime.Time.timeScale == 0),
         ["revive offer"] = new(g => Fall(g), g => g.Gm.reviveOffered),
-        ["game-over panel"] = new(g => AtGameOver(g, () => { }), g => g.Gm is { menuVisible: true, gameOverShown: false } && g.host.Find("PlayButton") != null),
+        ["game-over panel"] = new(g => AtGameOver(g, () => { }), g => g.Gm is { menuVisible: true, gameOverShown: false } && g.host.Find(Controls.PlayButton) != null),
         ["menu and head-start offer"] = new(g => { }, g => g.Gm.exitScreenShown),
     };
 
@@ -60,14 +60,14 @@ public class BackKeyTests
 
     static void OpenOverBoard(GameHarness game, string button)
     {
-        Click(game, "LeaderboardButton");
+        Click(game, Controls.LeaderboardButton);
         game.Step(0.5f);
         Click(game, button);
     }
 
     static ShopManager OpenShop(GameHarness game)
     {
-        Click(game, "ShopButton");
+        Click(game, Controls.ShopButton);
         game.Step(1f);
         return game.Find<ShopManager>();
     }
@@ -83,7 +83,7 @@ public class BackKeyTests
     static void AtGameOver(GameHarness game, Action then)
     {
         Fall(game);
-        Click(game, "CancelReviveButton");
+        Click(game, Controls.CancelReviveButton);
         game.Step(1f);
         // the headless host captures nothing: stand in for the picture of the fatal hit
         File.WriteAllBytes(Path.Combine(game.dataDir, "Screenshots", "Capture_Zumbleton.png"), [0x89, 0x50, 0x4e, 0x47]);

@@ -19,7 +19,7 @@ public class ChestTests
     static ShopManager OpenChestTab(GameHarness game)
     {
         var shop = ShopTests.OpenShop(game);
-        Assert.True(game.host.Click("CollectiblesTab"));
+        Assert.True(game.host.Click(Controls.CollectiblesTab));
         game.Step(0.3f);
         return shop;
     }
@@ -27,7 +27,7 @@ public class ChestTests
     /// <summary>Starts the chest video and watches it to the end (or closes it after a second).</summary>
     static void WatchChestVideo(GameHarness game, bool toTheEnd = true)
     {
-        Assert.True(game.host.Click("ActionButton"));
+        Assert.True(game.host.Click(Controls.ActionButton));
         Assert.True(Video(game).IsShowing);
         if (toTheEnd) game.Step(SponsorBreak.Length + 0.05f);
         else
@@ -42,7 +42,7 @@ public class ChestTests
     {
         var images = new List<Image>();
         game.Find<Store>().rewardScreen.GetComponentsInChildren(images);
-        return images.Where(i => i.gameObject.name == "Chest").ToList();
+        return images.Where(i => i.gameObject.name == Controls.Chest).ToList();
     }
 
     static bool RewardScreenShown(GameHarness game) => game.Find<Store>().rewardScreen.transform.localPosition == Vector3.Zero;
@@ -107,7 +107,7 @@ public class ChestTests
                 ShopTests.Press(game, chests[(i + 1) % 3]);             // a second chest stays shut
                 game.Step(0.6f);
                 Assert.False(chests[(i + 1) % 3].GetComponent<Animator>()!.GetBool("isOpen"));
-                Assert.True(game.host.Click("CollectButton"));
+                Assert.True(game.host.Click(Controls.CollectButton));
                 game.Step(0.7f);
                 Assert.Equal(ShopArt.ChestClosed, chests[i % 3].sprite);
             }
@@ -139,7 +139,7 @@ public class ChestTests
             game.Step(0.6f);
             var wallet = game.Find<Wallet>();
             Assert.Contains((wallet.m_coins, wallet.gems), new[] { (250L, 1L), (50L, 4L) });
-            Assert.True(game.host.Click("CollectButton"));
+            Assert.True(game.host.Click(Controls.CollectButton));
         }
         using (var again = new GameHarness(dir))
         {
@@ -178,11 +178,11 @@ public class ChestTests
         Assert.True(RewardScreenShown(game));
         ShopTests.Press(game, Chests(game)[0]);
         game.Step(0.7f);
-        game.host.Click("CollectButton");
+        game.host.Click(Controls.CollectButton);
         game.Step(1f);
 
         game.clock.Now += TimeSpan.FromHours(3.01);                     // a later video closed early still pays nothing
-        game.host.Click("CollectiblesTab");
+        game.host.Click(Controls.CollectiblesTab);
         game.Step(0.3f);
         WatchChestVideo(game, toTheEnd: false);
         game.Step(1.5f);
@@ -209,7 +209,7 @@ public class ChestTests
         game.StartRun();
         game.Runner.TakeDamage();
         game.Step(2.7f);
-        Assert.True(game.host.Click("WatchAdButton"));
+        Assert.True(game.host.Click(Controls.WatchAdButton));
         Assert.True(Video(game).IsShowing);
         game.Step(SponsorBreak.Length + 1.5f);
         Assert.False(RewardScreenShown(game));

@@ -51,7 +51,7 @@ public class CreditsTests
     {
         using var game = new GameHarness();
         game.host.StepFrames(2);
-        Assert.True(game.host.Click("CreditsButton"));
+        Assert.True(game.host.Click(Controls.CreditsButton));
         var recorder = new LineRecorder(game.Gm.credits);
         var seen = 0;
         for (var second = 0; second < 34; second++)
@@ -67,7 +67,7 @@ public class CreditsTests
             seen += recorder.lines.Count;
         }
         Assert.True(seen > 34, "the roll showed hardly any line");
-        Assert.True(game.host.Click("CloseCredits"));
+        Assert.True(game.host.Click(Controls.CloseCredits));
         game.Step(1f);
         recorder.Draw(game.Runtime);
         Assert.Empty(recorder.lines);
@@ -78,7 +78,7 @@ public class CreditsTests
     {
         using var game = new GameHarness();
         game.host.StepFrames(2);
-        Assert.True(game.host.Click("CreditsButton", quick: true));
+        Assert.True(game.host.Click(Controls.CreditsButton, quick: true));
         var roll = game.Gm.credits;
         var start = roll.transform.localPosition.Y;
         game.Step(1f);
@@ -93,9 +93,9 @@ public class CreditsTests
         recorder.Draw(game.Runtime);
         Assert.Contains(recorder.lines, l => Inside(l.rect, l.clip!.Value));
 
-        Assert.True(game.host.Click("CloseCredits"));
+        Assert.True(game.host.Click(Controls.CloseCredits));
         game.Step(1f);
-        Assert.True(game.host.Click("CreditsButton"));
+        Assert.True(game.host.Click(Controls.CreditsButton));
         Assert.Equal(start, roll.transform.localPosition.Y, 1);
         game.Step(1f);
         Assert.True(roll.isActive);

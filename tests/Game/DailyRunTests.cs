@@ -12,7 +12,7 @@ public class DailyRunTests
     static DailyRun OpenDaily(GameHarness game)
     {
         game.Step(1f);
-        Assert.True(game.host.Click("DailyButton"));
+        Assert.True(game.host.Click(Controls.DailyButton));
         game.host.StepFrames(1);
         var daily = game.Find<DailyRun>();
         Assert.True(daily.isVisible);
@@ -23,9 +23,9 @@ public class DailyRunTests
     static void PlayDaily(GameHarness game)
     {
         OpenDaily(game);
-        Assert.True(game.host.Click("DailyPlayButton"));
+        Assert.True(game.host.Click(Controls.DailyPlayButton));
         game.Step(0.5f);
-        Assert.True(game.host.Click("SkipButton"));
+        Assert.True(game.host.Click(Controls.SkipButton));
         for (var i = 0; i < 400 && RunRecorder.instance!.current == null; i++) game.host.StepFrames(1);
     }
 
@@ -38,7 +38,7 @@ public class DailyRunTests
         if (revive)
         {
             game.Step(2.7f);
-            Assert.True(game.host.Click("GemsReviveButton"));
+            Assert.True(game.host.Click(Controls.GemsReviveButton));
             game.Step(4f);
             game.RunIntoObstacle();
         }

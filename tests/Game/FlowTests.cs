@@ -17,21 +17,21 @@ public class FlowTests
             game.host.StepFrames(2);
             var gm = game.Gm;
             Assert.True(gm.menuVisible);
-            game.host.Click("PlayButton");
+            game.host.Click(Controls.PlayButton);
             Assert.True(game.host.Find("BoostPanel") != null);
             game.Step(0.5f);
-            game.host.Click("SkipButton");
+            game.host.Click(Controls.SkipButton);
             Assert.False(gm.menuVisible);
             Assert.True(gm.burglarAnim.GetBool(Statics.BURGLAR_STEAL));
             Assert.Null(game.host.Find("ChatBubble"));
-            Assert.Null(game.host.Find("PauseButton"));
+            Assert.Null(game.host.Find(Controls.PauseButton));
             game.Step(2.95f);
             Assert.Empty(events);
             game.Step(0.1f);
             Assert.Single(events);
             Assert.True(gm.childAnim.GetBool(Statics.CHILD_CURSE));
             Assert.NotNull(game.host.Find("ChatBubble"));
-            Assert.NotNull(game.host.Find("PauseButton"));
+            Assert.NotNull(game.host.Find(Controls.PauseButton));
         }
         finally { EventManager.OnGameStart -= onStart; }
     }
@@ -96,7 +96,7 @@ public class FlowTests
             game.StartRun();
             game.RunIntoObstacle();
             Assert.Single(over);
-            Assert.Null(game.host.Find("PauseButton"));
+            Assert.Null(game.host.Find(Controls.PauseButton));
             game.Step(2.1f);
             Assert.Equal(2.0, Assert.Single(shown) - over[0], 1);
         }
@@ -129,13 +129,13 @@ public class FlowTests
         game.Runtime.Input.state.screenSize = new System.Numerics.Vector2(width, height);
         game.Step(2f);
         var canvas = game.Find<Zumbleton.Platform.Canvas>().size;
-        foreach (var name in (string[])["RecordsButton", "ShopButton", "CreditsButton", "SettingsButton", "LanguageButton", "QuitButton"])
+        foreach (var name in (string[])[Controls.RecordsButton, Controls.ShopButton, Controls.CreditsButton, Controls.SettingsButton, Controls.LanguageButton, Controls.QuitButton])
         {
             var rect = game.host.Find(name)!.GetComponent<Zumbleton.Platform.RectTransform>()!.worldRect;
             Assert.InRange(rect.min.X, -canvas.X / 2, canvas.X / 2);
             Assert.InRange(rect.max.X, -canvas.X / 2, canvas.X / 2);
         }
-        Assert.True(game.host.Click("RecordsButton"));
+        Assert.True(game.host.Click(Controls.RecordsButton));
         Assert.True(game.Find<RecordsScreen>().screen.activeSelf);
     }
 }

@@ -19,7 +19,7 @@ public class FocusTests
         game.Runtime.NotifyFocusRegained();
         game.host.StepFrames(30);
         Assert.True(PauseShown(game));                                  // back in the window, still paused
-        Assert.True(game.host.Click("ResumeButton"));
+        Assert.True(game.host.Click(Controls.ResumeButton));
         game.host.StepFrames(2);
         Assert.Equal("3", game.Gm.pauseTimerText.text);
         Assert.True(game.Gm.pauseTimerText.enabled);

@@ -43,9 +43,9 @@ sealed class GameHarness : IDisposable
     public void StartRun()
     {
         host.StepFrames(2);
-        Assert.True(host.Click("PlayButton"));
+        Assert.True(host.Click(Controls.PlayButton));
         Step(0.5f);
-        Assert.True(host.Click("SkipButton"));
+        Assert.True(host.Click(Controls.SkipButton));
         Step(3.8f);
     }
 

@@ -24,7 +24,7 @@ public class GameOverTests
 
     static void EndRun(GameHarness game)
     {
-        Assert.True(game.host.Click("CancelReviveButton"));
+        Assert.True(game.host.Click(Controls.CancelReviveButton));
         game.Step(1f);
     }
 
@@ -41,12 +41,12 @@ public class GameOverTests
             game.Gm.playerScore = 100 * (run % 2 + 1);             // 100, 200, 100: a run below the best is kept as well
             Fall(game);
             Assert.Equal(run, Board(game).Count);                     // a fall the player may still revive from posts nothing
-            Assert.True(game.host.Click("GemsReviveButton"));
+            Assert.True(game.host.Click(Controls.GemsReviveButton));
             game.Step(3.5f);
             Fall(game);
             EndRun(game);
             finals.Add((long)game.Gm.playerScore);
-            Assert.True(game.host.Click("RestartButton"));
+            Assert.True(game.host.Click(Controls.RestartButton));
             game.Step(2f);
         }
         finals.Sort((a, b) => b.CompareTo(a));
@@ -117,7 +117,7 @@ public class GameOverTests
         EndRun(game);
         Assert.Equal(ask, game.Gm.rateUsText.text);
         Assert.True(game.host.Find("RateUsPanelParent")!.GetComponent<Image>()!.enabled);
-        Assert.True(game.host.Click("CloseRateUs"));
+        Assert.True(game.host.Click(Controls.CloseRateUs));
         Assert.False(game.host.Find("RateUsPanelParent")!.GetComponent<Image>()!.enabled);
     }
 
@@ -137,10 +137,10 @@ public class GameOverTests
             game.host.StepFrames(2);
             game.Find<Localization>().SetAppLanguage(language);
             game.Runtime.Services.GameServices.ReportScore(500, GameSettings.Current.leaderboardId, null);
-            Assert.True(game.host.Click("LeaderboardButton"));
+            Assert.True(game.host.Click(Controls.LeaderboardButton));
             Assert.Equal(date, game.Find<PlayServicesManager>().rows[0].date.text);
             game.host.PressBack();
-            Assert.True(game.host.Click("DailyButton"));
+            Assert.True(game.host.Click(Controls.DailyButton));
             Assert.Equal(date, game.Find<DailyRun>().dateText.text);
         }
         finally

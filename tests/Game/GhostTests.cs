@@ -26,9 +26,9 @@ public class GhostTests
     {
         game.Step(1f);
         if (onCourse) RunRecorder.instance!.PlayCourse(Course, null);
-        Assert.True(game.host.Click("PlayButton"));
+        Assert.True(game.host.Click(Controls.PlayButton));
         game.Step(0.5f);
-        Assert.True(game.host.Click("SkipButton"));
+        Assert.True(game.host.Click(Controls.SkipButton));
         for (var i = 0; i < 400 && RunRecorder.instance!.current == null; i++) game.host.StepFrames(1);
         return game.Find<Ghost>();
     }
@@ -84,9 +84,9 @@ public class GhostTests
         game.Step(1f);
         var settings = game.Find<SettingsManager>();
         Assert.True(settings.settings.ghost);
-        Assert.True(game.host.Click("SettingsButton"));
+        Assert.True(game.host.Click(Controls.SettingsButton));
         game.host.StepFrames(1);
-        Assert.True(game.host.Click("GhostToggle"));
+        Assert.True(game.host.Click(Controls.GhostToggle));
         game.host.StepFrames(1);
         Assert.False(settings.settings.ghost);
         Assert.Equal(Localization.Word("settings_off"), settings.ghostValue.text);

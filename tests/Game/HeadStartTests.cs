@@ -16,7 +16,7 @@ public class HeadStartTests
     static void Offer(GameHarness game)
     {
         game.host.StepFrames(2);
-        Assert.True(game.host.Click("PlayButton"));
+        Assert.True(game.host.Click(Controls.PlayButton));
         game.Step(0.5f);
     }
 
@@ -39,10 +39,10 @@ public class HeadStartTests
     {
         using var game = WithCoins(coins);
         Offer(game);
-        var heart = game.host.Find("BoostCoinsButton")!.GetComponent<Button>()!;
+        var heart = game.host.Find(Controls.BoostCoinsButton)!.GetComponent<Button>()!;
         Assert.Equal(!bought, heart.dimmed);                            // out of reach it looks it, and its price turns red
         Assert.Equal(bought, heart.GetComponentInChildren<Label>()!.color == Color.White);
-        Assert.True(game.host.Click("BoostCoinsButton"));
+        Assert.True(game.host.Click(Controls.BoostCoinsButton));
         game.Step(4f);
         if (!bought) Assert.Equal("coin Not enough coins!", game.Shortage());
         Assert.Equal(file, game.ReadFile("Zumbleton.sav"));
@@ -60,7 +60,7 @@ public class HeadStartTests
         Assert.Equal(1, Boosts(game, () =>
         {
             game.Step(1f);                                                 // let the first video load
-            Assert.True(game.host.Click("BoostVideoButton"));
+            Assert.True(game.host.Click(Controls.BoostVideoButton));
             game.Step(SponsorBreak.Length + 0.1f);
             Assert.False(Running(game));
             game.Step(3.8f);
@@ -70,7 +70,7 @@ public class HeadStartTests
         game.Step(2.7f);
         Assert.Equal(0, Boosts(game, () =>
         {
-            Assert.True(game.host.Click("WatchAdButton"));                // a revive video, heard by the offer too
+            Assert.True(game.host.Click(Controls.WatchAdButton));                // a revive video, heard by the offer too
             game.Step(SponsorBreak.Length + 1.5f);
             Assert.False(game.Runner.isDead);
         }));
@@ -86,7 +86,7 @@ public class HeadStartTests
         Assert.Equal(0, Boosts(game, () =>
         {
             game.Step(1f);
-            game.host.Click("BoostVideoButton");
+            game.host.Click(Controls.BoostVideoButton);
             game.Step(1f);
             if (ads == AdAvailability.Always) game.host.PressBack();      // closes the break before its end
             game.Step(4f);
@@ -103,7 +103,7 @@ public class HeadStartTests
         Offer(game);
         Assert.Equal(0, Boosts(game, () =>
         {
-            game.host.Click("SkipButton");
+            game.host.Click(Controls.SkipButton);
             game.Step(4f);
         }));
         Assert.True(Running(game));

@@ -82,10 +82,10 @@ public class InputTests
         using var game = new GameHarness();
         game.host.StepFrames(2);
         Assert.False(game.Gm.boostUI.activeSelf);
-        Assert.True(game.host.Click("PlayButton", quick: true));
+        Assert.True(game.host.Click(Controls.PlayButton, quick: true));
         game.Step(0.5f);
         Assert.True(game.Gm.boostUI.activeSelf, "a quick click on play opens the head start");
-        Assert.True(game.host.Click("SkipButton", quick: true));
+        Assert.True(game.host.Click(Controls.SkipButton, quick: true));
         game.Step(3.8f);
         var y = game.Runner.transform.position.Y;
         game.host.PressKey(Key.Space, quick: true);

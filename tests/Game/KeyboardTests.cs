@@ -18,10 +18,10 @@ public class KeyboardTests
     {
         using var game = new GameHarness();
         game.Step(1f);
-        Assert.Equal("PlayButton", Focused(game));                       // the focus starts where a player wants it
+        Assert.Equal(Controls.PlayButton, Focused(game));                       // the focus starts where a player wants it
         Press(game, Key.Enter);
         game.Step(0.6f);
-        Assert.Equal("SkipButton", Focused(game));
+        Assert.Equal(Controls.SkipButton, Focused(game));
         Press(game, Key.Space);                                          // presses "Run!", not a jump
         game.Step(4f);
         Assert.True(game.Runner.GetComponent<Animator>()!.GetBool(Statics.RUNNING));
@@ -30,7 +30,7 @@ public class KeyboardTests
         Assert.True(game.Runner.rb.velocity.Y > 0);
         game.Runner.TakeDamage();
         game.Step(8.5f);                                                 // the revive offer runs out
-        Assert.Equal("RestartButton", Focused(game));
+        Assert.Equal(Controls.RestartButton, Focused(game));
         var reloads = game.Runtime.Reloads;
         Press(game, Key.Enter);
         game.Step(1.5f);
@@ -44,16 +44,16 @@ public class KeyboardTests
         game.Step(1f);
         Press(game, Key.Enter);
         game.Step(0.6f);
-        Assert.Equal("SkipButton", Focused(game));
+        Assert.Equal(Controls.SkipButton, Focused(game));
         Press(game, Key.Up);
-        Assert.Equal("BoostVideoButton", Focused(game));                // up: of the two as near, the first in reading order
+        Assert.Equal(Controls.BoostVideoButton, Focused(game));                // up: of the two as near, the first in reading order
         Press(game, Key.Right);
-        Assert.Equal("BoostCoinsButton", Focused(game));
+        Assert.Equal(Controls.BoostCoinsButton, Focused(game));
         Press(game, Key.Tab);
-        Assert.Equal("SkipButton", Focused(game));                       // reading order wraps round
-        var skip = game.host.Find("SkipButton")!.transform;
+        Assert.Equal(Controls.SkipButton, Focused(game));                       // reading order wraps round
+        var skip = game.host.Find(Controls.SkipButton)!.transform;
         Assert.True(skip.localScale.X > 1);
-        Assert.Equal(1, game.host.Find("BoostCoinsButton")!.transform.localScale.X);
+        Assert.Equal(1, game.host.Find(Controls.BoostCoinsButton)!.transform.localScale.X);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class LocalizationTests
         Assert.Equal("English", game.Runtime.Services.Prefs.GetString(Statics.LOCAL_LANGUAGE));
         Assert.Equal("Chase over!", Lm(game).gameOverHeading.text);
         Assert.Equal("Play", Lm(game).playButtonText.text);
-        Assert.Equal("Run!", game.Runtime.FindIncludingInactive("SkipButton")!.GetComponentInChildren<Label>(true)!.text);
+        Assert.Equal("Run!", game.Runtime.FindIncludingInactive(Controls.SkipButton)!.GetComponentInChildren<Label>(true)!.text);
         Assert.Equal("Sky", game.Find<ShopManager>().petNameText.text);
     }
 
@@ -38,10 +38,10 @@ public class LocalizationTests
         using (var game = new GameHarness(dir))
         {
             game.host.StepFrames(2);
-            Assert.True(game.host.Click("LanguageButton"));
+            Assert.True(game.host.Click(Controls.LanguageButton));
             game.Step(1f);
             Assert.True(Lm(game).isUIVisible);
-            Assert.True(game.host.Click("TeluguButton"));
+            Assert.True(game.host.Click(Controls.LanguageChoice(Language.Telugu)));
             game.Step(1f);
             Assert.False(Lm(game).isUIVisible);
             Assert.Equal("Telugu", game.Runtime.Services.Prefs.GetString(Statics.LOCAL_LANGUAGE));
@@ -101,7 +101,7 @@ public class LocalizationTests
         using var game = new GameHarness();
         game.host.StepFrames(2);
         Lm(game).SetAppLanguage(language);
-        Assert.True(game.host.Click("LanguageButton"));
+        Assert.True(game.host.Click(Controls.LanguageButton));
         game.Step(1f);
         Assert.Equal(Enum.GetNames<Language>().Select(l => l == language), Lm(game).chosenMarks.Select(m => m.activeInHierarchy));
         Assert.Equal(language + "Button", game.host.Find("Chosen")!.transform.parent!.gameObject.name);

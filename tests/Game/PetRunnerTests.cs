@@ -104,7 +104,7 @@ public class ChilliTests
 
             chilli.TakeDamage();
             game.Step(2.7f);
-            Assert.True(game.host.Click("GemsReviveButton"));
+            Assert.True(game.host.Click(Controls.GemsReviveButton));
             game.Step(4f);
             Assert.False(chilli.isDead);
             Assert.Single(pushes);

@@ -35,7 +35,7 @@ public class PetSuggestionTests
         EventManager.OnCollectibleFound += counted;
         try
         {
-            Assert.True(game.host.Click(go ? "GoButton" : "CloseSuggestion"));
+            Assert.True(game.host.Click(go ? Controls.GoButton : Controls.CloseSuggestion));
             game.Runtime.NotifyFocusRegained();
             game.Step(0.5f);
             game.Runtime.NotifyFocusRegained();                          // back twice within the delay
@@ -70,11 +70,11 @@ public class PetSuggestionTests
         game.Step(2f);
         var panel = game.host.Find("PetSuggestion")!.transform;
         string Says(string part) => panel.Find(part)!.gameObject.GetComponent<Label>()!.text;
-        Assert.True(game.host.Click("GoButton"));
+        Assert.True(game.host.Click(Controls.GoButton));
         game.host.StepFrames(1);
         Assert.Equal(("Couldn't open a browser", Statics.ZUMBLETON_FACEBOOK_URL), (Says("ask"), Says("address")));
-        Assert.Null(game.host.Find("GoButton"));
-        Assert.True(game.host.Click("CopyAddressButton"));
+        Assert.Null(game.host.Find(Controls.GoButton));
+        Assert.True(game.host.Click(Controls.CopyAddressButton));
         Assert.Equal(Statics.ZUMBLETON_FACEBOOK_URL, ((RecordingClipboard)game.Runtime.Services.Clipboard).Text);
         Assert.Equal("Copied! Paste it into your browser", Says("ask"));
         game.Runtime.NotifyFocusRegained();

@@ -18,29 +18,29 @@ public class PlayServicesTests
             dir = game.dataDir;
             game.host.StepFrames(2);
             Assert.NotNull(game.host.Find("NamePanel"));
-            Assert.NotNull(game.host.Find("LoginButton"));
-            Assert.True(game.host.Find("NameOkButton")!.GetComponent<Button>()!.dimmed);
-            Assert.True(game.host.Click("NameOkButton"));              // with no name OK says why
+            Assert.NotNull(game.host.Find(Controls.LoginButton));
+            Assert.True(game.host.Find(Controls.NameOkButton)!.GetComponent<Button>()!.dimmed);
+            Assert.True(game.host.Click(Controls.NameOkButton));              // with no name OK says why
             game.host.StepFrames(1);
             Assert.Equal("Type a name first", game.host.LabelText("nameHint"));
             Assert.NotNull(game.host.Find("NamePanel"));
             game.host.PressBack();                                    // put off: the sign-in button asks again
             Assert.Null(game.host.Find("NamePanel"));
             Assert.False(game.host.Find("ExitScreenParent")!.GetComponent<Image>()!.enabled);   // nor asks to leave
-            Assert.True(game.host.Click("LoginButton"));
+            Assert.True(game.host.Click(Controls.LoginButton));
             game.host.Type("Asha");
             Assert.Equal("Asha|", game.host.LabelText("NameBox"));
-            Assert.True(game.host.Click("NameOkButton"));
+            Assert.True(game.host.Click(Controls.NameOkButton));
             Assert.Null(game.host.Find("NamePanel"));
-            Assert.Null(game.host.Find("LoginButton"));
-            Assert.NotNull(game.host.Find("LeaderboardButton"));
+            Assert.Null(game.host.Find(Controls.LoginButton));
+            Assert.NotNull(game.host.Find(Controls.LeaderboardButton));
             Assert.True(game.Runtime.Services.GameServices.IsSignedIn);
         }
         using (var again = new GameHarness(dir, named: false))
         {
             again.host.StepFrames(2);
             Assert.Null(again.host.Find("NamePanel"));
-            Assert.NotNull(again.host.Find("LeaderboardButton"));
+            Assert.NotNull(again.host.Find(Controls.LeaderboardButton));
             Assert.Equal("Asha", again.Runtime.Services.GameServices.PlayerName);
         }
     }
@@ -82,12 +82,12 @@ public class PlayServicesTests
         game.Gm.playerScore = 65.5f;
         game.RunIntoObstacle();
         game.Step(2.5f);
-        Assert.True(game.host.Click("CancelReviveButton"));
+        Assert.True(game.host.Click(Controls.CancelReviveButton));
         var score = (long)game.Gm.playerScore;
         game.Step(1f);
-        Assert.True(game.host.Click("RestartButton"));
+        Assert.True(game.host.Click(Controls.RestartButton));
         game.Step(2f);
-        Assert.True(game.host.Click("LeaderboardButton"));
+        Assert.True(game.host.Click(Controls.LeaderboardButton));
 
         var expected = new List<long> { score };
         for (var i = 1; i <= 12; i++) expected.Add(i * 10);
@@ -107,7 +107,7 @@ public class PlayServicesTests
         Assert.Equal(1, marked);
         game.host.PressBack();
         Assert.Null(game.host.Find("LeaderboardScreen"));
-        Assert.True(game.host.Click("PlayButton"));                   // the menu carries on
+        Assert.True(game.host.Click(Controls.PlayButton));                   // the menu carries on
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class PlayServicesTests
         using (var old = new GameHarness(WithFile(Board, "{\"longest_runs\":300}")))
         {
             old.host.StepFrames(2);
-            Assert.True(old.host.Click("LeaderboardButton"));
+            Assert.True(old.host.Click(Controls.LeaderboardButton));
             var row = old.Find<PlayServicesManager>().rows[0];
             Assert.Equal(("300", "Tester", "-", true), (row.score.text, row.name.text, row.date.text, row.mine.activeInHierarchy));
             Assert.False(old.Find<PlayServicesManager>().rows[1].row.activeInHierarchy);
@@ -125,7 +125,7 @@ public class PlayServicesTests
         game.StartRun();
         game.RunIntoObstacle();
         game.Step(2.5f);
-        Assert.True(game.host.Click("CancelReviveButton"));
+        Assert.True(game.host.Click(Controls.CancelReviveButton));
         Assert.Single(Directory.GetFiles(game.dataDir, Board + ".damaged-*"));
         Assert.Contains("\"name\":\"Tester\"", game.ReadFile(Board));
         game.Step(1f);

@@ -32,7 +32,7 @@ public class RecordsTests
         game.Step(4f);
         game.Runner.TakeDamage();
         game.Step(2.5f);
-        Assert.True(game.host.Click("CancelReviveButton"));
+        Assert.True(game.host.Click(Controls.CancelReviveButton));
         game.Step(1f);
     }
 
@@ -53,7 +53,7 @@ public class RecordsTests
         game.Step(6f);
         game.Runner.TakeDamage();
         game.Step(2.5f);
-        Assert.True(game.host.Click("CancelReviveButton"));
+        Assert.True(game.host.Click(Controls.CancelReviveButton));
         game.Step(1f);
 
         var run = Assert.Single(SavedRuns(game));
@@ -101,7 +101,7 @@ public class RecordsTests
     {
         using var game = new GameHarness(WithRuns(Run(120, seconds: 3000), Run(480, "Chilli", 960, 900), Run(300, seconds: 9.9f), Run(50, "Monkey", seconds: 9.6f)));
         game.host.StepFrames(2);
-        Assert.True(game.host.Click("RecordsButton"));
+        Assert.True(game.host.Click(Controls.RecordsButton));
         game.host.StepFrames(2);
 
         Assert.Equal("4", game.host.LabelText("records_runsValue"));
@@ -120,17 +120,17 @@ public class RecordsTests
         Assert.Equal("480", game.host.LabelText("BestScore"));
         Assert.Null(game.host.Find("NoRuns"));
 
-        for (var i = 0; i < 3 && game.Runtime.Interface.focusedButton?.gameObject.name != "CloseRecords"; i++)
+        for (var i = 0; i < 3 && game.Runtime.Interface.focusedButton?.gameObject.name != Controls.CloseRecords; i++)
         {
             game.host.PressKey(Key.Tab);
             game.host.StepFrames(2);
         }
-        Assert.Equal("CloseRecords", game.Runtime.Interface.focusedButton?.gameObject.name);
+        Assert.Equal(Controls.CloseRecords, game.Runtime.Interface.focusedButton?.gameObject.name);
         game.host.PressBack();
         game.host.StepFrames(2);
         Assert.Null(game.host.Find("RecordsScreen"));
         Assert.False(game.host.Find("ExitScreenParent")!.GetComponent<Image>()!.enabled);  // the back key closed only the screen
-        Assert.True(game.host.Click("PlayButton"));                       // the menu carries on
+        Assert.True(game.host.Click(Controls.PlayButton));                       // the menu carries on
     }
 
     // the height a label's text really inks, shaped with the game's fonts as the window draws it: (top, bottom), y up
@@ -153,7 +153,7 @@ public class RecordsTests
         using var game = new GameHarness(WithRuns(Run(480, "Chilli"), Run(10911, "Monkey")));
         game.host.StepFrames(2);
         game.Find<Localization>().SetAppLanguage(language);
-        Assert.True(game.host.Click("RecordsButton"));
+        Assert.True(game.host.Click(Controls.RecordsButton));
         game.host.StepFrames(2);
 
         var above = InkOf(layout, game.host.Find("petBestHeading")!.GetComponent<Label>()!).bottom;
@@ -165,7 +165,7 @@ public class RecordsTests
             Assert.True(row.top < above, $"{language}: the row of {pet} reaches {row.top:0}, into the line above it ending at {above:0}");
             above = row.bottom;
         }
-        var buttons = game.host.Find("WatchBest")!.GetComponent<RectTransform>()!.worldRect.max.Y;
+        var buttons = game.host.Find(Controls.WatchBest)!.GetComponent<RectTransform>()!.worldRect.max.Y;
         Assert.True(buttons < above - 10, $"{language}: the last row ends at {above:0}, the buttons start at {buttons:0}");
     }
 
@@ -187,7 +187,7 @@ public class RecordsTests
     {
         using var game = new GameHarness(WithRuns(Run(120), Run(10911, "Chilli"), Run(4753), Run(300)));
         game.host.StepFrames(2);
-        Assert.True(game.host.Click("RecordsButton"));
+        Assert.True(game.host.Click(Controls.RecordsButton));
         game.host.StepFrames(2);
         var chart = game.Find<RecordsScreen>().chart;
         Assert.Equal(["5000", "10000"], chart.scoreTicks.Where(t => t.gameObject.activeInHierarchy).Select(t => t.text));

@@ -33,9 +33,9 @@ public class ReplayTests
             // in the pause, the game is slowed down from the settings panel
             TapUntilDead(game, pauseAfter: 0, whilePaused: () =>
             {
-                foreach (var name in new[] { "PauseSettings", "Speed70%", "SettingsDone" }) Assert.True(game.host.Click(name), name);
+                foreach (var name in new[] { Controls.PauseSettings, Controls.SpeedButton(70), Controls.SettingsDone }) Assert.True(game.host.Click(name), name);
             });
-            Assert.True(game.host.Click("GemsReviveButton"));
+            Assert.True(game.host.Click(Controls.GemsReviveButton));
             game.Step(4f);
             TapUntilDead(game, pauseAfter: -1);
             game.Step(7f);                                          // the offer's count runs out: the run ends
@@ -81,7 +81,7 @@ public class ReplayTests
         TapUntilDead(game, pauseAfter: -1);
         game.Step(7f);
         var run = ReplayLibrary.Read(RunRecorder.instance!.lastSaved!, NullLogger.Instance)!;
-        Assert.True(game.host.Click("RestartButton"));
+        Assert.True(game.host.Click(Controls.RestartButton));
         game.Step(2f);
         game.Find<RecordsScreen>().Open();
         return run;
@@ -92,9 +92,9 @@ public class ReplayTests
     {
         using var game = new GameHarness(seed: 7);
         var best = OneRunThenRecords(game);
-        Assert.True(game.host.Click("RaceBest"));
+        Assert.True(game.host.Click(Controls.RaceBest));
         game.Step(0.5f);
-        Assert.True(game.host.Click("SkipButton"));
+        Assert.True(game.host.Click(Controls.SkipButton));
         game.Step(4f);
         Assert.Equal(best.seed, RunRecorder.instance!.current!.seed);
         Assert.True(game.Find<Ghost>().shown);
@@ -105,7 +105,7 @@ public class ReplayTests
     {
         using var game = new GameHarness(seed: 11);
         var best = OneRunThenRecords(game);
-        Assert.True(game.host.Click("WatchBest"));
+        Assert.True(game.host.Click(Controls.WatchBest));
         game.Step(0.1f);
         Assert.NotNull(game.Runtime.Services.Replay);
         var playback = game.Find<ReplayPlayback>();

@@ -31,7 +31,7 @@ public class ReviveTests
         {
             Die(game);
             prices.Add(Price(game));
-            Assert.True(game.host.Click("GemsReviveButton"));
+            Assert.True(game.host.Click(Controls.GemsReviveButton));
             game.Step(3.5f);
             Assert.False(game.Runner.isDead);
         }
@@ -39,9 +39,9 @@ public class ReviveTests
         Assert.Equal(0, game.Find<Wallet>().gems);                        // 11 = 1 + 2 + 3 + 5: paid to the last gem
         Die(game);
         Assert.Equal("x8", Price(game));
-        game.host.Click("CancelReviveButton");
+        game.host.Click(Controls.CancelReviveButton);
         game.Step(1f);
-        game.host.Click("RestartButton");
+        game.host.Click(Controls.RestartButton);
         game.Step(1f);
         game.StartRun();
         Die(game);
@@ -56,7 +56,7 @@ public class ReviveTests
         Die(game);
         var timer = game.Gm.reviveTimerText;
         game.Step(1.2f);
-        game.host.Click("GemsReviveButton");
+        game.host.Click(Controls.GemsReviveButton);
         var shown = timer.text;
         game.Step(4f);
         Assert.Equal(shown, timer.text);
@@ -108,12 +108,12 @@ public class ReviveTests
         using var game = WithGems(0, dir: dir);
         game.StartRun();
         Die(game);
-        game.host.Click("CancelReviveButton");
+        game.host.Click(Controls.CancelReviveButton);
         game.Step(1f);
         Assert.Equal(comes, game.host.Find("RateUsPanel")!.transform.localPosition.X == 0);
         Assert.Equal(before + 1, game.Runtime.Services.Prefs.GetInt("GameOverCount"));
         if (!comes) return;
-        game.host.Click("RateButton");
+        game.host.Click(Controls.RateButton);
         Assert.Equal(100, game.Runtime.Services.Prefs.GetInt("GameOverCount"));
     }
 
@@ -132,7 +132,7 @@ public class ReviveTests
         EventManager.OnGameResumed += resumed;
         try
         {
-            game.host.Click("WatchAdButton");
+            game.host.Click(Controls.WatchAdButton);
             var video = (SponsorBreak)game.Runtime.Services.RewardedVideo;
             Assert.True(video.IsShowing);
             game.Step(SponsorBreak.Length + 0.1f);
@@ -161,7 +161,7 @@ public class ReviveTests
         game.StartRun();
         Die(game);
         game.Step(2f);
-        game.host.Click("WatchAdButton");
+        game.host.Click(Controls.WatchAdButton);
         game.Step(1f);
         game.host.PressBack();                                          // Escape closes the break early, as its close control does
         Assert.False(((SponsorBreak)game.Runtime.Services.RewardedVideo).IsShowing);
@@ -179,13 +179,13 @@ public class ReviveTests
         using var game = WithGems(0, AdAvailability.Never);
         game.StartRun();
         Die(game);
-        game.host.Click("WatchAdButton");
+        game.host.Click(Controls.WatchAdButton);
         Assert.NotNull(game.host.Find("AdLoadErrorMessage"));
         var shown = game.Gm.reviveTimerText.text;
         game.Step(3f);
         Assert.Equal(shown, game.Gm.reviveTimerText.text);
         game.Step(0.5f);
-        game.host.Click("OkButton");
+        game.host.Click(Controls.OkButton);
         Assert.Null(game.host.Find("AdLoadErrorMessage"));
         Assert.False(game.Gm.watchAdBtn.interactable);
         game.Step(1.1f);
@@ -199,9 +199,9 @@ public class ReviveTests
         game.StartRun();
         game.Gm.playerScore = 37.8f;
         Die(game);
-        game.host.Click("CancelReviveButton");
+        game.host.Click(Controls.CancelReviveButton);
         game.Step(1f);
-        game.host.Click("DoubleRewardButton");
+        game.host.Click(Controls.DoubleRewardButton);
         game.Step(SponsorBreak.Length + 0.2f);
         Assert.Equal("74", game.Gm.gameOverScoreText.text);
         Assert.Equal("|CountrySide,74\n|gems,0\n", game.ReadFile("Zumbleton.sav"));
@@ -218,9 +218,9 @@ public class PauseTests
         game.StartRun();
         game.Step(2f);
         var gm = game.Gm;
-        game.host.Click("PauseButton");
+        game.host.Click(Controls.PauseButton);
         Assert.Equal(1, game.Runtime.Time.timeScale);                    // still sliding in
-        game.host.Click("PauseButton");
+        game.host.Click(Controls.PauseButton);
         game.Step(0.3f);
         Assert.Equal(0, game.Runtime.Time.timeScale);
         var score = gm.playerScore;
@@ -261,7 +261,7 @@ public class PauseTests
         game.host.PressBack();
         game.Step(1f);
         Assert.Equal(0, game.host.Find("ExitScreen")!.transform.localPosition.Y, 0);
-        game.host.Click("NoButton");
+        game.host.Click(Controls.NoButton);
         game.Step(1f);
         Assert.NotEqual(0, game.host.Find("ExitScreen")!.transform.localPosition.Y);
 
@@ -287,7 +287,7 @@ public class PauseTests
         game.host.StepFrames(2);
         game.host.PressBack();
         game.Step(1f);
-        game.host.Click("YesButton");
+        game.host.Click(Controls.YesButton);
         Assert.True(game.Runtime.QuitRequested);
         Assert.Equal("|CountrySide,55\n|gems,3\n", game.ReadFile("Zumbleton.sav"));
     }
@@ -368,7 +368,7 @@ public class OverlapTests
         game.Runner.TakeDamage();
         game.Step(0.5f);
         Assert.Equal(1, game.Runtime.Time.timeScale);
-        Assert.True(game.host.Click("ResumeButton"));
+        Assert.True(game.host.Click(Controls.ResumeButton));
         game.Step(4f);
         Assert.False(GameManager.paused);
     }

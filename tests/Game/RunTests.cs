@@ -260,7 +260,7 @@ public class RunnerTests
         Tap(game);
         Assert.Equal(0, runner.rb.velocity.Y);
         EventManager.GameResumed();
-        game.host.Click("PauseButton");                         // a tap on a button never jumps
+        game.host.Click(Controls.PauseButton);                         // a tap on a button never jumps
         Assert.Equal(0, runner.rb.velocity.Y);
     }
 

@@ -27,8 +27,8 @@ public class SettingsTests
         using (var game = new GameHarness(dir))
         {
             game.Step(1f);
-            Click(game, "SettingsButton");
-            foreach (var name in new[] { "MusicDown", "MusicDown", "EffectsDown", "MuteToggle", "Speed85%", "ReducedMotionToggle", "SoundCuesToggle", "FullscreenToggle" })
+            Click(game, Controls.SettingsButton);
+            foreach (var name in new[] { Controls.MusicDown, Controls.MusicDown, Controls.EffectsDown, Controls.MuteToggle, Controls.SpeedButton(85), Controls.ReducedMotionToggle, Controls.SoundCuesToggle, Controls.FullscreenToggle })
                 Click(game, name);
         }
         using var again = new GameHarness(dir);
@@ -151,7 +151,7 @@ public class SettingsTests
     {
         using var game = new GameHarness();
         game.Step(1f);
-        Click(game, "SettingsButton");
+        Click(game, Controls.SettingsButton);
         game.host.PressBack();
         game.host.StepFrames(2);
         Assert.False(Settings(game).isVisible);
@@ -160,7 +160,7 @@ public class SettingsTests
         game.StartRun();
         game.Gm.OnClickPauseButton(true);
         game.Step(0.5f);
-        Click(game, "PauseSettings");
+        Click(game, Controls.PauseSettings);
         Assert.True(Settings(game).isVisible);
         game.host.PressBack();
         game.host.StepFrames(2);
@@ -174,17 +174,17 @@ public class SettingsTests
         using var game = new GameHarness();
         game.Step(1f);
         string? Focused() => game.Runtime.Interface.focusedButton?.gameObject.name;
-        for (var i = 0; i < 40 && Focused() != "SettingsButton"; i++) { game.host.PressKey(Key.Tab); game.host.StepFrames(1); }
+        for (var i = 0; i < 40 && Focused() != Controls.SettingsButton; i++) { game.host.PressKey(Key.Tab); game.host.StepFrames(1); }
         game.host.PressKey(Key.Enter);
         game.host.StepFrames(2);
-        Assert.Equal("SettingsDone", Focused());
+        Assert.Equal(Controls.SettingsDone, Focused());
         var reached = new HashSet<string>();
         for (var i = 0; i < 20; i++) { game.host.PressKey(Key.Tab); game.host.StepFrames(1); reached.Add(Focused()!); }
-        string[] controls = ["CloseSettings", "MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "MuteToggle", "FullscreenToggle",
-            "Speed70%", "Speed85%", "Speed100%", "SettingsLanguage", "ReducedMotionToggle", "SoundCuesToggle", "GhostToggle", "SettingsDone"];
+        string[] controls = [Controls.CloseSettings, Controls.MusicDown, Controls.MusicUp, Controls.EffectsDown, Controls.EffectsUp, Controls.MuteToggle, Controls.FullscreenToggle,
+            Controls.SpeedButton(70), Controls.SpeedButton(85), Controls.SpeedButton(100), Controls.SettingsLanguage, Controls.ReducedMotionToggle, Controls.SoundCuesToggle, Controls.GhostToggle, Controls.SettingsDone];
         Assert.Subset(reached, controls.ToHashSet());
         Assert.Equal(controls.Length, reached.Count);                    // nothing behind the panel
-        while (Focused() != "MuteToggle") { game.host.PressKey(Key.Tab); game.host.StepFrames(1); }
+        while (Focused() != Controls.MuteToggle) { game.host.PressKey(Key.Tab); game.host.StepFrames(1); }
         game.host.PressKey(Key.Enter);
         game.host.StepFrames(1);
         Assert.True(Settings(game).settings.muted);
@@ -197,16 +197,16 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("MuteToggle")]
-    [InlineData("FullscreenToggle")]
-    [InlineData("ReducedMotionToggle")]
-    [InlineData("SoundCuesToggle")]
-    [InlineData("GhostToggle")]
+    [InlineData(Controls.MuteToggle)]
+    [InlineData(Controls.FullscreenToggle)]
+    [InlineData(Controls.ReducedMotionToggle)]
+    [InlineData(Controls.SoundCuesToggle)]
+    [InlineData(Controls.GhostToggle)]
     public void An_on_off_button_says_its_state_in_words_and_colour(string toggle)
     {
         using var game = new GameHarness();
         game.Step(1f);
-        Click(game, "SettingsButton");
+        Click(game, Controls.SettingsButton);
         (string, Sprite) on = ("On", InterfaceArt.WideButtonGreen), off = ("Off", InterfaceArt.WideButtonGrey);
         var before = Look(game, toggle);
         Assert.Contains(before, new[] { on, off });
@@ -219,11 +219,11 @@ public class SettingsTests
     {
         using var game = new GameHarness();
         game.Step(1f);
-        Click(game, "SettingsButton");
-        Assert.Equal("Off", Look(game, "FullscreenToggle").Item1);
+        Click(game, Controls.SettingsButton);
+        Assert.Equal("Off", Look(game, Controls.FullscreenToggle).Item1);
         game.Runtime.Services.Window.fullscreen = true;                 // F11 or Alt+Enter
         game.host.StepFrames(1);
-        Assert.Equal("On", Look(game, "FullscreenToggle").Item1);
+        Assert.Equal("On", Look(game, Controls.FullscreenToggle).Item1);
     }
 
     [Fact]
@@ -231,14 +231,14 @@ public class SettingsTests
     {
         using var game = new GameHarness();
         game.Step(1f);
-        Click(game, "SettingsButton");
-        string[] steppers = ["MusicDown", "MusicUp", "EffectsDown", "EffectsUp"];
+        Click(game, Controls.SettingsButton);
+        string[] steppers = [Controls.MusicDown, Controls.MusicUp, Controls.EffectsDown, Controls.EffectsUp];
         foreach (var muted in new[] { true, false })
         {
-            Click(game, "MuteToggle");
+            Click(game, Controls.MuteToggle);
             foreach (var name in steppers) Assert.Equal(!muted, game.host.Find(name)!.GetComponent<Button>()!.interactable);
             foreach (var row in new[] { "MusicRow", "EffectsRow" }) Assert.Equal(muted, game.host.Find(row)!.GetComponent<CanvasGroup>()!.alpha < 1);
-            Click(game, "MusicDown");
+            Click(game, Controls.MusicDown);
         }
         Assert.Equal(90, Settings(game).settings.musicVolume);          // only the press made with the sound on counted
     }

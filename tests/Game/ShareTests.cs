@@ -18,7 +18,7 @@ public class ShareTests
         game.StartRun();
         game.Runner.TakeDamage();
         game.Step(2.7f);
-        game.host.Click("CancelReviveButton");
+        game.host.Click(Controls.CancelReviveButton);
         game.Step(1f);
         Assert.NotNull(game.host.Find("GameOverPanel"));
         // the headless host captures nothing: stand in for the picture of the fatal hit
@@ -34,7 +34,7 @@ public class ShareTests
     static void OpenSheet(GameHarness game, float score = 41.7f)
     {
         game.Gm.playerScore = score;
-        Assert.True(game.host.Click("ShareButton"));
+        Assert.True(game.host.Click(Controls.ShareButton));
         game.Step(1f);
         Assert.True(SheetOpen(game));
     }
@@ -43,7 +43,7 @@ public class ShareTests
     public void The_rate_button_opens_the_store_page_once()
     {
         using var game = AtGameOver(gameOvers: 4);
-        Assert.True(game.host.Click("RateButton"));
+        Assert.True(game.host.Click(Controls.RateButton));
         game.Step(1f);
         Assert.Equal(["https://zumbleton.example.org/"], ((RecordingUrlOpener)game.Runtime.Services.Urls).Opened);
     }
@@ -56,7 +56,7 @@ public class ShareTests
     {
         using var game = AtGameOver();
         OpenSheet(game, score);
-        Assert.True(game.host.Click("CopyMessageButton"));
+        Assert.True(game.host.Click(Controls.CopyMessageButton));
         Assert.Equal("I scored " + digits + Tail, ((RecordingClipboard)game.Runtime.Services.Clipboard).Text);
         Assert.Equal("I scored " + digits + " in Zumbleton. Can you beat my score?", game.host.LabelText("ShareMessage"));
     }
@@ -70,7 +70,7 @@ public class ShareTests
         using var game = AtGameOver();
         game.Find<Localization>().SetAppLanguage(language);
         OpenSheet(game, 41.7f);
-        Assert.True(game.host.Click("CopyMessageButton"));
+        Assert.True(game.host.Click(Controls.CopyMessageButton));
         Assert.Equal(line + " \nhttps://zumbleton.example.org/", ((RecordingClipboard)game.Runtime.Services.Clipboard).Text);
         Assert.Equal(line, game.host.LabelText("ShareMessage"));
         Assert.Equal("https://zumbleton.example.org/", game.host.LabelText("ShareAddress"));
@@ -82,7 +82,7 @@ public class ShareTests
         var logs = new LogLines();
         using var game = AtGameOver(screenshot: false, logs: logs);
         var before = logs.Count;
-        Assert.True(game.host.Click("ShareButton"));
+        Assert.True(game.host.Click(Controls.ShareButton));
         game.Step(1f);
         Assert.False(SheetOpen(game));
         Assert.Equal(before + 1, logs.Count);
@@ -97,10 +97,10 @@ public class ShareTests
     {
         using var game = AtGameOver();
         OpenSheet(game);
-        Assert.True(game.host.Click("ShowPictureButton"));
+        Assert.True(game.host.Click(Controls.ShowPictureButton));
         Assert.Equal([Path.Combine(game.dataDir, "Screenshots")], ((RecordingFolderOpener)game.Runtime.Services.Folders).Opened);
 
-        for (var i = 0; i < 3; i++) Assert.True(game.host.Click("PostButton" + i));
+        for (var i = 0; i < 3; i++) Assert.True(game.host.Click(Controls.PostButton(i)));
         const string message = "I%20scored%2041%20in%20Zumbleton.%20Can%20you%20beat%20my%20score%3F%20%0Ahttps%3A%2F%2Fzumbleton.example.org%2F";
         Assert.Equal([
             "https://twitter.com/intent/tweet?text=" + message,
@@ -118,7 +118,7 @@ public class ShareTests
         game.Step(1f);
         Assert.False(SheetOpen(game));
         OpenSheet(game);
-        Assert.True(game.host.Click("CloseShareButton"));
+        Assert.True(game.host.Click(Controls.CloseShareButton));
         game.Step(1f);
         Assert.False(SheetOpen(game));
         Assert.Equal(game.Gm.desPosGameOverUI.Y, game.host.Find("GameOverPanel")!.transform.localPosition.Y);

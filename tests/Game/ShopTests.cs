@@ -20,7 +20,7 @@ public class ShopTests
     internal static ShopManager OpenShop(GameHarness game)
     {
         game.Step(1f);
-        Assert.True(game.host.Click("ShopButton"));
+        Assert.True(game.host.Click(Controls.ShopButton));
         game.Step(1f);
         var shop = game.Find<ShopManager>();
         Assert.True(shop.shopVisible);
@@ -76,7 +76,7 @@ public class ShopTests
         Assert.Equal("120", shop.actionText_with_icon.text);
         for (var press = 0; press < 2; press++)                      // without enough, a second press tries again
         {
-            Assert.True(game.host.Click("ActionButton"));
+            Assert.True(game.host.Click(Controls.ActionButton));
             game.Step(1f);
             if (unlocks) break;
             Assert.True(shop.warningVisible);
@@ -91,10 +91,10 @@ public class ShopTests
         Assert.False(File.Exists(Path.Combine(game.dataDir, "PendingPurchase")));
         if (!unlocks) return;
 
-        Assert.True(game.host.Click("ShopButton"));                    // shown again: the new pet is selected and costs nothing more
+        Assert.True(game.host.Click(Controls.ShopButton));                    // shown again: the new pet is selected and costs nothing more
         game.Step(1f);
         Assert.Equal("Chick", shop.petNameText.text);
-        game.host.Click("ActionButton");
+        game.host.Click(Controls.ActionButton);
         game.Step(1f);
         Assert.Equal($"|CountrySide,{left}\n|gems,0\n", game.ReadFile(Data));
     }
@@ -107,7 +107,7 @@ public class ShopTests
         var shop = OpenShop(game);
         Press(game, Entry(shop, PetName.Monkey));
         Assert.Equal("Set Active", shop.actionText_without_icon.text);
-        game.host.Click("ActionButton");
+        game.host.Click(Controls.ActionButton);
         game.Step(1f);
         Assert.False(shop.shopVisible);
         Assert.Equal("Monkey", Runners(game));
@@ -129,7 +129,7 @@ public class ShopTests
         var renames = 0;
         saves.Renamed += (_, _) => Interlocked.Increment(ref renames);
         saves.EnableRaisingEvents = true;
-        game.host.Click("ActionButton");
+        game.host.Click(Controls.ActionButton);
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref renames) > 0, TimeSpan.FromSeconds(30)), "the pets file was not saved");
         Thread.Sleep(500);
         Assert.Equal(1, Volatile.Read(ref renames));
@@ -161,7 +161,7 @@ public class ShopTests
         var before = (game.ReadFile(Data), game.ReadFile(Pets));
         // a directory where the temporary file goes makes that write fail
         var blocker = Directory.CreateDirectory(Path.Combine(game.dataDir, $".{failing}.{Environment.ProcessId}.tmp"));
-        game.host.Click("ActionButton");
+        game.host.Click(Controls.ActionButton);
         game.Step(1f);
         blocker.Delete();
         Assert.Equal(before, (game.ReadFile(Data), game.ReadFile(Pets)));
@@ -227,7 +227,7 @@ public class ShopTests
 
         Assert.Null(game.host.Find("PurchaseFlourish"));
         Press(game, chick);
-        Assert.True(game.host.Click("ActionButton"));
+        Assert.True(game.host.Click(Controls.ActionButton));
         game.Step(0.5f);
         Assert.Equal("|CountrySide,0\n|gems,0\n", game.ReadFile(Data));
         Assert.Equal(celebrated, game.host.LabelText("PurchaseCaption"));

@@ -14,9 +14,9 @@ public class SmokeTests
         try
         {
             game.host.StepFrames(2);
-            Assert.True(game.host.Click("PlayButton"));
+            Assert.True(game.host.Click(Controls.PlayButton));
             game.Step(0.5f);
-            Assert.True(game.host.Click("SkipButton"));
+            Assert.True(game.host.Click(Controls.SkipButton));
             game.Step(2.9f);
             Assert.Equal(0, started);
             game.Step(0.2f);

@@ -90,7 +90,7 @@ public sealed class TextFitTests : IDisposable
     void MeasureShop(GameHarness game, Language language)
     {
         var shop = game.Find<ShopManager>();
-        Assert.True(game.host.Click("ShopButton"));
+        Assert.True(game.host.Click(Controls.ShopButton));
         game.Step(1f);
         foreach (var pet in shop.petList)
         {
@@ -102,7 +102,7 @@ public sealed class TextFitTests : IDisposable
                 MeasureScene(game, language);
             }
         }
-        foreach (var tab in new[] { "LocationsTab", "CollectiblesTab" })
+        foreach (var tab in new[] { Controls.LocationsTab, Controls.CollectiblesTab })
         {
             Assert.True(game.host.Click(tab));
             game.Step(0.5f);

@@ -9,9 +9,9 @@ public class TooltipTests
     // the menu's round buttons with a glyph only, and the names their tooltips give
     static readonly (string button, string key, string english)[] MenuButtons =
     [
-        ("RecordsButton", "tip_records", "Your runs"), ("LeaderboardButton", "tip_leaderboard", "Leaderboard"), ("ShopButton", "tip_shop", "Pet shop"),
-        ("CreditsButton", "tip_credits", "Credits"), ("SettingsButton", "tip_settings", "Settings"), ("LanguageButton", "tip_language", "Language"),
-        ("QuitButton", "tip_quit", "Quit"),
+        (Controls.RecordsButton, "tip_records", "Your runs"), (Controls.LeaderboardButton, "tip_leaderboard", "Leaderboard"), (Controls.ShopButton, "tip_shop", "Pet shop"),
+        (Controls.CreditsButton, "tip_credits", "Credits"), (Controls.SettingsButton, "tip_settings", "Settings"), (Controls.LanguageButton, "tip_language", "Language"),
+        (Controls.QuitButton, "tip_quit", "Quit"),
     ];
 
     static Bounds RectOf(GameHarness game, string name) => game.host.Find(name)!.GetComponent<RectTransform>()!.worldRect;
@@ -65,9 +65,9 @@ public class TooltipTests
         game.Step(2f);
         var ring = game.host.Find("FocusRing")!;
         var focused = game.Runtime.Interface.focusedButton!;
-        Assert.Equal("PlayButton", focused.gameObject.name);
-        for (var i = 0; i < 20 && game.Runtime.Interface.focusedButton!.gameObject.name != "CreditsButton"; i++) game.host.PressKey(Key.Tab);
-        var credits = RectOf(game, "CreditsButton");
+        Assert.Equal(Controls.PlayButton, focused.gameObject.name);
+        for (var i = 0; i < 20 && game.Runtime.Interface.focusedButton!.gameObject.name != Controls.CreditsButton; i++) game.host.PressKey(Key.Tab);
+        var credits = RectOf(game, Controls.CreditsButton);
         var end = ring.transform.Find(InterfaceArt.FocusRingEnd.name)!.gameObject.GetComponent<RectTransform>()!.worldRect;
         Assert.True(end.min.X < credits.min.X && end.max.Y > credits.max.Y && end.min.Y < credits.min.Y, "the ring goes round the button");
         Assert.Equal("Credits", game.Find<ControlMarks>().shownTip?.text);

@@ -13,36 +13,36 @@ public class WindowShapeTests
     static readonly (string panel, Action<GameHarness> open)[] Panels =
     [
         ("BottomButtons", _ => { }),
-        ("PlayButton", _ => { }),
+        (Controls.PlayButton, _ => { }),
         ("Logo", _ => { }),
-        ("BoostPanel", game => Click(game, "PlayButton")),
-        ("ShopPanel", game => Click(game, "ShopButton")),
-        ("RecordsScreen", game => Click(game, "RecordsButton")),
-        ("SettingsPanel", game => Click(game, "SettingsButton")),
-        ("LocalizationUI", game => Click(game, "LanguageButton")),
-        ("ExitScreen", game => Click(game, "QuitButton")),
-        ("DailyScreen", game => Click(game, "DailyButton")),
-        ("LeaderboardScreen", game => Click(game, "LeaderboardButton")),
+        ("BoostPanel", game => Click(game, Controls.PlayButton)),
+        ("ShopPanel", game => Click(game, Controls.ShopButton)),
+        ("RecordsScreen", game => Click(game, Controls.RecordsButton)),
+        ("SettingsPanel", game => Click(game, Controls.SettingsButton)),
+        ("LocalizationUI", game => Click(game, Controls.LanguageButton)),
+        ("ExitScreen", game => Click(game, Controls.QuitButton)),
+        ("DailyScreen", game => Click(game, Controls.DailyButton)),
+        ("LeaderboardScreen", game => Click(game, Controls.LeaderboardButton)),
         ("PauseMenu", game =>
         {
             game.StartRun();
-            Click(game, "PauseButton");
+            Click(game, Controls.PauseButton);
         }),
         ("RevivePanel", Fall),
         ("GameOverPanel", game =>
         {
             Fall(game);
-            Click(game, "CancelReviveButton");
+            Click(game, Controls.CancelReviveButton);
         }),
         ("ShareSheet", game =>
         {
             Fall(game);
-            Click(game, "CancelReviveButton");
+            Click(game, Controls.CancelReviveButton);
             // the headless host captures nothing: stand in for the picture of the fatal hit
             var picture = Path.Combine(game.dataDir, "Screenshots", "Capture_Zumbleton.png");
             Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
             File.WriteAllBytes(picture, [0x89, 0x50, 0x4e, 0x47]);
-            Click(game, "ShareButton");
+            Click(game, Controls.ShareButton);
         }),
     ];
 
@@ -124,7 +124,7 @@ public class WindowShapeTests
         const float Margin = 20;
         var window = WindowRect(game);
         var safe = new Bounds(window.center, window.size - new Vector2(2 * Margin, 2 * Margin));
-        foreach (var name in (string[])["Score", "gemScore", "PauseButton"])
+        foreach (var name in (string[])["Score", "gemScore", Controls.PauseButton])
         {
             var rect = game.host.Find(name)!.GetComponent<RectTransform>()!.worldRect;
             Assert.True(Inside(rect, safe), $"{name} at {rect} is outside {safe}");
