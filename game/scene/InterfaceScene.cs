@@ -357,14 +357,16 @@ sealed class InterfaceScene
     }
 
     // "Progress can't be saved" under the counters, while saving fails
+    // along the window's bottom edge, under the menu's buttons: the counters and the panels' ribbons keep the top
     void SaveProblem()
     {
-        var holder = Node("SaveNotice", canvas, Vector3.Zero, new Vector2(1800, 70));
+        var holder = Node("SaveNotice", canvas, Vector3.Zero, new Vector2(1800, 60));
         var rect = holder.GetComponent<RectTransform>()!;
-        rect.anchor = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0, -150);
+        rect.anchor = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0, 30);
         var notice = holder.AddComponent<SaveNotice>();
-        notice.text = Text("saveProblem", holder, Vector3.Zero, new Vector2(1800, 70), "", 36, Cream);
+        notice.text = Text("saveProblem", holder, Vector3.Zero, new Vector2(1800, 60), "", 30, Cream);
+        notice.text.raycastTarget = false;
         notice.text.gameObject.SetActive(false);
     }
 
