@@ -356,8 +356,7 @@ sealed class InterfaceScene
         lm.ShowLocalizationUI(false);
     }
 
-    // "Progress can't be saved" under the counters, while saving fails
-    // along the window's bottom edge, under the menu's buttons: the counters and the panels' ribbons keep the top
+    // "Progress can't be saved" while saving fails, along the window's bottom edge under the menu's buttons: the counters and the panels' ribbons keep the top
     void SaveProblem()
     {
         var holder = Node("SaveNotice", canvas, Vector3.Zero, new Vector2(1800, 60));
