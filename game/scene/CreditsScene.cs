@@ -33,6 +33,7 @@ static class CreditsScene
         var dim = screen.AddComponent<Image>();
         dim.color = new Color(0.08f, 0.05f, 0.12f, 0.6f);
         dim.enabled = false;
+        screen.AddComponent<Modal>();
         Picture("card", screen, CardAt, InterfaceArt.CreditsCard, CardSize);
         var paper = Node("Paper", screen, CardAt, PaperSize);
         paper.AddComponent<RectMask>();

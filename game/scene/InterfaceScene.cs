@@ -259,6 +259,7 @@ sealed class InterfaceScene
     {
         var parent = Node("AdErrorParent", canvas, Vector3.Zero, new Vector2(10, 10));
         var message = Picture("AdLoadErrorMessage", parent, new Vector3(0, -900, 0), InterfaceArt.PanelSmall, new Vector2(720, 380), catchesPointer: true).gameObject;
+        message.AddComponent<Modal>();
         Caption("text", message, new Vector3(0, 95, 0), new Vector2(640, 70), "ad_error", 52, Ink, outlined: false);
         Caption("hint", message, new Vector3(0, 25, 0), new Vector2(640, 60), "ad_error_hint", 42, Ink, outlined: false);
         MakeButton(Controls.OkButton, message, new Vector3(0, -100, 0), InterfaceArt.WideButtonGreen, () => gm.SlideInErrorLoadMessage(false), "ok", size: new Vector2(300, 110)).Preferred();
@@ -304,6 +305,7 @@ sealed class InterfaceScene
     void PetSuggestion()
     {
         var panel = Picture("PetSuggestion", canvas, Below, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
+        panel.AddComponent<Modal>();
         var handler = panel.AddComponent<PetSuggestionHandler>();
         Caption("heading", panel, new Vector3(-20, 180, 0), new Vector2(620, 100), "suggest_heading", 50, Ink, outlined: false);
         handler.ask = Caption("ask", panel, new Vector3(0, 85, 0), new Vector2(720, 70), "suggest_ask", 42, Ink, outlined: false);
@@ -354,15 +356,16 @@ sealed class InterfaceScene
         lm.ShowLocalizationUI(false);
     }
 
-    // "Progress can't be saved" under the counters, while saving fails
+    // "Progress can't be saved" while saving fails, along the window's bottom edge under the menu's buttons: the counters and the panels' ribbons keep the top
     void SaveProblem()
     {
-        var holder = Node("SaveNotice", canvas, Vector3.Zero, new Vector2(1800, 70));
+        var holder = Node("SaveNotice", canvas, Vector3.Zero, new Vector2(1800, 60));
         var rect = holder.GetComponent<RectTransform>()!;
-        rect.anchor = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0, -150);
+        rect.anchor = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0, 30);
         var notice = holder.AddComponent<SaveNotice>();
-        notice.text = Text("saveProblem", holder, Vector3.Zero, new Vector2(1800, 70), "", 36, Cream);
+        notice.text = Text("saveProblem", holder, Vector3.Zero, new Vector2(1800, 60), "", 30, Cream);
+        notice.text.raycastTarget = false;
         notice.text.gameObject.SetActive(false);
     }
 

@@ -271,6 +271,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
     {
         var holder = Node("RewardHolder", canvas, Shown, new Vector2(10, 10));
         var screen = Picture("RewardScreen", holder, RewardRest, ShopArt.Panel, catchesPointer: true).gameObject;
+        screen.AddComponent<Modal>();
         var ribbon = Picture("rewardRibbon", screen, new Vector3(0, 420, 0), InterfaceArt.Ribbon, new Vector2(560, 110)).gameObject;
         Caption("rewardHeading", ribbon, new Vector3(0, 6, 0), new Vector2(440, 90), "reward_heading", 58, Cream);
         for (var i = 0; i < 3; i++) Chest(screen, -450 + 450 * i);
@@ -297,7 +298,8 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         var root = Node("PurchaseFlourish", canvas, new Vector3(0, 40, 0), new Vector2(900, 600));
         root.AddComponent<CanvasGroup>();
         var flourish = root.AddComponent<PurchaseFlourish>();
-        Picture("Confetti", root, Vector3.Zero, ShopArt.Confetti);
+        // while it plays, what it covers waits: the pointer and the focus stop at it
+        Picture("Confetti", root, Vector3.Zero, ShopArt.Confetti, catchesPointer: true).gameObject.AddComponent<Modal>();
         Picture("Sparkles", root, new Vector3(0, 30, 0), InterfaceArt.Sparkles, new Vector2(560, 560));
         flourish.portraits = Node("Portraits", root, new Vector3(0, 30, 0), new Vector2(300, 300));
         foreach (var pet in Enum.GetValues<PetName>())

@@ -97,13 +97,14 @@ static class UiKit
         return button;
     }
 
-    /// <summary>A full-screen dimming backdrop, off until a panel slides in; it catches the pointer while on.</summary>
+    /// <summary>A full-screen dimming backdrop, off until a panel slides in; while on it catches the pointer and keeps the focus on its panel.</summary>
     public static GameObject Backdrop(string name, GameObject parent, float opacity = 0.55f)
     {
         var go = Node(name, parent, Vector3.Zero, new Vector2(6000, 3000));
         var image = go.AddComponent<Image>();
         image.color = new Color(0.08f, 0.05f, 0.12f, opacity);
         image.enabled = false;
+        go.AddComponent<Modal>();
         return go;
     }
 }

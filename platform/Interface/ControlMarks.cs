@@ -154,7 +154,7 @@ public sealed class ControlMarks : Component
     // the label over (or under) a button's rectangle, inside the window, its pointer as near the button's middle as the label allows
     void LayOutTip(Bounds r, float width)
     {
-        var view = Visible();
+        var view = runtime.Interface.visibleArea;
         var lift = TipGap + pointerSize.Y - tipEdge + tipHeight / 2;
         // over the button, or under it where the window's top is too near
         var above = r.max.Y + lift + tipHeight / 2 + Edge <= view.max.Y;
@@ -177,15 +177,6 @@ public sealed class ControlMarks : Component
     }
 
     static Bounds RectOf(Button button) => button.GetComponent<RectTransform>()!.worldRect;
-
-    // the part of the canvas the window shows
-    Bounds Visible()
-    {
-        var ui = runtime.Interface;
-        var corner = ui.ScreenToCanvas(Vector2.Zero);
-        var opposite = ui.ScreenToCanvas(runtime.Input.screenSize);
-        return new Bounds((corner + opposite) / 2, Vector2.Abs(opposite - corner));
-    }
 
     // a part at a place and size in canvas units, whatever the scale of what holds it
     static void Put(RectTransform part, Vector2 centre, Vector2 size)

@@ -5,7 +5,8 @@ namespace Zumbleton.Platform;
 /// <summary>
 /// Maps the pointer into the canvas, tests what is under it and dispatches clicks. Keys reach the buttons through a
 /// focus: the arrow keys and Tab move it between the buttons a click could reach now (shown, enabled, on screen and
-/// not covered), Enter or Space presses the focused one; the keys it uses do not reach play.
+/// not covered, and inside the topmost <see cref="Modal"/> panel while one is up), Enter or Space presses the focused
+/// one; the keys it uses do not reach play.
 /// </summary>
 public sealed class InterfaceSystem
 {
@@ -14,7 +15,9 @@ public sealed class InterfaceSystem
     readonly SceneRuntime runtime;
     readonly List<RectTransform> rects = new();
     readonly List<Button> buttons = new(), reachable = new(), preferred = new();
+    internal readonly List<Modal> modals = new();
     Button? pressedButton, hovered, focused, pointed;
+    Modal? topModal;
     Vector2 laidOutFor, lastMouse;
 
     internal InterfaceSystem(SceneRuntime runtime) => this.runtime = runtime;
@@ -33,6 +36,17 @@ public sealed class InterfaceSystem
         var screen = runtime.Input.screenSize;
         var scale = Canvas.Scale(screen);
         return new Vector2(screen.X / 2 + point.X * scale, screen.Y / 2 - point.Y * scale);
+    }
+
+    /// <summary>The part of the canvas the window shows.</summary>
+    public Bounds visibleArea
+    {
+        get
+        {
+            var corner = ScreenToCanvas(Vector2.Zero);
+            var opposite = ScreenToCanvas(runtime.Input.screenSize);
+            return new Bounds((corner + opposite) / 2, Vector2.Abs(opposite - corner));
+        }
     }
 
     /// <summary>
@@ -170,6 +184,7 @@ public sealed class InterfaceSystem
     internal void DispatchKeys()
     {
         Hover();
+        topModal = TopModal();
         if (focused != null && !Reachable(focused)) Focus(null);
         if (focused == null) FocusPreferred();
         var state = runtime.Input.state;
@@ -217,10 +232,59 @@ public sealed class InterfaceSystem
             }
     }
 
-    // a button a click could reach now: shown, enabled, focusable, on screen and the topmost thing at its centre
+    // the panel drawn last of those up, or null
+    Modal? TopModal()
+    {
+        Modal? top = null;
+        foreach (var m in modals)
+            if (m.isUp && (top == null || DrawnAfter(m.transform, top.transform))) top = m;
+        return top;
+    }
+
+    // whether one object is drawn after another: later in the tree's order, or inside it
+    bool DrawnAfter(Transform a, Transform b)
+    {
+        int depthA = Depth(a), depthB = Depth(b);
+        Transform x = a, y = b;
+        for (var d = depthA; d > depthB; d--) x = x.parent!;
+        for (var d = depthB; d > depthA; d--) y = y.parent!;
+        if (x == y) return depthA > depthB;
+        while (x.parent != y.parent)
+        {
+            x = x.parent!;
+            y = y.parent!;
+        }
+        return x.parent == null
+            ? IndexOf(runtime.Roots, x.gameObject) > IndexOf(runtime.Roots, y.gameObject)
+            : x.parent.children.IndexOf(x) > x.parent.children.IndexOf(y);
+    }
+
+    static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.parent; p != null; p = p.parent) depth++;
+        return depth;
+    }
+
+    static int IndexOf(IReadOnlyList<GameObject> list, GameObject go)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == go) return i;
+        return -1;
+    }
+
+    static bool Inside(Transform t, Transform holder)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == holder) return true;
+        return false;
+    }
+
+    // a button a click could reach now: shown, enabled, focusable, inside the panel that is up, on screen and the topmost thing at its centre
     bool Reachable(Button b)
     {
         if (!b.isActiveAndEnabled || !b.interactable || !b.focusable) return false;
+        if (topModal != null && !Inside(b.transform, topModal.transform)) return false;
         if (b.gameObject.GetComponent<RectTransform>() is not { } rect) return false;
         var at = CanvasToScreen(rect.worldRect.center);
         var screen = runtime.Input.screenSize;

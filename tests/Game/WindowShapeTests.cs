@@ -94,6 +94,24 @@ public class WindowShapeTests
 
     [Theory]
     [MemberData(nameof(PanelCases))]
+    public void The_save_notice_is_whole_in_the_window_and_clear_of_the_counters_and_every_panels_ribbon(int width, int height, string panel)
+    {
+        using var game = InWindow(width, height);
+        Array.Find(Panels, p => p.panel == panel).open(game);
+        // a folder where the save's temporary file goes makes the next write fail
+        Directory.CreateDirectory(Path.Combine(game.dataDir, $".Zumbleton.sav.{Environment.ProcessId}.tmp"));
+        game.Find<Wallet>().AddAndUpdateGems(1);
+        game.host.StepFrames(2);
+        var notice = game.host.Find("saveProblem")!.GetComponent<RectTransform>()!.worldRect;
+        Assert.True(Inside(notice, WindowRect(game)), $"the save notice at {notice} is outside the window");
+        var covered = new List<RectTransform>(Drawn(game.host.Find(panel)!).FindAll(r => r.gameObject.name.Contains("ribbon", StringComparison.OrdinalIgnoreCase)));
+        foreach (var counter in (string[])["Score", "gemScore"]) covered.Add(game.host.Find(counter)!.GetComponent<RectTransform>()!);
+        foreach (var rect in covered)
+            Assert.False(notice.Overlaps(rect.worldRect), $"the save notice covers {rect.gameObject.name} of {panel}");
+    }
+
+    [Theory]
+    [MemberData(nameof(PanelCases))]
     public void A_panels_buttons_and_their_focus_rings_keep_clear_of_its_frame(int width, int height, string panel)
     {
         using var game = InWindow(width, height);
