@@ -25,7 +25,7 @@ public sealed class AchievementTracker : Component
     // the run being followed, and what it has done so far
     Replay? run;
     string today = "";
-    int deaths, dragons, smashed, hearts, bestBefore, scoreAtRevive;
+    int deaths, dragons, smashed, hearts, scoreAtRevive;
     bool hit, dragonOn, shopWasOpen;
     // which of the pool's obstacles have passed under the runner since they came on
     bool[] passed = [];
@@ -100,8 +100,6 @@ public sealed class AchievementTracker : Component
         hits = runtime.FindObjectOfType<ObstacleCollision>();
         // a head-start heart was bought, not picked up
         hearts = hits?.heartCarried ?? 0;
-        bestBefore = 0;
-        foreach (var r in RunHistory.instance?.runs ?? []) bestBefore = Math.Max(bestBefore, r.score);
         CountPetsOwned();
     }
 
@@ -113,7 +111,9 @@ public sealed class AchievementTracker : Component
         Count(Goal.Score5000, score);
         Count(Goal.Score20000, score);
         if (!hit && deaths == 0) Count(Goal.Untouched, score);
-        if (deaths > 0 && scoreAtRevive <= bestBefore && bestBefore > 0 && score > bestBefore) Count(Goal.SecondWind, 1);
+        // a new best after a revive: the same record the game-over panel's "New best!" is measured against
+        var record = gm.recordBefore;
+        if (deaths > 0 && record > 0 && scoreAtRevive <= record && score > record) Count(Goal.SecondWind, 1);
         if (ghost is { shown: true, best: { } best } && score > best.score) Count(Goal.GhostBeaten, 1);
         WatchHearts();
         WatchBees();

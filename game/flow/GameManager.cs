@@ -43,7 +43,8 @@ public sealed partial class GameManager : Component
     public static bool paused;
     bool holdingWorld;
     // the record as it stood before the run's first fall (-1 until then), and the picture of what made the last fall
-    int recordBefore = -1;
+    /// <summary>The record the run has to beat, read at its first fall (-1 before it).</summary>
+    public int recordBefore { get; private set; } = -1;
     Sprite? stoppedBy;
 
     // Links

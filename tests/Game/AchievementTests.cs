@@ -35,7 +35,7 @@ public class AchievementTests
         [Goal.DailyRun] = new(None, (g, earns) => { if (earns) FinishDaily(g); else Finish(g); }),
         [Goal.DailyWeek] = new((dir, earns) => DailyDays(dir, earns ? 6 : 5), (g, _) => FinishDaily(g)),
         [Goal.GhostBeaten] = new((dir, _) => BestReplay(dir, 900), (g, earns) => Race(g, earns ? 901 : 900)),
-        [Goal.SecondWind] = new((dir, _) => Runs(dir, 1, score: 50_000), (g, earns) => Revived(g, earns ? 50_001 : 50_000)),
+        [Goal.SecondWind] = new((dir, _) => Record(dir, 50_000), (g, earns) => Revived(g, earns ? 50_001 : 50_000)),
     };
 
     public static TheoryData<Goal, bool> Cases()
@@ -350,6 +350,10 @@ public class AchievementTests
             file.runs.Add(new RunRecord { score = score, coins = coins, pet = pets?[i] ?? "Sky", date = "2026-12-20 10:00:00", seconds = seconds });
         File.WriteAllText(Path.Combine(dir, RunHistory.FILE_NAME), file.ToJson());
     }
+
+    // a returning player whose longest run is the given score
+    static void Record(string dir, int score) =>
+        File.WriteAllText(Path.Combine(dir, Prefs.FileName), "{\"FirstRun\":1,\"IsFirstTime\":1,\"LongestRun\":" + score + "}");
 
     static void Progress(string dir, string key, long progress)
     {
