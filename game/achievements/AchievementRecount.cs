@@ -38,13 +38,11 @@ public static class AchievementRecount
         int longest = 1, row = 1;
         for (var i = 1; i < days.Count; i++)
         {
-            row = Parse(days[i - 1].day).DayNumber - Parse(days[i].day).DayNumber == 1 ? row + 1 : 1;
+            row = RunRecorder.ParseDay(days[i - 1].day).DayNumber - RunRecorder.ParseDay(days[i].day).DayNumber == 1 ? row + 1 : 1;
             longest = Math.Max(longest, row);
         }
         return longest;
     }
-
-    static DateOnly Parse(string day) => DateOnly.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     // runs.json's date starts with the day
     static string DayOf(RunRecord run, string today) => run.date.Length >= 10 && RunRecorder.IsDayText(run.date[..10]) ? run.date[..10] : today;

@@ -35,16 +35,13 @@ public sealed class AchievementRow
             Localization.Show(goal, "ach_" + a.key + "_goal");
         }
         date.gameObject.SetActive(day != null);
-        if (day != null) date.text = Localization.Date(DateOnly.ParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture));
+        if (day != null) date.text = Localization.Date(RunRecorder.ParseDay(day));
         var counted = day == null && !secret && a.counted;
         bar.gameObject.SetActive(counted);
         count.gameObject.SetActive(counted);
         if (!counted) return;
         var reached = Math.Min(book.Reached(g), a.target);
-        var part = (float)reached / a.target;
-        var rect = fill.GetComponent<RectTransform>()!;
-        rect.size = new Vector2(MathF.Max(barWidth * part, 0), rect.size.Y);
-        fill.transform.localPosition = new Vector3(-barWidth * (1 - part) / 2, 0, 0);
+        UiKit.FillBar(fill.GetComponent<RectTransform>()!, barWidth, (float)reached / a.target);
         count.text = Shown(reached / a.per) + "/" + Shown(a.target / a.per);
     }
 

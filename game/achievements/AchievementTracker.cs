@@ -190,9 +190,9 @@ public sealed class AchievementTracker : Component
 
     void CountPetsOwned()
     {
-        if (DataManager.instance is not { } dm) return;
+        if (ShopManager.instance is not { } shop) return;
         var owned = 0;
-        foreach (var pet in dm.GetPetsInfo())
+        foreach (var pet in shop.petList)
             if (pet.shopState is State.Active or State.Bought) owned++;
         Count(Goal.AllPetsOwned, owned);
     }

@@ -60,9 +60,7 @@ public sealed class GameOverSummary : Component
             ? Localization.Format("gameover_pet_ready", name)
             : Localization.Format("gameover_next_pet", (price - coins).ToString("N0", CultureInfo.InvariantCulture), name);
         petPicture.sprite = PetArt.For(Enum.Parse<PetName>(pet.petName)).portrait;
-        var filled = price <= 0 ? 1f : Math.Clamp((float)coins / price, 0f, 1f);
-        petFill.size = new Vector2(barWidth * filled, petFill.size.Y);
-        petFill.transform.localPosition = new Vector3((filled - 1) * barWidth / 2, 0, 0);
+        UiKit.FillBar(petFill, barWidth, price <= 0 ? 1f : Math.Clamp((float)coins / price, 0f, 1f));
     }
 
     static Pet? CheapestLocked()

@@ -95,6 +95,9 @@ public sealed class RunRecorder : Component
     /// <summary>The form a day is kept in.</summary>
     public static string DayText(DateOnly day) => day.ToString(DayForm, CultureInfo.InvariantCulture);
 
+    /// <summary>A day read from the form it is kept in (the text must be one: see <see cref="IsDayText"/>).</summary>
+    public static DateOnly ParseDay(string text) => DateOnly.ParseExact(text, DayForm, CultureInfo.InvariantCulture);
+
     /// <summary>Whether a text is a day in the form it is kept in.</summary>
     public static bool IsDayText(string? text) => DateOnly.TryParseExact(text, DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 }

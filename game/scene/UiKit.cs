@@ -87,6 +87,13 @@ static class UiKit
         return button;
     }
 
+    /// <summary>Fills a bar's left-anchored fill to a part (0 to 1) of the bar's width.</summary>
+    public static void FillBar(RectTransform fill, float width, float part)
+    {
+        fill.size = new Vector2(MathF.Max(width * part, 0), fill.size.Y);
+        fill.transform.localPosition = new Vector3(-width * (1 - part) / 2, 0, 0);
+    }
+
     /// <summary>The focus ring and the tooltips, over everything built before them; a tooltip shows its key's words in the language in use.</summary>
     public static void ControlMarks(GameObject canvas) => Platform.ControlMarks.Create(canvas, InterfaceArt.Marks).words = Localization.Word;
 
