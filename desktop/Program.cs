@@ -70,11 +70,8 @@ public static class Program
             notifications ?? (INotifications)new NoNotifications(), mode);
         if (options.Replay is { } file)
         {
-            if (ReplayTheatre.Open(file, services, returns: false, log) is not { } stage)
-            {
-                Directory.Delete(data.path, true);
-                return Refuse($"{file} is not a replay that can be read");
-            }
+            // a refusal leaves nothing behind: the throwaway directory goes on the way out
+            if (ReplayTheatre.Open(file, services, returns: false, log) is not { } stage) return Refuse($"{file} is not a replay that can be read");
             services = stage;
         }
         var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
