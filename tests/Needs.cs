@@ -11,4 +11,7 @@ static class Needs
         if (!present && OnCi) Assert.Fail($"{missing}, and CI is set: this test must run there");
         Skip.IfNot(present, missing);
     }
+
+    /// <summary>Skips the test (fails it under CI) when a program is not on PATH.</summary>
+    public static void Program(string name) => Have(Zumbleton.Testing.XvfbServer.FindOnPath(name) != null, $"{name} is not installed");
 }

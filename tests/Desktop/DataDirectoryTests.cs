@@ -25,7 +25,7 @@ public sealed class DataDirectoryTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the bad directories and the rights are Linux's");
         var root = Environment.UserName == "root";
-        Skip.If(root && !File.Exists("/usr/bin/setpriv"), "running as root without setpriv to drop the rights");
+        Needs.Have(!root || File.Exists("/usr/bin/setpriv"), "running as root without setpriv to drop the rights");
         return start =>
         {
             more(start);

@@ -70,7 +70,6 @@ public class AchievementTests
         var kept = new AchievementBook();
         AchievementStore.Of(new DataDirectory(dir), NullLogger.Instance).Load(kept);
         Assert.Equal(earns ? "2026-12-22" : null, kept.UnlockedOn(goal));
-        Directory.Delete(dir, true);
     }
 
     [Fact]
@@ -105,7 +104,6 @@ public class AchievementTests
             using (var game = new GameHarness(dir)) game.host.StepFrames(2);
         Assert.Equal(3, Directory.GetFiles(dir, AchievementStore.FILE_NAME + ".damaged-*").Length);
         Assert.Empty(Directory.GetFiles(dir, ".*.tmp"));
-        Directory.Delete(dir, true);
     }
 
     [Fact]
@@ -193,7 +191,6 @@ public class AchievementTests
             game.Step(1f);
             Assert.Equal(toast.shownAt, toast.card.anchoredPosition);
         }
-        Directory.Delete(dir, true);
     }
 
     [Fact]

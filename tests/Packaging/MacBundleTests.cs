@@ -5,12 +5,11 @@ using System.Xml.Linq;
 namespace Zumbleton.Tests.Packaging;
 
 /// <summary>The Mac application that packaging/build zips, laid out by packaging/macos/bundle around a stand-in executable.</summary>
-public sealed class MacBundleTests : IDisposable
+public sealed class MacBundleTests
 {
     static readonly string Root = RepositoryRoot();
-    readonly string folder = Directory.CreateTempSubdirectory("zumbleton-bundle-").FullName;
+    readonly string folder = TempDir.Make();
 
-    public void Dispose() => Directory.Delete(folder, true);
 
     [SkippableFact]
     public void The_app_has_the_layout_and_Info_plist_the_Finder_and_the_Dock_read()

@@ -4,14 +4,13 @@ using Zumbleton.Platform.Raylib;
 namespace Zumbleton.Tests.Platform;
 
 /// <summary>The art cache's files: read back exactly as written, and refused or found out when stale, cut short or damaged.</summary>
-public sealed class ArtCacheTests : IDisposable
+public sealed class ArtCacheTests
 {
     static readonly (int width, int height)[] Pages = [(70, 130), (9, 3)];
     static readonly PictureFlags[] Flags = [PictureFlags.Drawn, PictureFlags.Drawn | PictureFlags.Opaque, PictureFlags.None];
-    readonly string dir = Directory.CreateTempSubdirectory("zumbleton-art-cache-").FullName;
+    readonly string dir = TempDir.Make();
     readonly byte[] key = Enumerable.Range(0, ArtCacheFile.KeySize).Select(i => (byte)i).ToArray();
 
-    public void Dispose() => Directory.Delete(dir, true);
 
     static byte[] PagePixels(int page) =>
         Enumerable.Range(0, 4 * Pages[page].width * Pages[page].height).Select(i => (byte)(i * 7 + page)).ToArray();

@@ -15,28 +15,24 @@ public sealed class ArtCacheWindowTest
     public void A_warm_start_shows_the_same_menu_as_a_cold_one_and_a_damaged_cache_is_made_again()
     {
         using var display = VirtualDisplay.Open();
-        var dir = Directory.CreateTempSubdirectory("zumbleton-window-cache-").FullName;
+        var dir = TempDir.Make();
         var cache = Path.Combine(dir, "cache");
-        try
-        {
-            var cold = Start(display, dir, "cold");
-            Assert.DoesNotContain("read from", cold.output);
-            var file = Assert.Single(Directory.GetFiles(Path.Combine(cache, "Zumbleton"), "*.atlas"));
-            var kept = File.ReadAllBytes(file);
+        var cold = Start(display, dir, "cold");
+        Assert.DoesNotContain("read from", cold.output);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(cache, "Zumbleton"), "*.atlas"));
+        var kept = File.ReadAllBytes(file);
 
-            var warm = Start(display, dir, "warm");
-            Assert.Contains("The pictures were read from", warm.output);
-            AssertSamePixels(cold.shot, warm.shot);
+        var warm = Start(display, dir, "warm");
+        Assert.Contains("The pictures were read from", warm.output);
+        AssertSamePixels(cold.shot, warm.shot);
 
-            var damaged = (byte[])kept.Clone();
-            damaged[damaged.Length / 2] ^= 0xff;
-            File.WriteAllBytes(file, damaged);
-            var again = Start(display, dir, "damaged");
-            Assert.Contains("cannot be used", again.output);
-            AssertSamePixels(cold.shot, again.shot);
-            Assert.Equal(kept, File.ReadAllBytes(file));
-        }
-        finally { Directory.Delete(dir, true); }
+        var damaged = (byte[])kept.Clone();
+        damaged[damaged.Length / 2] ^= 0xff;
+        File.WriteAllBytes(file, damaged);
+        var again = Start(display, dir, "damaged");
+        Assert.Contains("cannot be used", again.output);
+        AssertSamePixels(cold.shot, again.shot);
+        Assert.Equal(kept, File.ReadAllBytes(file));
 
         // the same seed and time on a fresh data directory each time, so that only the cache differs
         (string shot, string output) Start(VirtualDisplay display, string dir, string name)

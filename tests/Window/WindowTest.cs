@@ -41,7 +41,7 @@ public sealed class WindowTest
     public void A_window_resized_to_four_by_three_is_drawn_over_its_whole_new_size()
     {
         using var display = VirtualDisplay.Open();
-        Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
+        Needs.Program("xdotool");
         var dir = TempDir.Make();
         var shot = Path.Combine(dir, "resized.png");
         using var game = GameProcess.Start(display.Name, "--windowed", "--seconds", "6", "--screenshot", shot, "--data-dir", dir);
@@ -103,7 +103,7 @@ public sealed class WindowTest
     public void Quick_clicks_and_a_quick_key_tap_play_a_run_in_the_window()
     {
         using var display = VirtualDisplay.Open();
-        Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
+        Needs.Program("xdotool");
         using var dir = new TempDir();                                  // removed after the game has stopped
         using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
         try
@@ -136,7 +136,7 @@ public sealed class WindowTest
     public void The_keyboard_alone_plays_a_run_and_leaving_the_window_pauses_it()
     {
         using var display = VirtualDisplay.Open();
-        Needs.Have(Zumbleton.Testing.XvfbServer.FindOnPath("xdotool") != null, "xdotool is not installed");
+        Needs.Program("xdotool");
         using var dir = new TempDir();
         ReturningPlayer(dir);
         using var game = GameProcess.Start(display.Name, "--windowed", "--seed", "1", "--seconds", "60", "--data-dir", dir);
