@@ -67,8 +67,8 @@ public sealed class SceneRenderer
         foreach (var c in go.components)
         {
             if (!c.isActiveAndEnabled) continue;
-            if (c is Image image && Shows(image.worldRect, clip)) DrawImage(image, backend, alpha);
-            else if (c is Label { hasText: true } label && Shows(label.worldRect, clip)) DrawLabel(label, backend, alpha);
+            if (c is Image image && image.worldRect is var imageRect && Shows(imageRect, clip)) DrawImage(image, imageRect, backend, alpha);
+            else if (c is Label { hasText: true } label && label.worldRect is var labelRect && Shows(labelRect, clip)) DrawLabel(label, labelRect, backend, alpha);
         }
         foreach (var child in t.children)
             if (child.gameObject.activeInHierarchy) DrawInterface(child, backend, alpha, clip);
@@ -86,9 +86,8 @@ public sealed class SceneRenderer
 
     static bool Shows(Bounds rect, Bounds? clip) => clip is not { } c || rect.Overlaps(c);
 
-    static void DrawImage(Image image, IRenderBackend backend, float alpha)
+    static void DrawImage(Image image, Bounds rect, IRenderBackend backend, float alpha)
     {
-        var rect = image.worldRect;
         var tint = image.tint;
         if (tint.a * alpha <= 0) return;
         var shown = tint.WithAlpha(tint.a * alpha);
@@ -96,9 +95,8 @@ public sealed class SceneRenderer
         else backend.DrawSprite(image.sprite, DrawSpace.Interface, rect.center, rect.size, image.transform.rotation, shown, false);
     }
 
-    static void DrawLabel(Label label, IRenderBackend backend, float alpha)
+    static void DrawLabel(Label label, Bounds rect, IRenderBackend backend, float alpha)
     {
-        var rect = label.worldRect;
         backend.DrawLabel(label, rect.center, rect.size, label.transform.rotation, label.color.WithAlpha(label.color.a * alpha));
     }
 }
