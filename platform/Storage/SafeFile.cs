@@ -69,9 +69,6 @@ public static class SafeFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 
-    /// <summary>Whether the name is a regular file of its own (not a link, a folder, a FIFO or a device).</summary>
-    public static bool IsRegularFile(string path) => KindOf(path) == EntryKind.RegularFile;
-
     /// <summary>What is wrong with a name that should be a regular file, in a few words ("a directory, not a file").</summary>
     public static string Describe(EntryKind kind) => kind switch
     {
