@@ -18,7 +18,7 @@ public sealed class InterfaceSystem
     internal readonly List<Modal> modals = new();
     Button? pressedButton, hovered, focused, pointed;
     Modal? topModal;
-    Vector2 laidOutFor, lastMouse;
+    Vector2 laidOutFor;
 
     internal InterfaceSystem(SceneRuntime runtime) => this.runtime = runtime;
 
@@ -196,17 +196,13 @@ public sealed class InterfaceSystem
             state.keysDown &= ~presses;
             focused.Click();
         }
-        // a panel that came over the pointed button takes it away
-        if (pointed != null && pointed != focused && ButtonOf(HitTest(runtime.Input.mousePosition)) != pointed) pointed = focused;
         marks?.Place(focused, pointed);
     }
 
     void Hover()
     {
-        var mouse = runtime.Input.mousePosition;
-        if (mouse == lastMouse && (hovered == null || hovered.isActiveAndEnabled)) return;
-        lastMouse = mouse;
-        var over = ButtonOf(HitTest(mouse));
+        // tested every frame, not only when the mouse moves: a panel that slides over a resting pointer takes its button away
+        var over = ButtonOf(HitTest(runtime.Input.mousePosition));
         if (over == hovered) return;
         if (hovered != null && hovered != focused) hovered.isHighlighted = false;
         hovered = over;
