@@ -159,7 +159,8 @@ sealed class InterfaceScene
 
         var play = MakeButton(Controls.PlayButton, canvas, new Vector3(0, -900, 0), InterfaceArt.PlayButton, gm.OnClickStartGame).Preferred();
         gm.playButton = play.gameObject;
-        lm.playButtonText = Text("playButtonText", play.gameObject, new Vector3(0, -190, 0), new Vector2(420, 90), "", 64, Cream);
+        // below the focus ring that the play button wears when the menu comes in, and above the bottom row
+        lm.playButtonText = Text("playButtonText", play.gameObject, new Vector3(0, -228, 0), new Vector2(420, 84), "", 60, Cream);
         gm.playButtonPositionScreen = new Vector3(0, -70, 0);
         daily.MenuButton(play.gameObject);
 

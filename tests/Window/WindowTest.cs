@@ -8,7 +8,7 @@ public sealed class WindowTest
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
     // The play button's caption in the window's first size (1280×720): cream letters outlined in ink.
-    static readonly SKRectI PlayCaption = new(585, 523, 695, 567);
+    static readonly SKRectI PlayCaption = new(585, 548, 695, 592);
     static readonly SKColor CaptionFill = new(255, 247, 230), CaptionInk = new(59, 42, 32);
 
     [SkippableFact]
