@@ -155,6 +155,8 @@ public sealed class RuntimeServices
     public required IGameServices GameServices { get; init; }
     /// <summary>Rewarded videos.</summary>
     public required IRewardedVideo RewardedVideo { get; init; }
+    /// <summary>The online game service (boards of every player, run tickets, the outbox of finished runs).</summary>
+    public IOnlineService Online { get; init; } = new NoOnlineService();
     /// <summary>Local notifications.</summary>
     public INotifications Notifications { get; init; } = new NoNotifications();
     /// <summary>The window's fullscreen switch.</summary>
