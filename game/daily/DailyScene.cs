@@ -26,7 +26,7 @@ sealed class DailyScene
         var parent = Backdrop("DailyScreenParent", canvas);
         parent.GetComponent<Image>()!.enabled = true;
         // low enough that the ribbon's top stays under the counters in a 16:9 window
-        var panel = Picture("DailyScreen", parent, new Vector3(0, -70, 0), InterfaceArt.Panel, new Vector2(1100, 820), catchesPointer: true).gameObject;
+        var panel = Picture("DailyScreen", parent, new Vector3(0, -70, 0), InterfaceArt.Panel, new Vector2(1300, 820), catchesPointer: true).gameObject;
         var ribbon = Picture("dailyRibbon", panel, new Vector3(0, 400, 0), InterfaceArt.Ribbon).gameObject;
         Caption("dailyHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "daily_heading", 62, Cream);
         daily.dateText = Text("DailyDate", panel, new Vector3(0, 262, 0), new Vector2(600, 60), "", 50, Gold);
@@ -37,9 +37,24 @@ sealed class DailyScene
         // its focus ring clear of the frame, the divider clear of it
         MakeButton(Controls.DailyPlayButton, panel, new Vector3(0, -305, 0), InterfaceArt.WideButtonGreen, daily.OnClickPlay, "play", InterfaceArt.IconPlay,
             size: new Vector2(380, 120)).Preferred();
-        MakeButton("CloseDaily", panel, new Vector3(490, 360, 0), InterfaceArt.RoundButton, () => daily.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
+        Rivals(parent, panel);
+        MakeButton("CloseDaily", panel, new Vector3(590, 360, 0), InterfaceArt.RoundButton, () => daily.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         parent.SetActive(false);
         daily.screen = parent;
+    }
+
+    // today's best run on the online board and the one just above the player's, either side of the play button
+    void Rivals(GameObject parent, GameObject panel)
+    {
+        var rivals = parent.AddComponent<RivalRaces>();
+        var run = daily;
+        rivals.board = () => new BoardName(BoardKind.Day, RunRecorder.DayText(run.today));
+        rivals.leave = () => run.Close();
+        var size = new Vector2(320, 96);
+        rivals.best = MakeButton(Controls.DailyRaceBest, panel, new Vector3(-460, -305, 0), InterfaceArt.WideButtonOrange, rivals.RaceBest, "online_race_best",
+            fontSize: 26, size: size).gameObject;
+        rivals.above = MakeButton(Controls.DailyRaceAbove, panel, new Vector3(460, -305, 0), InterfaceArt.WideButtonOrange, rivals.RaceAbove, "online_race_above",
+            fontSize: 26, size: size).gameObject;
     }
 
     void Today(GameObject panel)

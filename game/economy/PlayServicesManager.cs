@@ -13,7 +13,6 @@ public sealed class PlayServicesManager : Component
 {
     public const string SAVE_NAME = "file_zumbleton";
     public const string DESCRIPTION_PREFIX = "Saved at: ";
-    public const int BOARD_ROWS = 10;
 
     public static PlayServicesManager? instance;
 
@@ -24,20 +23,12 @@ public sealed class PlayServicesManager : Component
     public SaveGamesData? readData;
 
     // The desktop's screens: the name panel, the leaderboard and the achievements
-    public GameObject namePanel = null!, leaderboardScreen = null!, achievementsScreen = null!;
+    public GameObject namePanel = null!, achievementsScreen = null!;
+    public LeaderboardScreen board = null!;
     public TextField nameField = null!;
     public Button confirmNameButton = null!;
     /// <summary>The name panel's hint, which says why a name was not taken.</summary>
     public HintNote nameNote = null!;
-    public Label emptyBoardText = null!;
-    public BoardRow[] rows = [];
-
-    /// <summary>The labels of one leaderboard row and the mark behind the player's own best.</summary>
-    public sealed class BoardRow
-    {
-        public GameObject row = null!, mine = null!;
-        public Label rank = null!, name = null!, score = null!, date = null!;
-    }
 
     static readonly UTF8Encoding Utf8 = new(false);
     IGameServices services = null!;
@@ -97,7 +88,7 @@ public sealed class PlayServicesManager : Component
         if (!services.SetPlayerName(name)) return;
         ShowNamePanel(false);
         gameLogin();
-        if (leaderboardScreen.activeSelf) FillBoard();
+        if (board.screen.activeSelf) board.Redraw();
     }
 
     // ---- Leaderboard and achievements ----
@@ -105,9 +96,7 @@ public sealed class PlayServicesManager : Component
     /// <summary>Opens the leaderboard screen when the player is signed in.</summary>
     public void ShowLeaderboards()
     {
-        if (!services.IsSignedIn) return;
-        FillBoard();
-        leaderboardScreen.SetActive(true);
+        if (services.IsSignedIn) board.Open();
     }
 
     /// <summary>Opens the achievements screen.</summary>
@@ -116,34 +105,9 @@ public sealed class PlayServicesManager : Component
     /// <summary>Closes the topmost of the name panel, the achievements and the leaderboard; false when none is open.</summary>
     public bool CloseScreen()
     {
-        var top = namePanel.activeSelf ? namePanel : achievementsScreen.activeSelf ? achievementsScreen : leaderboardScreen.activeSelf ? leaderboardScreen : null;
+        var top = namePanel.activeSelf ? namePanel : achievementsScreen.activeSelf ? achievementsScreen : board.screen.activeSelf ? board.screen : null;
         top?.SetActive(false);
         return top != null;
-    }
-
-    void FillBoard()
-    {
-        var entries = services.TopScores(GameSettings.Current.leaderboardId, rows.Length);
-        emptyBoardText.gameObject.SetActive(entries.Count == 0);
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var row = rows[i];
-            row.row.SetActive(i < entries.Count);
-            if (i >= entries.Count) continue;
-            var entry = entries[i];
-            row.rank.SetNumber(i + 1);
-            row.name.text = entry.name;
-            row.score.SetNumber(entry.score);
-            row.date.text = entry.date is { } date ? Localization.Date(DateOnly.FromDateTime(date)) : "-";
-            row.mine.SetActive(entry.mine && IsBestOfMine(entries, i));
-        }
-    }
-
-    static bool IsBestOfMine(IReadOnlyList<LeaderboardEntry> entries, int index)
-    {
-        for (var i = 0; i < index; i++)
-            if (entries[i].mine) return false;
-        return true;
     }
 
     // ---- The saved game ----

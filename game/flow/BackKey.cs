@@ -14,9 +14,11 @@ sealed class BackKey
     public BackKey(GameManager gm) => rows =
     [
         new("replay bar", () => ReplayPlayback.instance != null, () => ReplayPlayback.instance!.Leave()),
+        new("recovery code", () => RecoveryCode.instance is { codeShown: true }, () => RecoveryCode.instance!.CloseCode()),
+        new("recovery code entry", () => RecoveryCode.instance is { entryShown: true }, () => RecoveryCode.instance!.ShowEntry(false)),
         new("name panel", () => Play is { namePanel.activeSelf: true }, CloseServicesScreen),
         new("achievements", () => Play is { achievementsScreen.activeSelf: true }, CloseServicesScreen),
-        new("leaderboard", () => Play is { leaderboardScreen.activeSelf: true }, CloseServicesScreen),
+        new("leaderboard", () => LeaderboardScreen.instance is { screen.activeSelf: true }, CloseServicesScreen),
         new("daily run", () => DailyRun.instance is { isVisible: true }, () => DailyRun.instance!.Close()),
         new("records", () => RecordsScreen.instance is { screen.activeSelf: true }, () => RecordsScreen.instance!.Close()),
         new("language", () => Localization.instance is { isUIVisible: true }, () => Localization.instance!.ShowLocalizationUI(false)),

@@ -10,7 +10,7 @@ sealed class RecordsScene
     // Telugu's stacked vowel signs and conjuncts make the tallest line of the three scripts: ink 0.88 of the size above
     // the baseline and 0.41 below. A list's rows step at least this many times their size, so no row reaches the next.
     const float LineHeight = 1.5f;
-    const float PetsSize = 30, PetsStep = PetsSize * LineHeight, ListTop = -10, TotalsStep = 56, LegendY = 40, ButtonsY = -330;
+    const float PetsSize = 30, PetsStep = PetsSize * LineHeight, ListTop = -10, TotalsStep = 56, LegendY = 40, ButtonsY = -302, RivalsY = -382;
     // low enough that the ribbon's top stays under the counters in a 16:9 window
     static readonly Vector3 PanelAt = new(0, -70, 0);
     static readonly Color Shade = Color.Hex("#f3dfb8"), Amount = Color.Hex("#c75a0c");
@@ -33,6 +33,7 @@ sealed class RecordsScene
         Totals(panel, records);
         PetBests(panel, records);
         Watching(panel, records);
+        Rivals(parent, panel, records);
         MakeButton(Controls.CloseRecords, panel, new Vector3(560, 395, 0), InterfaceArt.RoundButton, () => records.Close(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
         parent.SetActive(false);
         records.screen = parent;
@@ -78,13 +79,26 @@ sealed class RecordsScene
     // the best run and the last one watched again, and the best one raced against its ghost
     static void Watching(GameObject panel, RecordsScreen records)
     {
-        var size = new Vector2(330, 76);
+        var size = new Vector2(330, 66);
         records.watchBest = MakeButton(Controls.WatchBest, panel, new Vector3(-360, ButtonsY, 0), InterfaceArt.WideButtonBlue, records.WatchBest, "records_watch_best",
             InterfaceArt.IconPlay, 32, size);
         records.watchLast = MakeButton("WatchLast", panel, new Vector3(0, ButtonsY, 0), InterfaceArt.WideButtonBlue, records.WatchLast, "records_watch_last",
             InterfaceArt.IconPlay, 32, size);
         records.raceBest = MakeButton(Controls.RaceBest, panel, new Vector3(360, ButtonsY, 0), InterfaceArt.WideButtonGreen, records.RaceBest, "records_race_best",
             InterfaceArt.IconRestart, 32, size);
+    }
+
+    // the world's best run and the one just above the player's, raced on their courses
+    static void Rivals(GameObject parent, GameObject panel, RecordsScreen records)
+    {
+        var rivals = parent.AddComponent<RivalRaces>();
+        rivals.board = () => new BoardName(BoardKind.World);
+        rivals.leave = () => records.Close();
+        var size = new Vector2(440, 66);
+        rivals.best = MakeButton(Controls.RaceWorldBest, panel, new Vector3(-230, RivalsY, 0), InterfaceArt.WideButtonOrange, rivals.RaceBest, "online_race_best",
+            InterfaceArt.IconRestart, 30, size).gameObject;
+        rivals.above = MakeButton(Controls.RaceAbove, panel, new Vector3(230, RivalsY, 0), InterfaceArt.WideButtonOrange, rivals.RaceAbove, "online_race_above",
+            InterfaceArt.IconRestart, 30, size).gameObject;
     }
 
     static void PetBests(GameObject panel, RecordsScreen records)

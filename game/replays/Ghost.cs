@@ -58,7 +58,7 @@ public sealed class Ghost : Component
         if (!rec.courseChosen || runtime.Services.Replay != null || SettingsManager.instance?.settings.ghost == false) return null;
         var seed = current.seed;
         // another version's run took another course: it has no ghost here
-        return rec.Library.Best(r => r.seed == seed)?.replay is { } best && best.version == Replay.CurrentVersion ? best : null;
+        return (rec.rival ?? rec.Library.Best(r => r.seed == seed)?.replay) is { } best && best.version == Replay.CurrentVersion ? best : null;
     }
 
     protected override void Update()

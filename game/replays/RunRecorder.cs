@@ -19,11 +19,16 @@ public sealed class RunRecorder : Component
     public bool courseChosen { get; private set; }
     /// <summary>The path of the last replay written, or null.</summary>
     public string? lastSaved { get; private set; }
+    /// <summary>The run the current one races, when it was chosen (a board's entry); null lets the ghost take the best kept run of the course.</summary>
+    public Replay? rival { get; private set; }
+    /// <summary>The online service's ticket the current run plays on, or null (a run of the player's own only).</summary>
+    public string? ticket { get; private set; }
 
     long startFrame;
     // a course asked for the next run: today's, or a replay's
     ulong? nextSeed;
     string? nextDay;
+    Replay? nextRival;
     Action jumped = null!;
 
     protected override void Awake() => jumped = () => Note(ReplayPress.Jump);
@@ -47,11 +52,22 @@ public sealed class RunRecorder : Component
         nextDay = day;
     }
 
+    /// <summary>The next run races another run on its course, with that run as the ghost; a race is not posted.</summary>
+    public void Race(Replay run)
+    {
+        PlayCourse(run.seed, null);
+        nextRival = run;
+    }
+
     /// <summary>Starts recording a run: its course comes from its seed from here on.</summary>
     public void BeginRun(HeadStart start)
     {
         courseChosen = nextSeed != null;
-        var seed = nextSeed ?? runtime.Services.Random.NextSeed();
+        // a new course plays on the service's ticket when one is ready, so that the run may go on its boards
+        var issued = courseChosen || runtime.Services.Replay != null ? null : runtime.Services.Online.TakeTicket();
+        ticket = issued?.id;
+        rival = nextRival;
+        var seed = nextSeed ?? issued?.seed ?? runtime.Services.Random.NextSeed();
         runtime.Services.Random.Reseed(seed);
         runtime.RealignPhysics();
         current = new Replay
@@ -66,13 +82,17 @@ public sealed class RunRecorder : Component
         };
         nextSeed = null;
         nextDay = null;
+        nextRival = null;
         startFrame = Time.frameCount;
     }
 
     /// <summary>Notes a press of the run at this frame.</summary>
     public void Note(ReplayPress press) => current?.presses.Add(new ReplayEvent(frame, press));
 
-    /// <summary>The run ended with a score: its replay is written, and a daily run's score goes on the day's board (not when the run was itself a replay).</summary>
+    /// <summary>
+    /// The run ended with a score: its replay is written, a daily run's score goes on the day's board, and a run on a
+    /// ticket or a daily run is posted to the online service (none of it when the run was itself a replay).
+    /// </summary>
     public void EndRun(long score)
     {
         if (current is not { } run) return;
@@ -82,6 +102,8 @@ public sealed class RunRecorder : Component
         if (runtime.Services.Replay != null) return;
         lastSaved = Library.Save(run);
         if (run.day is { } day) DailyBoard.Of(runtime.Services.Data, runtime.Logger).Add(day, run.score);
+        if (ticket != null || run.day != null) runtime.Services.Online.Post(run.Write(), ticket, run.score, run.pet, run.day, run.played);
+        ticket = null;
     }
 
     /// <summary>The replays of this game's data directory.</summary>

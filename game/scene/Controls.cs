@@ -79,12 +79,33 @@ public static class Controls
     public const string FullscreenToggle = "FullscreenToggle";
     public const string ReducedMotionToggle = "ReducedMotionToggle";
     public const string GhostToggle = "GhostToggle";
+    public const string OnlineToggle = "OnlineToggle";
+
+    // the leaderboard's tabs and lines, the races of the records and daily panels, the recovery code
+    public const string CloseLeaderboard = "CloseLeaderboard";
+    public const string RecoverButton = "RecoverButton";
+    public const string RecoverOkButton = "RecoverOkButton";
+    public const string CloseRecover = "CloseRecover";
+    public const string CodeNotedButton = "CodeNotedButton";
+    public const string RaceWorldBest = "RaceWorldBest";
+    public const string RaceAbove = "RaceAbove";
+    public const string DailyRaceBest = "DailyRaceBest";
+    public const string DailyRaceAbove = "DailyRaceAbove";
 
     /// <summary>The language panel's button for one language.</summary>
     public static string LanguageChoice(Language language) => language + "Button";
 
     /// <summary>The settings panel's button for one game speed, in percent.</summary>
     public static string SpeedButton(int percent) => "Speed" + percent.ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>The leaderboard's tab of one board: "World", "Week", "Today", "Mine" or a pet's name.</summary>
+    public static string BoardTab(string tab) => "Tab" + tab;
+
+    /// <summary>The watch button of the leaderboard's index-th line (the top ten first, then the lines around the player).</summary>
+    public static string WatchLine(int index) => "WatchLine" + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The race button of the leaderboard's index-th line.</summary>
+    public static string RaceLine(int index) => "RaceLine" + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The share sheet's button for its index-th place to post.</summary>
     public static string PostButton(int index) => "PostButton" + index;

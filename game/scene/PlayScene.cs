@@ -4,11 +4,9 @@ using static Zumbleton.Game.UiKit;
 
 namespace Zumbleton.Game;
 
-/// <summary>The game services' part of the interface: the sign-in and leaderboard buttons, the name panel, the leaderboard and the achievements.</summary>
+/// <summary>The game services' part of the interface: the sign-in and leaderboard buttons, the name panel, the leaderboard, the achievements and the recovery code.</summary>
 sealed class PlayScene
 {
-    const float RowHeight = 46, FirstRowY = 205;
-
     readonly GameObject canvas;
     public readonly PlayServicesManager play;
 
@@ -28,9 +26,10 @@ sealed class PlayScene
 
     public void BuildScreens()
     {
-        Leaderboard();
+        play.board = new LeaderboardScene(canvas, play).Build();
         Achievements();
         NamePanel();
+        new RecoveryScene(canvas).Build();
     }
 
     GameObject Screen(string name, Sprite sprite, out GameObject panel)
@@ -62,45 +61,6 @@ sealed class PlayScene
         play.confirmNameButton = MakeButton(Controls.NameOkButton, panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110)).Preferred();
         MakeButton("CloseNamePanel", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => play.ShowNamePanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }
-
-    void Leaderboard()
-    {
-        play.leaderboardScreen = Screen("LeaderboardScreen", InterfaceArt.Panel, out var panel);
-        // low enough that the ribbon's top stays under the counters in a 16:9 window
-        panel.transform.localPosition = new Vector3(0, -40, 0);
-        var ribbon = Picture("boardRibbon", panel, new Vector3(0, 370, 0), InterfaceArt.Ribbon).gameObject;
-        Caption("boardHeading", ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "board_heading", 62, Cream);
-        var header = Node("BoardHeader", panel, new Vector3(0, FirstRowY + RowHeight * 1.2f, 0), new Vector2(1000, RowHeight));
-        var titles = Columns(header, "", "", "", "");
-        string[] keys = ["board_rank", "board_name", "board_score", "board_date"];
-        for (var i = 0; i < titles.Length; i++) titles[i].gameObject.AddComponent<TextKey>().key = keys[i];
-        play.rows = new PlayServicesManager.BoardRow[PlayServicesManager.BOARD_ROWS];
-        for (var i = 0; i < play.rows.Length; i++) play.rows[i] = Row(panel, i);
-        play.emptyBoardText = Caption("EmptyBoard", panel, new Vector3(0, 60, 0), new Vector2(900, 80), "board_empty", 48, Ink, outlined: false);
-        MakeButton("ChangeNameButton", panel, new Vector3(-220, -295, 0), InterfaceArt.WideButtonOrange, () => play.ShowNamePanel(true), "board_change_name",
-            InterfaceArt.IconProfile, 34, new Vector2(400, 100));
-        MakeButton(Controls.AchievementsButton, panel, new Vector3(220, -295, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "achievements",
-            InterfaceArt.IconCredits, 34, new Vector2(400, 100));
-        MakeButton("CloseLeaderboard", panel, new Vector3(490, 330, 0), InterfaceArt.RoundButton, () => play.CloseScreen(), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
-    }
-
-    static PlayServicesManager.BoardRow Row(GameObject panel, int index)
-    {
-        var row = Node("BoardRow", panel, new Vector3(0, FirstRowY - index * RowHeight, 0), new Vector2(1000, RowHeight));
-        var mine = Node("Mine", row, Vector3.Zero, new Vector2(1000, RowHeight - 4));
-        mine.AddComponent<Image>().color = Gold.WithAlpha(0.55f);
-        var labels = Columns(row, "", "", "", "");
-        return new PlayServicesManager.BoardRow { row = row, mine = mine, rank = labels[0], name = labels[1], score = labels[2], date = labels[3] };
-    }
-
-    // rank, name, score and date, side by side
-    static Label[] Columns(GameObject row, string rank, string name, string score, string date) =>
-    [
-        Text("rank", row, new Vector3(-450, 0, 0), new Vector2(80, RowHeight), rank, 32, Ink, outlined: false),
-        Text("name", row, new Vector3(-160, 0, 0), new Vector2(440, RowHeight), name, 32, Ink, outlined: false),
-        Text("score", row, new Vector3(155, 0, 0), new Vector2(190, RowHeight), score, 32, Ink, outlined: false),
-        Text("date", row, new Vector3(385, 0, 0), new Vector2(230, RowHeight), date, 32, Ink, outlined: false),
-    ];
 
     void Achievements() => play.achievementsScreen = new AchievementsScene(canvas).Build(() => play.CloseScreen());
 

@@ -9,7 +9,7 @@ namespace Zumbleton.Game;
 public sealed class PlayerSettings
 {
     public const string MUSIC_VOLUME = "MusicVolume", EFFECTS_VOLUME = "EffectsVolume", MUTED = "Muted";
-    public const string GAME_SPEED = "GameSpeed", REDUCED_MOTION = "ReducedMotion", SOUND_CUES = "SoundCues", GHOST = "Ghost";
+    public const string GAME_SPEED = "GameSpeed", REDUCED_MOTION = "ReducedMotion", SOUND_CUES = "SoundCues", GHOST = "Ghost", ONLINE = "Online";
     public const int VolumeStep = 10;
     public static readonly int[] Speeds = [70, 85, 100];
 
@@ -42,6 +42,8 @@ public sealed class PlayerSettings
     public bool soundCues { get => Flag(SOUND_CUES); set => prefs.SetInt(SOUND_CUES, value ? 1 : 0); }
     /// <summary>Whether the ghost of the best run runs beside the runner; on unless turned off.</summary>
     public bool ghost { get => prefs.GetInt(GHOST, 1) != 0; set => prefs.SetInt(GHOST, value ? 1 : 0); }
+    /// <summary>Whether the game may use the online service (boards of every player, posting runs); on unless turned off.</summary>
+    public bool online { get => prefs.GetInt(ONLINE, 1) != 0; set => prefs.SetInt(ONLINE, value ? 1 : 0); }
 
     /// <summary>Game speed in percent: 70, 85 or 100.</summary>
     public int gameSpeed

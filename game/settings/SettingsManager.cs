@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>
-/// Applies the player's settings to the game (volumes, mute, window, game speed, reduced motion, sound cues, ghost) and owns the
+/// Applies the player's settings to the game (volumes, mute, window, game speed, reduced motion, sound cues, ghost, online service) and owns the
 /// settings panel, reached from the menu and the pause panel. M mutes anywhere.
 /// </summary>
 public sealed class SettingsManager : Component
@@ -19,7 +19,7 @@ public sealed class SettingsManager : Component
     public GameObject settingsPanel = null!;
     public Vector3 shownPosition;
     public Label musicValue = null!, effectsValue = null!;
-    public Label muteValue = null!, fullscreenValue = null!, reducedMotionValue = null!, soundCuesValue = null!, ghostValue = null!;
+    public Label muteValue = null!, fullscreenValue = null!, reducedMotionValue = null!, soundCuesValue = null!, ghostValue = null!, onlineValue = null!;
     public Image[] speedButtons = [];
     /// <summary>The music and effects rows, greyed and out of reach while the sound is muted.</summary>
     public GameObject[] volumeRows = [];
@@ -70,6 +70,7 @@ public sealed class SettingsManager : Component
         foreach (var row in volumeRows) row.GetComponentsInChildren(volumeButtons);
         ApplySound();
         ApplySpeed();
+        ApplyOnline();
         ShowValues();
     }
 
@@ -148,6 +149,15 @@ public sealed class SettingsManager : Component
         ShowValues();
     }
 
+    public void ToggleOnline()
+    {
+        settings.online = !settings.online;
+        ApplyOnline();
+        ShowValues();
+    }
+
+    void ApplyOnline() => runtime.Services.Online.enabled = settings.online;
+
     /// <summary>Opens the language chooser over the panel.</summary>
     public void OpenLanguages() => Localization.instance?.ShowLocalizationUI(true);
 
@@ -176,6 +186,7 @@ public sealed class SettingsManager : Component
         ShowToggle(reducedMotionValue, settings.reducedMotion);
         ShowToggle(soundCuesValue, settings.soundCues);
         ShowToggle(ghostValue, settings.ghost);
+        ShowToggle(onlineValue, settings.online);
         for (var i = 0; i < speedButtons.Length; i++)
             speedButtons[i].color = PlayerSettings.Speeds[i] == settings.gameSpeed ? Selected : NotSelected;
     }

@@ -33,19 +33,20 @@ sealed class SettingsPanel
         // low enough in the corner to stay clear of the gem counter at any window shape
         MakeButton(Controls.CloseSettings, panel, new Vector3(625, 360, 0), InterfaceArt.RoundButton, () => settings.ShowPanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(110, 110));
 
-        // sound on the left, play on the right, the same number of rows on each side
+        // sound on the left, play and the online service on the right
         settings.volumeRows = [Stepper("Music", Controls.MusicDown, Controls.MusicUp, Left, 330, "settings_music", settings.ChangeMusic, out settings.musicValue),
             Stepper("Effects", Controls.EffectsDown, Controls.EffectsUp, Left, 150, "settings_effects", settings.ChangeEffects, out settings.effectsValue)];
         settings.muteValue = Toggle("Mute", Controls.MuteToggle, Left, -40, "settings_mute", settings.ToggleMute);
         settings.soundCuesValue = Toggle("SoundCues", Controls.SoundCuesToggle, Left, -170, "settings_cues", settings.ToggleSoundCues);
 
         Speeds();
-        settings.fullscreenValue = Toggle("Fullscreen", Controls.FullscreenToggle, Right, 110, "settings_fullscreen", settings.ToggleFullscreen);
-        settings.reducedMotionValue = Toggle("ReducedMotion", Controls.ReducedMotionToggle, Right, -40, "settings_motion", settings.ToggleReducedMotion);
-        settings.ghostValue = Toggle("Ghost", Controls.GhostToggle, Right, -170, "settings_ghost", settings.ToggleGhost);
+        settings.fullscreenValue = Toggle("Fullscreen", Controls.FullscreenToggle, Right, 125, "settings_fullscreen", settings.ToggleFullscreen);
+        settings.reducedMotionValue = Toggle("ReducedMotion", Controls.ReducedMotionToggle, Right, 5, "settings_motion", settings.ToggleReducedMotion);
+        settings.ghostValue = Toggle("Ghost", Controls.GhostToggle, Right, -115, "settings_ghost", settings.ToggleGhost);
+        settings.onlineValue = Toggle("Online", Controls.OnlineToggle, Right, -235, "settings_online", settings.ToggleOnline);
 
-        MakeButton(Controls.SettingsLanguage, panel, new Vector3(-190, -350, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_language", InterfaceArt.IconLanguage, 46, new Vector2(400, 110));
-        MakeButton(Controls.SettingsDone, panel, new Vector3(230, -350, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
+        MakeButton(Controls.SettingsLanguage, panel, new Vector3(-190, -370, 0), InterfaceArt.WideButtonBlue, settings.OpenLanguages, "settings_language", InterfaceArt.IconLanguage, 46, new Vector2(400, 110));
+        MakeButton(Controls.SettingsDone, panel, new Vector3(230, -370, 0), InterfaceArt.WideButtonGreen, () => settings.ShowPanel(false), "ok", size: new Vector2(300, 110)).Preferred();
         settings.onLook = InterfaceArt.WideButtonGreen;
         settings.offLook = InterfaceArt.WideButtonGrey;
         parent.SetActive(false);

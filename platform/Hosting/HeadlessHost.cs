@@ -73,7 +73,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Services for a headless run in a data directory, with a seed and a clock.</summary>
     public static RuntimeServices CreateServices(string dataDir, ulong seed, IClock? clock = null, ILoggerFactory? logs = null,
-        IResources? resources = null, IRewardedVideo? video = null, IUrlOpener? urls = null, INotifications? notifications = null)
+        IResources? resources = null, IRewardedVideo? video = null, IUrlOpener? urls = null, INotifications? notifications = null, IOnlineService? online = null)
     {
         logs ??= NullLoggerFactory.Instance;
         clock ??= new SystemClock();
@@ -96,6 +96,7 @@ public sealed class HeadlessHost : IDisposable
             GameServices = new LocalGameServices(dir, clock, log),
             RewardedVideo = video ?? new NoRewardedVideo(),
             Notifications = notifications ?? new NoNotifications(),
+            Online = online ?? new NoOnlineService(),
         };
     }
 

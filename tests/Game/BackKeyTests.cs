@@ -13,6 +13,8 @@ public class BackKeyTests
     static readonly Dictionary<string, Case> Cases = new()
     {
         ["replay bar"] = new(WatchReplay, g => g.Runtime.Services.Replay == null && g.Gm.menuVisible),
+        ["recovery code"] = new(g => g.Find<RecoveryCode>().ShowCode("ABCD-EFGH-JKLM-NPQR"), g => g.host.Find("RecoveryCodePanel") == null && !g.Gm.exitScreenShown),
+        ["recovery code entry"] = new(g => OpenOverBoard(g, Controls.RecoverButton), g => g.host.Find("RecoverPanel") == null && g.host.Find("LeaderboardScreen") != null),
         ["name panel"] = new(g => g.Find<PlayServicesManager>().ShowNamePanel(true), g => g.host.Find("NamePanel") == null && !g.Gm.exitScreenShown),
         ["achievements"] = new(g => OpenOverBoard(g, Controls.AchievementsButton), g => g.host.Find("AchievementsScreen") == null && g.host.Find("LeaderboardScreen") != null),
         ["leaderboard"] = new(g => Click(g, Controls.LeaderboardButton), g => g.host.Find("LeaderboardScreen") == null && !g.Gm.exitScreenShown),

@@ -15,7 +15,7 @@ sealed class GameHarness : IDisposable
     public readonly ManualClock clock = new(new DateTime(2026, 12, 22, 12, 0, 0));
 
     public GameHarness(string? dataDir = null, ulong seed = 1, IRewardedVideo? video = null, bool tutorialSeen = true, INotifications? notifications = null,
-        Microsoft.Extensions.Logging.ILoggerFactory? logs = null, IResources? resources = null, bool named = true)
+        Microsoft.Extensions.Logging.ILoggerFactory? logs = null, IResources? resources = null, bool named = true, IOnlineService? online = null)
     {
         AssertBusEmpty();
         GameManager.paused = false;
@@ -25,7 +25,7 @@ sealed class GameHarness : IDisposable
         // a player who has given a name is not asked for one
         if (named && !File.Exists(Path.Combine(this.dataDir, LocalProfile.FileName)))
             File.WriteAllText(Path.Combine(this.dataDir, LocalProfile.FileName), "{\"id\":\"tester\",\"name\":\"Tester\"}");
-        var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, logs, resources ?? ZumbletonGame.Resources, video, notifications: notifications);
+        var services = HeadlessHost.CreateServices(this.dataDir, seed, clock, logs, resources ?? ZumbletonGame.Resources, video, notifications: notifications, online: online);
         host = new HeadlessHost(ZumbletonGame.CreateScene(), services);
     }
 

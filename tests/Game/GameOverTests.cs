@@ -138,7 +138,7 @@ public class GameOverTests
             game.Find<Localization>().SetAppLanguage(language);
             game.Runtime.Services.GameServices.ReportScore(500, GameSettings.Current.leaderboardId, null);
             Assert.True(game.host.Click(Controls.LeaderboardButton));
-            Assert.Equal(date, game.Find<PlayServicesManager>().rows[0].date.text);
+            Assert.Equal(date, game.Find<LeaderboardScreen>().top[0].date.text);
             game.host.PressBack();
             Assert.True(game.host.Click(Controls.DailyButton));
             Assert.Equal(date, game.Find<DailyRun>().dateText.text);

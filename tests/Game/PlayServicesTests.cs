@@ -92,7 +92,7 @@ public class PlayServicesTests
         var expected = new List<long> { score };
         for (var i = 1; i <= 12; i++) expected.Add(i * 10);
         expected.Sort((a, b) => b.CompareTo(a));
-        var rows = game.Find<PlayServicesManager>().rows;
+        var rows = game.Find<LeaderboardScreen>().top;
         var marked = 0;
         for (var i = 0; i < 10; i++)
         {
@@ -117,9 +117,9 @@ public class PlayServicesTests
         {
             old.host.StepFrames(2);
             Assert.True(old.host.Click(Controls.LeaderboardButton));
-            var row = old.Find<PlayServicesManager>().rows[0];
+            var row = old.Find<LeaderboardScreen>().top[0];
             Assert.Equal(("300", "Tester", "-", true), (row.score.text, row.name.text, row.date.text, row.mine.activeInHierarchy));
-            Assert.False(old.Find<PlayServicesManager>().rows[1].row.activeInHierarchy);
+            Assert.False(old.Find<LeaderboardScreen>().top[1].row.activeInHierarchy);
         }
         using var game = new GameHarness(WithFile(Board, "{\"longest_runs\":[{\"score\":"));
         game.StartRun();

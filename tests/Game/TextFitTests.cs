@@ -57,7 +57,16 @@ public sealed class TextFitTests : IDisposable
         ("InsufficientGemsOrCoins/text", "warning_coins"), ("InsufficientGemsOrCoins/text", "warning_gems"),
         ("NamePanel/nameHint", "name_empty"), ("PetSuggestion/ask", "open_failed"), ("PetSuggestion/ask", "open_copied"),
         ("TutorialPanel/tutorialHeading", "tutorial_keys"), ("TutorialPanel/tutorialHeading", "tutorial_pad"),
+        .. Each("LeaderboardScreen/BoardState", "online_off", "online_offline", "online_loading", "online_pending", "online_on", "online_no_replay", "online_refused",
+            "online_refused_version", "online_refused_too_large", "online_refused_too_long", "online_refused_ticket", "online_refused_seed", "online_refused_score",
+            "online_refused_cpu", "online_refused_malformed"),
+        .. Each("LeaderboardScreen/TopHeading", "online_top", "online_mine"), .. Each("LeaderboardScreen/AroundHeading", "online_around", "online_outbox"),
+        .. Each("LeaderboardScreen/EmptyAround", "online_not_on_board", "online_none_waiting"),
+        .. Each("BoardRow/date", "online_state_waiting", "online_state_checking", "online_state_refused"),
+        .. Each("RecoverPanel/codeHint", "online_code_empty", "online_code_wrong"), .. Each("LeaderboardScreen/BoardCount", "online_rank", "online_players"),
     ];
+
+    static IEnumerable<(string label, string key)> Each(string label, params string[] keys) => keys.Select(k => (label, k));
 
     void MeasureNotes(GameHarness game, Language language)
     {

@@ -23,6 +23,12 @@ public class WindowShapeTests
         ("ExitScreen", game => Click(game, Controls.QuitButton)),
         ("DailyScreen", game => Click(game, Controls.DailyButton)),
         ("LeaderboardScreen", game => Click(game, Controls.LeaderboardButton)),
+        ("RecoverPanel", game =>
+        {
+            Click(game, Controls.LeaderboardButton);
+            Click(game, Controls.RecoverButton);
+        }),
+        ("RecoveryCodePanel", game => game.Find<RecoveryCode>().ShowCode("ABCD-EFGH-JKLM-NPQR")),
         ("PauseMenu", game =>
         {
             game.StartRun();
@@ -186,9 +192,14 @@ public class WindowShapeTests
         Assert.Fail("no obstacle came");
     }
 
+    // boards full enough that the leaderboard, the records and the daily panel show every line and race button
     static GameHarness InWindow(int width, int height)
     {
-        var game = new GameHarness();
+        var dir = GameHarness.NewDataDir();
+        var online = new FakeOnlineService(dir);
+        online.Set(FakeOnlineService.Make(new BoardName(BoardKind.World), 5000, 10, 57));
+        online.Set(FakeOnlineService.Make(new BoardName(BoardKind.Day, "2026-12-22"), 30, 10, 12));
+        var game = new GameHarness(dir, online: online);
         game.Runtime.Input.state.screenSize = new Vector2(width, height);
         game.Step(2f);
         return game;
