@@ -104,13 +104,13 @@ sealed class LeaderboardScene
 
     void Buttons(GameObject panel)
     {
-        const float y = -370;
-        var size = new Vector2(390, 76);
-        MakeButton("ChangeNameButton", panel, new Vector3(-430, y, 0), InterfaceArt.WideButtonOrange, () => play.ShowNamePanel(true), "board_change_name",
+        const float y = -365;
+        var size = new Vector2(360, 76);
+        MakeButton("ChangeNameButton", panel, new Vector3(-400, y, 0), InterfaceArt.WideButtonOrange, () => play.ShowNamePanel(true), "board_change_name",
             InterfaceArt.IconProfile, 32, size);
         MakeButton(Controls.RecoverButton, panel, new Vector3(0, y, 0), InterfaceArt.WideButtonOrange, () => RecoveryCode.instance?.ShowEntry(true),
             "online_enter_code", InterfaceArt.IconProfile, 32, size);
-        MakeButton(Controls.AchievementsButton, panel, new Vector3(430, y, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "achievements",
+        MakeButton(Controls.AchievementsButton, panel, new Vector3(400, y, 0), InterfaceArt.WideButtonBlue, play.Leaderboard, "achievements",
             InterfaceArt.IconCredits, 32, size);
     }
 }

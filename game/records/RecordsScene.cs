@@ -10,7 +10,7 @@ sealed class RecordsScene
     // Telugu's stacked vowel signs and conjuncts make the tallest line of the three scripts: ink 0.88 of the size above
     // the baseline and 0.41 below. A list's rows step at least this many times their size, so no row reaches the next.
     const float LineHeight = 1.5f;
-    const float PetsSize = 30, PetsStep = PetsSize * LineHeight, ListTop = -10, TotalsStep = 56, LegendY = 40, ButtonsY = -302, RivalsY = -382;
+    const float PetsSize = 30, PetsStep = PetsSize * LineHeight, ListTop = -10, TotalsStep = 56, LegendY = 40, ButtonsY = -310, RivalsY = -388;
     // low enough that the ribbon's top stays under the counters in a 16:9 window
     static readonly Vector3 PanelAt = new(0, -70, 0);
     static readonly Color Shade = Color.Hex("#f3dfb8"), Amount = Color.Hex("#c75a0c");

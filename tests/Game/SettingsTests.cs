@@ -181,7 +181,7 @@ public class SettingsTests
         var reached = new HashSet<string>();
         for (var i = 0; i < 20; i++) { game.host.PressKey(Key.Tab); game.host.StepFrames(1); reached.Add(Focused()!); }
         string[] controls = [Controls.CloseSettings, Controls.MusicDown, Controls.MusicUp, Controls.EffectsDown, Controls.EffectsUp, Controls.MuteToggle, Controls.FullscreenToggle,
-            Controls.SpeedButton(70), Controls.SpeedButton(85), Controls.SpeedButton(100), Controls.SettingsLanguage, Controls.ReducedMotionToggle, Controls.SoundCuesToggle, Controls.GhostToggle, Controls.SettingsDone];
+            Controls.SpeedButton(70), Controls.SpeedButton(85), Controls.SpeedButton(100), Controls.SettingsLanguage, Controls.ReducedMotionToggle, Controls.SoundCuesToggle, Controls.GhostToggle, Controls.OnlineToggle, Controls.SettingsDone];
         Assert.Subset(reached, controls.ToHashSet());
         Assert.Equal(controls.Length, reached.Count);                    // nothing behind the panel
         while (Focused() != Controls.MuteToggle) { game.host.PressKey(Key.Tab); game.host.StepFrames(1); }
@@ -202,6 +202,7 @@ public class SettingsTests
     [InlineData(Controls.ReducedMotionToggle)]
     [InlineData(Controls.SoundCuesToggle)]
     [InlineData(Controls.GhostToggle)]
+    [InlineData(Controls.OnlineToggle)]
     public void An_on_off_button_says_its_state_in_words_and_colour(string toggle)
     {
         using var game = new GameHarness();
