@@ -50,11 +50,11 @@ sealed class DailyScene
         var run = daily;
         rivals.board = () => new BoardName(BoardKind.Day, RunRecorder.DayText(run.today));
         rivals.leave = () => run.Close();
-        var size = new Vector2(320, 96);
-        rivals.best = MakeButton(Controls.DailyRaceBest, panel, new Vector3(-460, -305, 0), InterfaceArt.WideButtonOrange, rivals.RaceBest, "online_race_best",
-            fontSize: 26, size: size).gameObject;
-        rivals.above = MakeButton(Controls.DailyRaceAbove, panel, new Vector3(460, -305, 0), InterfaceArt.WideButtonOrange, rivals.RaceAbove, "online_race_above",
-            fontSize: 26, size: size).gameObject;
+        var size = new Vector2(300, 90);
+        rivals.best = MakeButton(Controls.DailyRaceBest, panel, new Vector3(-430, -305, 0), InterfaceArt.WideButtonOrange, rivals.RaceBest, "online_race_best",
+            fontSize: 24, size: size).gameObject;
+        rivals.above = MakeButton(Controls.DailyRaceAbove, panel, new Vector3(430, -305, 0), InterfaceArt.WideButtonOrange, rivals.RaceAbove, "online_race_above",
+            fontSize: 24, size: size).gameObject;
     }
 
     void Today(GameObject panel)

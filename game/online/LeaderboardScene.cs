@@ -11,7 +11,7 @@ namespace Zumbleton.Game;
 /// </summary>
 sealed class LeaderboardScene
 {
-    const float Width = 1300, Height = 880, ColumnX = 325, ColumnWidth = 620, LineHeight = 38, FirstLineY = 80, FontSize = 24;
+    const float Width = 1300, Height = 880, ColumnX = 310, ColumnWidth = 590, LineHeight = 38, FirstLineY = 80, FontSize = 24;
     // low enough that the ribbon's top stays under the counters in a 16:9 window
     static readonly Vector3 PanelAt = new(0, -90, 0);
 
@@ -88,15 +88,15 @@ sealed class LeaderboardScene
         {
             row = row,
             mine = mine,
-            rank = Text("rank", row, new Vector3(-265, 0, 0), new Vector2(80, LineHeight), "", FontSize, Ink, outlined: false),
-            name = Text("name", row, new Vector3(-90, 0, 0), new Vector2(270, LineHeight), "", FontSize, Ink, outlined: false, align: TextAlign.Left),
-            score = Text("score", row, new Vector3(110, 0, 0), new Vector2(130, LineHeight), "", FontSize, Ink, outlined: false, align: TextAlign.Right),
-            date = Text("date", row, new Vector3(240, 0, 0), new Vector2(130, LineHeight), "", FontSize - 2, Ink, outlined: false),
+            rank = Text("rank", row, new Vector3(-250, 0, 0), new Vector2(80, LineHeight), "", FontSize, Ink, outlined: false),
+            name = Text("name", row, new Vector3(-75, 0, 0), new Vector2(260, LineHeight), "", FontSize, Ink, outlined: false, align: TextAlign.Left),
+            score = Text("score", row, new Vector3(115, 0, 0), new Vector2(120, LineHeight), "", FontSize, Ink, outlined: false, align: TextAlign.Right),
+            date = Text("date", row, new Vector3(233, 0, 0), new Vector2(116, LineHeight), "", FontSize - 2, Ink, outlined: false),
         };
         var size = new Vector2(LineHeight + 2, LineHeight + 2);
-        line.watch = MakeButton(Controls.WatchLine(index), row, new Vector3(210, 0, 0), InterfaceArt.RoundButtonBlue, () => board.WatchLine(index),
+        line.watch = MakeButton(Controls.WatchLine(index), row, new Vector3(205, 0, 0), InterfaceArt.RoundButtonBlue, () => board.WatchLine(index),
             glyph: InterfaceArt.IconPlay, size: size, tooltip: "online_watch");
-        line.race = MakeButton(Controls.RaceLine(index), row, new Vector3(262, 0, 0), InterfaceArt.RoundButton, () => board.RaceLine(index),
+        line.race = MakeButton(Controls.RaceLine(index), row, new Vector3(255, 0, 0), InterfaceArt.RoundButton, () => board.RaceLine(index),
             glyph: InterfaceArt.IconRestart, size: size, tooltip: "online_race");
         row.SetActive(false);
         return line;

@@ -14,7 +14,8 @@ public static class OnlineState
     /// </summary>
     public static string KeyOf(IOnlineService online, BoardName? board, string today)
     {
-        if (online.status == OnlineStatus.Off) return "online_off";
+        // off while the setting is on: there is no service to use
+        if (online.status == OnlineStatus.Off) return online.enabled ? "online_offline" : "online_off";
         if (online.status == OnlineStatus.Offline) return "online_offline";
         if (board is { } name && online.Board(name) == null) return "online_loading";
         var waiting = false;

@@ -77,6 +77,7 @@ public class OnlineBoardTests
     public static TheoryData<string, string> States => new()
     {
         { "off", "Offline: switched off in settings" },
+        { "no service", "Offline: no answer" },
         { "no answer", "Offline: no answer" },
         { "no board yet", "Loading…" },
         { "refused", "Refused: another game version" },
@@ -89,7 +90,13 @@ public class OnlineBoardTests
 
     static readonly Dictionary<string, Action<FakeOnlineService>> Scripts = new()
     {
-        ["off"] = o => o.Set(OnlineStatus.Off),
+        ["off"] = o =>
+        {
+            o.enabled = false;
+            o.Set(OnlineStatus.Off);
+        },
+        // off while the setting is on: a game with no service
+        ["no service"] = o => o.Set(OnlineStatus.Off),
         ["no answer"] = o => o.Set(OnlineStatus.Offline),
         ["no board yet"] = o =>
         {
