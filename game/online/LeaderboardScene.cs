@@ -42,7 +42,7 @@ sealed class LeaderboardScene
         board.top = Lines(panel, board, -ColumnX, LeaderboardScreen.TOP_LINES, 0);
         board.around = Lines(panel, board, ColumnX, LeaderboardScreen.AROUND_LINES, LeaderboardScreen.TOP_LINES);
         board.topEmpty = Caption("EmptyBoard", panel, new Vector3(-ColumnX, -20, 0), new Vector2(ColumnWidth - 40, 60), "board_empty", 32, Ink, outlined: false).gameObject;
-        board.aroundEmpty = Text("EmptyAround", panel, new Vector3(ColumnX, -20, 0), new Vector2(ColumnWidth - 40, 60), "", 32, Ink, outlined: false).gameObject;
+        board.aroundEmpty = Text("EmptyAround", panel, new Vector3(ColumnX, -20, 0), new Vector2(ColumnWidth - 40, 60), "", 32, Ink, outlined: false);
         Buttons(panel);
         MakeButton(Controls.CloseLeaderboard, panel, new Vector3(Width / 2 - 50, Height / 2 - 40, 0), InterfaceArt.RoundButton, () => play.CloseScreen(),
             glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));

@@ -16,7 +16,9 @@ public sealed class LeaderboardScreen : Component
 
     public static LeaderboardScreen? instance;
 
-    public GameObject screen = null!, topEmpty = null!, aroundEmpty = null!;
+    public GameObject screen = null!, topEmpty = null!;
+    /// <summary>What the right column says when it has no line: not on the board, or nothing waiting.</summary>
+    public Label aroundEmpty = null!;
     public Image[] tabs = [];
     public Sprite tabLook = null!, chosenLook = null!;
     public BoardLine[] top = [], around = [];
@@ -93,7 +95,7 @@ public sealed class LeaderboardScreen : Component
     {
         seen = online.changes;
         var board = BoardOf(tab);
-        Localization.Show(stateText, OnlineState.KeyOf(online, board, Today));
+        Localization.Show(stateText, OnlineState.KeyOf(online, board));
         if (board is { } name) ShowBoard(online.Board(name));
         else ShowMine();
     }
@@ -106,8 +108,8 @@ public sealed class LeaderboardScreen : Component
         Fill(top, entries);
         Fill(around, board?.around ?? []);
         topEmpty.SetActive(board != null && entries.Count == 0);
-        aroundEmpty.SetActive(board != null && board.around.Count == 0);
-        Localization.Show(aroundEmpty.GetComponent<Label>()!, "online_not_on_board");
+        aroundEmpty.gameObject.SetActive(board != null && board.around.Count == 0);
+        Localization.Show(aroundEmpty, "online_not_on_board");
         countText.text = board == null ? "" : board.myRank is { } rank ? Localization.Format("online_rank", rank, board.count) : Localization.Format("online_players", board.count);
     }
 
@@ -141,8 +143,8 @@ public sealed class LeaderboardScreen : Component
             if (run.state != PostState.Accepted && shown < around.Length)
                 around[shown++].Show(null, Localization.Word("pet_" + run.pet), run.score, Localization.Word(StateWord(run.state)), run.state == PostState.Refused);
         for (var i = shown; i < around.Length; i++) around[i].Hide();
-        aroundEmpty.SetActive(shown == 0);
-        Localization.Show(aroundEmpty.GetComponent<Label>()!, "online_none_waiting");
+        aroundEmpty.gameObject.SetActive(shown == 0);
+        Localization.Show(aroundEmpty, "online_none_waiting");
         countText.text = "";
     }
 

@@ -12,7 +12,7 @@ public static class OnlineState
     /// The language key of the state line of a board (null: the player's own), counting only the outbox's runs bound
     /// for it: the newest of them, when refused, says why; any still on its way says they wait.
     /// </summary>
-    public static string KeyOf(IOnlineService online, BoardName? board, string today)
+    public static string KeyOf(IOnlineService online, BoardName? board)
     {
         // off while the setting is on: there is no service to use
         if (online.status == OnlineStatus.Off) return online.enabled ? "online_offline" : "online_off";
@@ -22,7 +22,7 @@ public static class OnlineState
         OutboxEntry? settled = null;
         foreach (var entry in online.outbox)
         {
-            if (board is { } b && !GoesTo(entry, b, today)) continue;
+            if (board is { } b && !GoesTo(entry, b)) continue;
             if (entry.state is PostState.Pending or PostState.Verifying) waiting = true;
             else if (settled == null && !waiting) settled = entry;
         }
@@ -34,9 +34,9 @@ public static class OnlineState
     public static string RefusalKey(string? reason) => Array.IndexOf(Reasons, reason) >= 0 ? "online_refused_" + reason : "online_refused";
 
     /// <summary>Whether a posted run goes on a board: a daily run on its day's only, any other on the world's, the week's and its pet's.</summary>
-    public static bool GoesTo(OutboxEntry entry, BoardName board, string today) => board.kind switch
+    public static bool GoesTo(OutboxEntry entry, BoardName board) => board.kind switch
     {
-        BoardKind.Day => entry.day == (board.arg ?? today),
+        BoardKind.Day => entry.day == board.arg,
         BoardKind.Pet => entry.day == null && entry.pet == board.arg,
         _ => entry.day == null,
     };

@@ -71,6 +71,25 @@ public class OnlineBoardTests
         Assert.Contains(new BoardName(BoardKind.Day, "2026-12-22"), online.requested);
     }
 
+    [Fact]
+    public void An_open_board_draws_nothing_again_until_the_service_changes()
+    {
+        var (game, online) = Open(o => o.Set(FakeOnlineService.Make(World, 5000, 10, 57)));
+        using var _ = game;
+        var board = OpenBoard(game);
+        game.Step(1f);
+        var label = board.around[5].name;
+        var version = label.version;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.host.StepFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version, label.version);
+        online.Set(FakeOnlineService.Make(World, 5001, 10, 56));
+        game.host.StepFrames(1);
+        Assert.Equal("Tester #K3F9", board.around[5].name.text);
+        Assert.Equal("You're #56 of 5001", board.countText.text);
+    }
+
     static OutboxEntry Run(PostState state, string? reason = null, string? day = null) =>
         new("r", 1234, "Sky", day, new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc), state, reason);
 
