@@ -99,7 +99,8 @@ public sealed class RecoveryCode : Component
                 return;
             }
             ShowEntry(false);
-            LeaderboardScreen.instance?.Redraw();
+            // the boards are asked for again, around the profile now on this machine
+            if (LeaderboardScreen.instance is { screen.activeSelf: true } board) board.Select(board.tab);
         });
     }
 }

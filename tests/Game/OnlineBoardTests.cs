@@ -399,6 +399,7 @@ public class OnlineBoardTests
         });
         using var _ = game;
         OpenBoard(game);
+        Assert.True(game.host.Click(Controls.BoardTab("World")));
         Assert.True(game.host.Click(Controls.RecoverButton));
         game.host.Type("wxyz");
         Assert.True(game.host.Click(Controls.RecoverOkButton));
@@ -407,9 +408,11 @@ public class OnlineBoardTests
         game.host.PressKey(Key.Backspace);
         for (var i = 0; i < 4; i++) game.host.PressKey(Key.Backspace);
         game.host.Type("abcd-efgh");
+        var asked = online.requested.Count;
         Assert.True(game.host.Click(Controls.RecoverOkButton));
         game.host.StepFrames(2);
         Assert.Null(game.host.Find("RecoverPanel"));
         Assert.NotNull(game.host.Find("LeaderboardScreen"));
+        Assert.True(online.requested.Count > asked);                        // the boards again, around the moved profile
     }
 }
