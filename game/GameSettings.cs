@@ -53,7 +53,7 @@ public sealed class GameSettings
     {
         try
         {
-            var read = JsonSerializer.Deserialize<GameSettings>(json, StoredJson.Options);
+            var read = JsonSerializer.Deserialize(json, GameJson.Default.GameSettings);
             return read != null && read.IsWhole() ? read : new();
         }
         // InvalidOperationException: a text holding half of a surrogate pair

@@ -21,6 +21,10 @@ public static class ZumbletonGame
     static IReadOnlyList<Sprite>? sprites;
 
     // the art lives in static fields of the art and scene classes: single sprites and frame sets
+    // (the ahead-of-time build keeps every type and field of this assembly for this scan: see the desktop project)
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "every type of the game assembly is kept")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "every field of the game assembly is kept")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "every field of the game assembly is kept")]
     static List<Sprite> FindSprites()
     {
         var found = new List<Sprite>();

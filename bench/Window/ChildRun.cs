@@ -5,11 +5,15 @@ namespace Zumbleton.Bench.Window;
 /// <summary>One run of a program (the game or the bare loop) on a display: its stats line, or why there is none.</summary>
 sealed record ChildRun(StatsLine? Stats, string Problem)
 {
-    /// <summary>Runs `dotnet DLL ARGS` with DISPLAY and the given variables set, waits at most the timeout and picks out the stats line.</summary>
-    public static ChildRun Run(string dll, IReadOnlyList<string> arguments, XDisplay display, string workingDirectory, TimeSpan timeout,
+    /// <summary>
+    /// Runs a program (`dotnet DLL` for a .dll, else the executable itself) with its arguments, DISPLAY and the given
+    /// variables set, waits at most the timeout and picks out the stats line.
+    /// </summary>
+    public static ChildRun Run(string program, IReadOnlyList<string> arguments, XDisplay display, string workingDirectory, TimeSpan timeout,
         IReadOnlyDictionary<string, string> environment)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var dll = program.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(dll ? "dotnet" : program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -17,7 +21,7 @@ sealed record ChildRun(StatsLine? Stats, string Problem)
             RedirectStandardInput = true,
             WorkingDirectory = workingDirectory,
         };
-        start.ArgumentList.Add(dll);
+        if (dll) start.ArgumentList.Add(program);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name;
         foreach (var (name, value) in environment) start.Environment[name] = value;

@@ -5,14 +5,15 @@ using System.Runtime.CompilerServices;
 namespace Zumbleton.Bench.Window;
 
 /// <summary>
-/// The window benchmark: at 1280 × 720 and 1920 × 1080 it runs the built game (autoplay, seed 3, --stats) from a cold
+/// The window benchmark: at 1280 × 720 and 1920 × 1080 it runs the built game (or a published executable of it given
+/// with --game; autoplay, seed 3, --stats) from a cold
 /// and then a warm art cache, and the bare Raylib loop, for the same seconds on an Xvfb of that size (or on the current
 /// display); then prints each figure for all three, the ratios to the bare loop and whether the game meets its goals,
 /// and compares the ratios with the stored baseline.
 /// </summary>
 static class WindowBench
 {
-    const string Usage = "usage: dotnet run -c Release --project bench -- window [SECONDS] [--use-display] [--save-baseline]";
+    const string Usage = "usage: dotnet run -c Release --project bench -- window [SECONDS] [--use-display] [--save-baseline] [--game EXECUTABLE]";
     const string GameDll = "desktop/bin/Release/net10.0/Zumbleton.dll";
     const string BareDll = "bench/BareLoop/bin/Release/net10.0/BareLoop.dll";
 
@@ -74,9 +75,12 @@ static class WindowBench
     {
         double seconds = 20;
         bool useDisplay = false, saveBaseline = false;
-        foreach (var arg in args)
+        string? game = null;
+        for (var i = 0; i < args.Length; i++)
         {
+            var arg = args[i];
             if (arg == "--use-display") useDisplay = true;
+            else if (arg == "--game" && i + 1 < args.Length) game = Path.GetFullPath(args[++i]);
             else if (arg == "--save-baseline") saveBaseline = true;
             else if (double.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)) seconds = s;
             else if (arg is "--help" or "-h")
@@ -96,13 +100,20 @@ static class WindowBench
             Console.Error.WriteLine("window: cannot find the repository (the folder holding Zumbleton.sln) above the bench");
             return 1;
         }
-        if (!BuildIfNeeded(root)) return 1;
+        if (game != null && !File.Exists(game))
+        {
+            Console.Error.WriteLine($"window: no game at {game}");
+            return 1;
+        }
+        if (!BuildIfNeeded(root, game == null)) return 1;
+        game ??= GameDll;
 
         var secondsText = seconds.ToString(CultureInfo.InvariantCulture);
         Console.WriteLine($"Window benchmark: the game against a bare Raylib loop, {secondsText} s each, in {root}");
-        Console.WriteLine($"  game: dotnet {GameDll} --windowed --size WxH --autoplay --stats --seed 3 --seconds {secondsText} --data-dir <fresh temp dir>");
+        Console.WriteLine($"  game: {Command(game)} --windowed --size WxH --autoplay --stats --seed 3 --seconds {secondsText} --data-dir <fresh temp dir>");
         Console.WriteLine("        twice, with XDG_CACHE_HOME a fresh temp dir: cold (no cache of the art), then warm (the cache the cold run wrote)");
         Console.WriteLine($"  bare: dotnet {BareDll} --size WxH --seconds {secondsText}");
+        if (Path.IsPathRooted(game)) Console.WriteLine($"  the game's executable: {Megabytes(new FileInfo(game).Length)}; its folder: {Megabytes(FolderBytes(Path.GetDirectoryName(game)!))}");
         var baselinePath = Path.Combine(root, BaselineFile);
         var baseline = Baseline.Read(baselinePath);
         var measured = new Baseline();
@@ -116,7 +127,7 @@ static class WindowBench
             using var display = useDisplay ? XDisplay.Current() : XDisplay.StartXvfb(size.Width, size.Height);
             if (display == null) return 1;
             Console.WriteLine($"{size.Text} on {display.Description}");
-            var runs = RunAll(size, display, root, secondsText, timeout);
+            var runs = RunAll(game, size, display, root, secondsText, timeout);
             PrintTable(size, runs, missed);
             foreach (var (who, run) in runs.All)
             {
@@ -141,26 +152,26 @@ static class WindowBench
         return !complete ? 1 : regressed.Count > 0 ? 3 : 0;
     }
 
-    static Runs RunAll(Size size, XDisplay display, string root, string secondsText, TimeSpan timeout)
+    static Runs RunAll(string game, Size size, XDisplay display, string root, string secondsText, TimeSpan timeout)
     {
         var cache = Directory.CreateTempSubdirectory("zumbleton-window-bench-cache").FullName;
         try
         {
             var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
-            var cold = RunGame(size, display, root, secondsText, timeout, environment);
-            var warm = RunGame(size, display, root, secondsText, timeout, environment);
+            var cold = RunGame(game, size, display, root, secondsText, timeout, environment);
+            var warm = RunGame(game, size, display, root, secondsText, timeout, environment);
             var bare = ChildRun.Run(BareDll, ["--size", size.Text, "--seconds", secondsText], display, root, timeout, environment);
             return new Runs(cold, warm, bare);
         }
         finally { DeleteQuietly(cache); }
     }
 
-    static ChildRun RunGame(Size size, XDisplay display, string root, string secondsText, TimeSpan timeout, Dictionary<string, string> environment)
+    static ChildRun RunGame(string game, Size size, XDisplay display, string root, string secondsText, TimeSpan timeout, Dictionary<string, string> environment)
     {
         var data = Directory.CreateTempSubdirectory("zumbleton-window-bench").FullName;
         try
         {
-            return ChildRun.Run(GameDll,
+            return ChildRun.Run(game,
                 ["--windowed", "--size", size.Text, "--autoplay", "--stats", "--seed", "3", "--seconds", secondsText, "--data-dir", data],
                 display, root, timeout, environment);
         }
@@ -219,6 +230,12 @@ static class WindowBench
             }
     }
 
+    static string Command(string program) => program.EndsWith(".dll", StringComparison.Ordinal) ? $"dotnet {program}" : program;
+
+    static string Megabytes(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / 1e6:0.0} MB");
+
+    static long FolderBytes(string dir) => new DirectoryInfo(dir).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
+
     static double? Ratio(double? game, double? bare) => game is { } g && bare is { } b && b != 0 ? g / b : null;
 
     static string Show(double? value, string format) => value?.ToString(format, CultureInfo.InvariantCulture) ?? "-";
@@ -227,17 +244,18 @@ static class WindowBench
 
     /// <summary>
     /// Building the bench in Release builds the game and the bare loop in Release too (both are project references); a
-    /// Debug bench, or a missing program, builds them in Release here first.
+    /// Debug bench, or a missing program, builds them in Release here first (the game only when it is the one measured).
     /// </summary>
-    static bool BuildIfNeeded(string root)
+    static bool BuildIfNeeded(string root, bool withGame)
     {
 #if DEBUG
         var needed = true;
 #else
-        var needed = !File.Exists(Path.Combine(root, GameDll)) || !File.Exists(Path.Combine(root, BareDll));
+        var needed = withGame && !File.Exists(Path.Combine(root, GameDll)) || !File.Exists(Path.Combine(root, BareDll));
 #endif
         if (!needed) return true;
-        foreach (var project in new[] { "desktop/Zumbleton.Desktop.csproj", "bench/BareLoop/BareLoop.csproj" })
+        string[] projects = withGame ? ["desktop/Zumbleton.Desktop.csproj", "bench/BareLoop/BareLoop.csproj"] : ["bench/BareLoop/BareLoop.csproj"];
+        foreach (var project in projects)
         {
             Console.WriteLine($"building {project} in Release");
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root };

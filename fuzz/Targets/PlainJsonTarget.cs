@@ -10,10 +10,8 @@ namespace Zumbleton.Fuzz;
 /// </summary>
 sealed class PlainJsonTarget : FuzzTarget
 {
-    // the fields are set only by the reader
-#pragma warning disable CS0649
     /// <summary>A field of every kind.</summary>
-    public sealed class Every
+    public sealed class Every : IPlainRecord
     {
         public string text = "";
         public int whole;
@@ -26,8 +24,22 @@ sealed class PlainJsonTarget : FuzzTarget
         public List<int> numbers = new();
         public string[] names = [];
         public List<Every> children = new();
+
+        public void Fields(PlainFields f)
+        {
+            f.Field(nameof(text), ref text);
+            f.Field(nameof(whole), ref whole);
+            f.Field(nameof(big), ref big);
+            f.Field(nameof(single), ref single);
+            f.Field(nameof(real), ref real);
+            f.Field(nameof(flag), ref flag);
+            f.Number(nameof(state), ref state);
+            f.Record(nameof(inner), ref inner);
+            f.Field(nameof(numbers), ref numbers);
+            f.Field(nameof(names), ref names);
+            f.Records(nameof(children), ref children);
+        }
     }
-#pragma warning restore CS0649
 
     public override string name => "plainjson";
 

@@ -8,7 +8,7 @@ namespace Zumbleton.Game;
 /// and name and a short sound; several earned at once come one after another. It catches no pointer and takes no
 /// focus. With reduced motion the card appears and goes in place.
 /// </summary>
-public sealed class AchievementToast : Component
+public sealed class AchievementToast : Component, IUpdate
 {
     public float slideSeconds = 0.35f, shownSeconds = 3f;
     /// <summary>The card's resting place from the screen's top-left corner, and the place off the left edge it comes from.</summary>
@@ -30,7 +30,7 @@ public sealed class AchievementToast : Component
     /// <summary>Queues an earned achievement's card.</summary>
     public void Show(Goal goal) => waiting.Enqueue(goal);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!showing)
         {

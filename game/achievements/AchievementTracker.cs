@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// hearts and gems as they happen; the run's totals when it ends. Keeps them in achievements.json, counted again from
 /// runs.json and the daily board when the file is lost. A replay being watched earns nothing.
 /// </summary>
-public sealed class AchievementTracker : Component
+public sealed class AchievementTracker : Component, IUpdate
 {
     public static AchievementTracker? instance;
 
@@ -77,7 +77,7 @@ public sealed class AchievementTracker : Component
 
     string Today() => RunRecorder.DayText(DateOnly.FromDateTime(runtime.Services.Clock.Now));
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (watchingReplay) return;
         FollowShop();

@@ -99,7 +99,7 @@ public sealed class DailyBoard
     bool Fill(string text)
     {
         Dictionary<string, long[]>? read;
-        try { read = JsonSerializer.Deserialize<Dictionary<string, long[]>>(text); }
+        try { read = JsonSerializer.Deserialize(text, GameJson.Default.DictionaryStringInt64Array); }
         catch (JsonException) { return false; }
         if (read == null) return false;
         foreach (var (day, scores) in read)
@@ -120,7 +120,7 @@ public sealed class DailyBoard
     void Write()
     {
         if (keepFile) return;
-        try { DataDirectory.WriteAllText(file, JsonSerializer.Serialize(days)); }
+        try { DataDirectory.WriteAllText(file, JsonSerializer.Serialize(days, GameJson.Default.SortedDictionaryStringListInt64)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Could not save the daily board ({Error})", e.Message);

@@ -3,7 +3,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>The countdown of the chest video's wait on the shop's action button ("2:5:9"); once the wait is over, the watch form.</summary>
-public sealed class AdGemTimer : Component
+public sealed class AdGemTimer : Component, IUpdate
 {
     const int Nothing = -2, WatchForm = -1;
 
@@ -34,7 +34,7 @@ public sealed class AdGemTimer : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!active) return;
         var left = AdTime.Left(Prefs, runtime.Services.Clock);

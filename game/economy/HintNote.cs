@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// A panel's hint line that can say instead, in a warning colour, what just went wrong, with a short shake of the
 /// field it is about; it gives the hint again when hidden.
 /// </summary>
-public sealed class HintNote : Component
+public sealed class HintNote : Component, IUpdate
 {
     const float ShakeTime = 0.4f, ShakeWidth = 14, ShakeSpeed = 60;
     static readonly Color Warning = Color.Hex("#c0392b");
@@ -42,7 +42,7 @@ public sealed class HintNote : Component
         text.color = hintColour;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (shaking <= 0) return;
         shaking = MathF.Max(0, shaking - Time.unscaledDeltaTime);

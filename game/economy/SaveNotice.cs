@@ -3,14 +3,14 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>A small notice that progress cannot be saved, shown with the reason while saving fails and gone once a save succeeds.</summary>
-public sealed class SaveNotice : Component
+public sealed class SaveNotice : Component, IUpdate
 {
     // the system's reason can name a long path: the notice keeps to one short line
     const int MaxReason = 50;
     public Label text = null!;
     string? shown;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var problem = DataManager.instance?.saveProblem;
         if (ReferenceEquals(problem, shown)) return;

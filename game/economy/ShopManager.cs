@@ -5,7 +5,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>The pet shop: its sliding panel, the three tabs, choosing and unlocking pets, the warning and the chest's dot.</summary>
-public sealed partial class ShopManager : Component
+public sealed partial class ShopManager : Component, IUpdate
 {
     public Vector3 finalShopPosition;
     public float animationDuration = 0.5f;
@@ -71,7 +71,7 @@ public sealed partial class ShopManager : Component
         if (left > TimeSpan.Zero) ScheduleCustom(left.TotalSeconds);
     }
 
-    protected override void Update() => notificationDot.SetActive(GetAdHourDifference() >= AdTime.CooldownHours);
+    void IUpdate.Update() => notificationDot.SetActive(GetAdHourDifference() >= AdTime.CooldownHours);
 
     // ---- The pets' states ----
 

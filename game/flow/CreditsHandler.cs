@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>Scrolls the credits up until a tap anywhere stops them, or until the last line has come up and holds.</summary>
-public sealed class CreditsHandler : Component
+public sealed class CreditsHandler : Component, IUpdate
 {
     public float scrollSpeed = 30f;
     public bool isActive;
@@ -17,7 +17,7 @@ public sealed class CreditsHandler : Component
 
     protected override void Start() => initialPosition = transform.localPosition;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!isActive) return;
         Roll(scrollSpeed * Time.deltaTime);

@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 // Pause, the 3-2-1 resume countdown, the back key and the exit screen.
-public sealed partial class GameManager
+public sealed partial class GameManager : IUpdate
 {
     /// <summary>The pause control (true) and the resume control (false).</summary>
     public void OnClickPauseButton(bool flag)
@@ -40,7 +40,7 @@ public sealed partial class GameManager
     }
 
     // P (Start on a gamepad) pauses and resumes a run, as the pause control and resume do
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Input.GetKeyDown(Key.P) && pauseButton.activeInHierarchy) SlidePauseMenu(!pausePanelShown);
     }

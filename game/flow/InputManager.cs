@@ -3,9 +3,9 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>Turns touches, the primary button and the back key into bus events, at most one per frame.</summary>
-public sealed class InputManager : Component
+public sealed class InputManager : Component, IUpdate
 {
-    protected override void Update()
+    void IUpdate.Update()
     {
         // a replay's presses come from its file, at the frames they came in
         if (ReplayPlayback.instance is { } playback)

@@ -3,7 +3,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>Sits on the runner and raises one score tick, worth one physics step, per frame of a live run.</summary>
-public sealed class ScoreCounter : Component
+public sealed class ScoreCounter : Component, IUpdate
 {
     public PlayerController playerController = null!;
     public bool isActive = true;
@@ -26,7 +26,7 @@ public sealed class ScoreCounter : Component
 
     public void OnTutorialEnd() => isActive = true;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (isActive && !playerController.isDead && Time.deltaTime != 0) EventManager.ScoreChanged(Time.fixedDeltaTime);
     }

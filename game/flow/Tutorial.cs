@@ -3,7 +3,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>On the first run after installation, freezes the world at the first obstacle until a tap.</summary>
-public sealed class Tutorial : Component
+public sealed class Tutorial : Component, IUpdate
 {
     public static Tutorial? instance;
 
@@ -50,7 +50,7 @@ public sealed class Tutorial : Component
         Log("The first-run hint is showing");
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (isActive) ShowHint();
     }

@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// at the run frames the best run jumped (with the runner's own jump speed and gravity) and fades out at the frame that
 /// run ended. It is only a picture: no body, no collider, no random numbers, and it never shows in a replay.
 /// </summary>
-public sealed class Ghost : Component
+public sealed class Ghost : Component, IUpdate, IFixedUpdate
 {
     // the run cycle's pictures per run frame (12 a second at 60 frames a second)
     const int FramesPerPicture = 5;
@@ -61,7 +61,7 @@ public sealed class Ghost : Component
         return (rec.rival ?? rec.Library.Best(r => r.seed == seed)?.replay) is { } best && best.version == Replay.CurrentVersion ? best : null;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!shown) return;
         if (recorder.current != run)
@@ -96,7 +96,7 @@ public sealed class Ghost : Component
     }
 
     // the body's own step: velocity first, then position, down to the ground line
-    protected override void FixedUpdate()
+    void IFixedUpdate.FixedUpdate()
     {
         if (!airborne) return;
         velocity += gravity * Time.fixedDeltaTime;

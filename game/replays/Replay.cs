@@ -30,7 +30,7 @@ public sealed class Replay
     public string version = CurrentVersion;
 
     /// <summary>The version as a JSON string: quoted, with its quotes and control characters escaped, so that it can go into a log line or a JSON report as it is.</summary>
-    public string QuotedVersion => System.Text.Json.JsonSerializer.Serialize(version);
+    public string QuotedVersion => System.Text.Json.JsonSerializer.Serialize(version, GameJson.Default.String);
     public ulong seed;
     public string pet = Statics.DEFAULT_SELECTED_PET;
     public HeadStart start;

@@ -113,7 +113,7 @@ public sealed class ReplayLibrary(string folder, ILogger log)
     static Replay? Skip(string file, string why, ILogger log)
     {
         // a name is quoted and escaped, so that no character of it can start a line of the log
-        log.LogWarning("Skipped {File}: {Why}", System.Text.Json.JsonSerializer.Serialize(Path.GetFileName(file)), why);
+        log.LogWarning("Skipped {File}: {Why}", System.Text.Json.JsonSerializer.Serialize(Path.GetFileName(file), GameJson.Default.String), why);
         return null;
     }
 

@@ -8,7 +8,7 @@ namespace Zumbleton.Game;
 /// the run its recorded presses at their frames. The viewer can hold it still (Space), run it at double speed (→) and
 /// leave (Escape); headless it simply plays to the end.
 /// </summary>
-public sealed class ReplayPlayback : Component
+public sealed class ReplayPlayback : Component, IUpdate
 {
     enum Phase { Menu, Offer, Run, Over }
     const float ShowResultSeconds = 4f;
@@ -56,7 +56,7 @@ public sealed class ReplayPlayback : Component
         gm.pauseButton.transform.localScale = Vector3.Zero;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         ReadKeys();
         if (runtime.heldBy == this) return;

@@ -5,7 +5,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>One hazard: enters at the right, moves left, asks for its successor once past x = 0, leaves past the left bound.</summary>
-public class Obstacle : Component
+public class Obstacle : Component, IUpdate
 {
     public float leftBound = -11.85f;
     public float boostedSpeed = 30f;
@@ -102,7 +102,7 @@ public class Obstacle : Component
         t.localRotation = 0;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!isActive || GameManager.paused) return;
         var p = m_transform.position;

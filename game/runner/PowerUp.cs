@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>A pickup floating in from the right; destroyed when collected or when it has left the screen.</summary>
-public sealed class PowerUp : Component
+public sealed class PowerUp : Component, IUpdate
 {
     public PowerType type;
     public float linearSpeed = 7f;
@@ -43,7 +43,7 @@ public sealed class PowerUp : Component
         linearSpeed = speed;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (isActive) transform.Translate(new Vector3(-Time.deltaTime * linearSpeed, 0, 0));
         if (transform.position.X < -13f) runtime.Destroy(gameObject);

@@ -19,6 +19,10 @@ static class Clips
     public static AnimationClip Still(string name, Sprite sprite, float length = 1f, bool loop = true, TransformCurve[]? curves = null, ClipEvent[]? events = null) =>
         new(name, length, loop, [new SpriteKey(0, sprite)], curves, events);
 
+    /// <summary>Animates an object that switches itself off at its clip event <see cref="GCMethods.Deactivate"/>.</summary>
+    public static void PlayThenHide(GameObject go, AnimatorController c) =>
+        go.AddComponent<Animator>().On(nameof(GCMethods.Deactivate), go.AddComponent<GCMethods>().Deactivate).controller = c;
+
     /// <summary>A curve through evenly spaced values over a length.</summary>
     public static TransformCurve Curve(string path, CurveProperty property, float length, params float[] values)
     {

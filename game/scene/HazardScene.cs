@@ -58,8 +58,10 @@ static class HazardScene
         c.State("defaultState", Still(name + "-still", whole)).To("Damaged", null, If("damaged"));
         c.State("Damaged", Cycle(name + "-damaged", broken, 6, 0.45f, false,
             [Curve("", CurveProperty.Alpha, 0.45f, 1f, 1f, 0.2f)], [new ClipEvent(0.45f, nameof(Obstacle.Deactivate))]));
-        go.AddComponent<Animator>().controller = c;
+        var anim = go.AddComponent<Animator>();
+        anim.controller = c;
         var obstacle = go.AddComponent<Obstacle>();
+        anim.On(nameof(Obstacle.Deactivate), obstacle.Deactivate);
         obstacle.type = ObstacleType.Others;
         obstacle.boostedSpeed = BoostedTrackSpeed;
         // three units before the runner: the jump that dismisses the hint clears every ground obstacle with room at both ends
@@ -124,7 +126,7 @@ static class HazardScene
             .To("Fly", null, IfNot("isComplete"));                // a second dragon calls it back
         anim.controller = c;
         var dragon = go.AddComponent<DragonBoost>();
-        dragon.dragonAnimator = anim;
+        dragon.dragonAnimator = anim.On(nameof(DragonBoost.OnDragonVisible), dragon.OnDragonVisible).On(nameof(DragonBoost.OnAnimationComplete), dragon.OnAnimationComplete);
         var rider = WorldScene.SpriteObject("Rider", PetArt.Sky.idle[0], new Vector3(0.31f, 0.47f, 0), WorldScene.DragonOrder + 1, go);
         rider.transform.localScale = new Vector3(0.72f, 0.72f, 1);
         dragon.rider = rider.GetComponent<SpriteRenderer>();

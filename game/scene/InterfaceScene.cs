@@ -117,8 +117,7 @@ sealed class InterfaceScene
         c.State("Pop", new AnimationClip("flourish-pop", 0.6f, false,
             curves: [Clips.Curve("", CurveProperty.ScaleX, 0.6f, 0.3f, 1.2f, 1f), Clips.Curve("", CurveProperty.ScaleY, 0.6f, 0.3f, 1.2f, 1f), Clips.Curve("", CurveProperty.Alpha, 0.6f, 1f, 1f, 0f)],
             events: [new ClipEvent(0.6f, nameof(GCMethods.Deactivate))]));
-        burst.AddComponent<Animator>().controller = c;
-        burst.AddComponent<GCMethods>();
+        Clips.PlayThenHide(burst, c);
         burst.SetActive(false);
         return burst;
     }
@@ -131,8 +130,7 @@ sealed class InterfaceScene
         c.State("Rise", new AnimationClip("added-rise", 0.8f, false,
             curves: [Clips.Curve("", CurveProperty.PositionY, 0.8f, -60f, -110f, -130f)],
             events: [new ClipEvent(0.8f, nameof(GCMethods.Deactivate))]));
-        label.AddComponent<Animator>().controller = c;
-        label.AddComponent<GCMethods>();
+        Clips.PlayThenHide(label, c);
         label.SetActive(false);
         return label;
     }

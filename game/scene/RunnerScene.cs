@@ -42,8 +42,9 @@ static class RunnerScene
     static GameObject PuffObject(string name, Sprite first, AnimatorController puff)
     {
         var go = WorldScene.SpriteObject(name, first, Vector3.Zero, WorldScene.EffectOrder);
-        go.AddComponent<Destroy>().linearSpeed = PuffSpeed;
-        go.AddComponent<Animator>().controller = puff;
+        var destroy = go.AddComponent<Destroy>();
+        destroy.linearSpeed = PuffSpeed;
+        go.AddComponent<Animator>().On(nameof(Game.Destroy.DestroyOnComplete), destroy.DestroyOnComplete).controller = puff;
         return go;
     }
 
@@ -76,12 +77,14 @@ static class RunnerScene
         death.size = new Vector2(1.4f, 0.7f);
         death.offset = new Vector2(0, -0.3f);
         death.enabled = false;
-        go.AddComponent<Animator>().controller = RunnerMachine(pet, look);
+        var anim = go.AddComponent<Animator>();
+        anim.controller = RunnerMachine(pet, look);
 
         var ring = WorldScene.SpriteObject("ring", DeathRingArt.Ring, new Vector3(0, 0.75f, 0), WorldScene.RunnerOrder + 1, go);
         ring.AddComponent<Animator>().controller = RingSpin();
 
         var runner = AddRunner(go, pet);
+        anim.On(nameof(PlayerController.StartRunning), runner.StartRunning).On(nameof(PlayerController.ActivateDeathRing), runner.ActivateDeathRing);
         runner.jumpStrength = JumpStrength;
         runner.groundLayer = 1 << WorldScene.GroundLayer;
         runner.dustJump = DustAt(go, "DustJump", new Vector3(-0.4f, -0.55f, 0));
@@ -143,8 +146,7 @@ static class RunnerScene
             .To("Burst", null, If("burst"));
         c.State("Burst", Cycle("heart-burst", HeartArt.Burst, 6, 0.4f, false,
             [Curve("", CurveProperty.Alpha, 0.4f, 1f, 0f)], [new ClipEvent(0.4f, nameof(GCMethods.Deactivate))]));
-        heart.AddComponent<Animator>().controller = c;
-        heart.AddComponent<GCMethods>();
+        Clips.PlayThenHide(heart, c);
         heart.SetActive(false);
         return heart;
     }

@@ -321,8 +321,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
                 Curve("Confetti", CurveProperty.PositionY, length, 40f, 0f, -90f),
             ],
             events: [new ClipEvent(length, nameof(GCMethods.Deactivate))]));
-        root.AddComponent<Animator>().controller = c;
-        root.AddComponent<GCMethods>();
+        Clips.PlayThenHide(root, c);
         root.SetActive(false);
         return flourish;
     }

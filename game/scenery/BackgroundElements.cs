@@ -115,7 +115,7 @@ public sealed class BackgroundElementGenerator : Component
 }
 
 /// <summary>A background prop that crosses the screen once per send.</summary>
-public sealed class BackgroundElement : Component
+public sealed class BackgroundElement : Component, IUpdate
 {
     public float leftRange = -20f;
     public bool isActive;
@@ -152,7 +152,7 @@ public sealed class BackgroundElement : Component
         transform.position = new Vector3(MathF.Abs(leftRange), p.Y, p.Z);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!isActive) return;
         if (transform.position.X <= leftRange) SetActive(false);

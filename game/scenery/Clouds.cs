@@ -82,7 +82,7 @@ public sealed class CloudManager : Component
 }
 
 /// <summary>A cloud drifting left at a speed of its own.</summary>
-public sealed class Cloud : Component
+public sealed class Cloud : Component, IUpdate
 {
     public float minLinearSpeed = 7f;
     public float maxLinearSpeed = 7f;
@@ -128,7 +128,7 @@ public sealed class Cloud : Component
         if (destroy) runtime.Destroy(gameObject);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!active || SettingsManager.instance?.holdsBackground == true) return;
         if (transform.position.X <= leftBound) SetInActive();
@@ -153,7 +153,7 @@ public sealed class Cloud : Component
 }
 
 /// <summary>Moves a one-off dust effect left with the scenery; its animation removes it at the end.</summary>
-public sealed class Destroy : Component
+public sealed class Destroy : Component, IUpdate
 {
     public float linearSpeed = 7f;
     public Vector3 initialPosition;
@@ -189,7 +189,7 @@ public sealed class Destroy : Component
 
     void OnGameResume() => active = true;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (active) transform.Translate(new Vector3(-linearSpeed * Time.deltaTime, 0, 0));
     }

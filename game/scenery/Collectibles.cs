@@ -68,7 +68,7 @@ public sealed class CollectibleGenerator : Component
 }
 
 /// <summary>One gem or coin on the track.</summary>
-public sealed class Collectible : Component
+public sealed class Collectible : Component, IUpdate
 {
     public CollectibleType type;
     public int quantity = 1;
@@ -151,7 +151,7 @@ public sealed class Collectible : Component
 
     public void DeactivateParticles() => particleEffect?.SetActive(false);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!isActive) return;
         transform.Translate(new Vector3(-linearSpeed * Time.deltaTime, 0, 0));

@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>Scrolls one endless band of equal tiles right to left, wrapping each tile that leaves on the left behind its neighbour.</summary>
-public sealed class Parallax : Component
+public sealed class Parallax : Component, IUpdate
 {
     public List<GameObject> parallaxElements = new();
     public float linearSpeed = 1f;
@@ -42,7 +42,7 @@ public sealed class Parallax : Component
         initialSpeed = linearSpeed;
     }
 
-    protected override void Update() => Move();
+    void IUpdate.Update() => Move();
 
     void Move()
     {

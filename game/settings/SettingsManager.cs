@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// Applies the player's settings to the game (volumes, mute, window, game speed, reduced motion, sound cues, ghost, online service) and owns the
 /// settings panel, reached from the menu and the pause panel. M mutes anywhere.
 /// </summary>
-public sealed class SettingsManager : Component
+public sealed class SettingsManager : Component, IUpdate
 {
     public const string LONGEST_RUN_ASSISTED = "LongestRunAssisted";
     static readonly Color Selected = Color.White, NotSelected = new(0.7f, 0.75f, 0.85f, 0.8f);
@@ -74,7 +74,7 @@ public sealed class SettingsManager : Component
         ShowValues();
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Input.GetKeyDown(Key.M) && runtime.FindObjectOfType<TextField>() == null) ToggleMute();
         if (isVisible && window.fullscreen != fullscreenShown) ShowValues();

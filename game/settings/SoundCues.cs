@@ -3,7 +3,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>With sound cues on, plays a short sound of its own for each kind of obstacle as one comes on screen.</summary>
-public sealed class SoundCues : Component
+public sealed class SoundCues : Component, IUpdate
 {
     // a little past the right edge of a 16:9 view, so the cue leads the obstacle in
     public float screenEdge = 10f;
@@ -28,7 +28,7 @@ public sealed class SoundCues : Component
             cues[i] = SoundBank.Cue(generator.obstacleTemplates.FindIndex(t => t.name == pool[i].gameObject.name), pool[i].type == ObstacleType.Bee);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var on = SettingsManager.instance?.settings.soundCues == true;
         for (var i = 0; i < pool.Count; i++)

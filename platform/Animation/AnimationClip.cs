@@ -12,7 +12,7 @@ public readonly record struct Key1(float time, float value);
 /// <summary>A curve on a property of the animated object or of a child of it (by path of names, "" for the object itself).</summary>
 public sealed record TransformCurve(string path, CurveProperty property, Key1[] keys);
 
-/// <summary>An operation of the animated object's components, called when the clip passes a time.</summary>
+/// <summary>A named moment of a clip: when the clip passes its time, the animator calls what was registered for the name (<see cref="Animator.On"/>).</summary>
 public readonly record struct ClipEvent(float time, string function);
 
 /// <summary>A clip: sprite frames, transform curves and events over a length, looping or not.</summary>

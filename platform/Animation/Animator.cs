@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Zumbleton.Platform;
 
 /// <summary>
@@ -12,7 +10,7 @@ public sealed class Animator : Component
     float[] values = [];
     float[] defaults = [];
     AnimatorController? bound;
-    readonly Dictionary<string, Action?> eventTargets = new();
+    readonly Dictionary<string, Action> eventTargets = new();
     readonly Dictionary<string, Transform?> curveTargets = new();
     AnimatorState? state;
     float stateTime;
@@ -44,6 +42,13 @@ public sealed class Animator : Component
         if (values.Length != controller.parameters.Count) values = new float[controller.parameters.Count];
         for (var i = 0; i < values.Length; i++) values[i] = controller.parameters[i].defaultValue;
         Enter(controller.defaultState, 0);
+    }
+
+    /// <summary>What a clip event of this name calls (an event nothing is registered for does nothing).</summary>
+    public Animator On(string clipEvent, Action call)
+    {
+        eventTargets[clipEvent] = call;
+        return this;
     }
 
     /// <summary>Sets a bool parameter.</summary>
@@ -128,7 +133,7 @@ public sealed class Animator : Component
         foreach (var e in current.clip.events)
         {
             if (e.time <= after || e.time > upTo) continue;
-            Target(e.function)?.Invoke();
+            if (eventTargets.TryGetValue(e.function, out var call)) call();
             if (state != current || !isActiveAndEnabled) return;
         }
     }
@@ -243,20 +248,6 @@ public sealed class Animator : Component
         }
         curveTargets[path] = t;
         return t;
-    }
-
-    Action? Target(string function)
-    {
-        if (eventTargets.TryGetValue(function, out var action)) return action;
-        foreach (var c in gameObject.components)
-        {
-            var m = c.GetType().GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (m == null) continue;
-            action = (Action)Delegate.CreateDelegate(typeof(Action), c, m);
-            break;
-        }
-        eventTargets[function] = action;
-        return action;
     }
 }
 

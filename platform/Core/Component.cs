@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Microsoft.Extensions.Logging;
 
 namespace Zumbleton.Platform;
@@ -10,19 +9,16 @@ namespace Zumbleton.Platform;
 ///   Awake        once, when the object is first active in a scene;
 ///   OnEnable     each time the component becomes enabled and active (only on a real change);
 ///   Start        once, before the component's first frame;
-///   FixedUpdate  every physics step (0.02 s of scaled time), contacts delivered inside the step;
-///   Update       every frame;
+///   FixedUpdate  every physics step (0.02 s of scaled time), contacts delivered inside the step (a component that is an <see cref="IFixedUpdate"/>);
+///   Update       every frame (a component that is an <see cref="IUpdate"/>);
 ///   OnDisable    each time it stops being enabled and active (only on a real change);
 ///   OnDestroy    once, when the object is removed.
 /// Routines started here stop when the object is deactivated; delayed calls die with the object.
 /// </summary>
 public abstract class Component
 {
-    static readonly Dictionary<(Type, string), bool> overrides = new();
-
     bool enabledSelf = true;
     internal bool awakened, started, live, startQueued;
-    internal bool hasUpdate, hasFixedUpdate;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject { get; private set; } = null!;
@@ -45,25 +41,7 @@ public abstract class Component
         }
     }
 
-    internal void Attach(GameObject owner)
-    {
-        gameObject = owner;
-        var type = GetType();
-        hasUpdate = Overrides(type, nameof(Update));
-        hasFixedUpdate = Overrides(type, nameof(FixedUpdate));
-    }
-
-    static bool Overrides(Type type, string method)
-    {
-        lock (overrides)
-        {
-            if (overrides.TryGetValue((type, method), out var known)) return known;
-            var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            var result = info != null && info.DeclaringType != typeof(Component);
-            overrides[(type, method)] = result;
-            return result;
-        }
-    }
+    internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>Called once, when the object is first active in a scene.</summary>
     protected internal virtual void Awake() { }
@@ -73,10 +51,6 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     /// <summary>Called once before the component's first frame.</summary>
     protected internal virtual void Start() { }
-    /// <summary>Called every frame.</summary>
-    protected internal virtual void Update() { }
-    /// <summary>Called every physics step.</summary>
-    protected internal virtual void FixedUpdate() { }
     /// <summary>Another collider entered a trigger contact with this object.</summary>
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
     /// <summary>Another collider began a solid contact with this object.</summary>

@@ -226,7 +226,7 @@ public sealed class SceneRuntime
         for (var i = 0; i < updaters.Count; i++)
         {
             var c = updaters[i];
-            if (c.live && c.started) c.Update();
+            if (c.live && c.started) ((IUpdate)c).Update();
         }
         Animators.Step(Time.deltaTime);
         Routines.Step();
@@ -240,7 +240,7 @@ public sealed class SceneRuntime
     void HeldFrame(Component holder)
     {
         DeliverInterface();
-        if (holder.live && holder.started) holder.Update();
+        if (holder is IUpdate updates && holder.live && holder.started) updates.Update();
     }
 
     // the interface is laid out, then its clicks and keys go to their controls
@@ -287,7 +287,7 @@ public sealed class SceneRuntime
             for (var i = 0; i < fixedUpdaters.Count; i++)
             {
                 var c = fixedUpdaters[i];
-                if (c.live && c.started) c.FixedUpdate();
+                if (c.live && c.started) ((IFixedUpdate)c).FixedUpdate();
             }
             Physics.Step(step);
         }
@@ -445,8 +445,8 @@ public sealed class SceneRuntime
         if (c.gameObject.activeInHierarchy && !c.awakened)
         {
             c.awakened = true;
-            if (c.hasUpdate) updaters.Add(c);
-            if (c.hasFixedUpdate) fixedUpdaters.Add(c);
+            if (c is IUpdate) updaters.Add(c);
+            if (c is IFixedUpdate) fixedUpdaters.Add(c);
             c.Awake();
         }
         RefreshComponent(c);

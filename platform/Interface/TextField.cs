@@ -4,7 +4,7 @@ namespace Zumbleton.Platform;
 /// A one-line text entry on a label: while active it takes the frame's typed characters that it accepts, up to a
 /// length, Backspace removes the last one and Enter submits. The label shows the text with a caret after it.
 /// </summary>
-public sealed class TextField : Component
+public sealed class TextField : Component, IUpdate
 {
     /// <summary>The label that shows the text.</summary>
     public Label label = null!;
@@ -32,7 +32,7 @@ public sealed class TextField : Component
         }
     }
 
-    protected internal override void Update()
+    void IUpdate.Update()
     {
         var edited = text_;
         for (var i = 0; i < Input.typedCount; i++)

@@ -18,7 +18,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
     // fifty runs of a few boards take some kilobytes: a file far larger is junk, and only this much of it is read
     const int MaxFileLength = 4 * 1024 * 1024;
 
-    sealed class Stored
+    internal sealed class Stored
     {
         public string player { get; set; } = "";
         public string name { get; set; } = "";
@@ -45,7 +45,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
         if (keepFile) return false;
         try
         {
-            DataDirectory.WriteAllText(file, JsonSerializer.Serialize(boards));
+            DataDirectory.WriteAllText(file, JsonSerializer.Serialize(boards, PlatformJson.Default.Leaderboards));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -102,7 +102,7 @@ public sealed class LocalLeaderboards(DataDirectory dir, LocalProfile profile, I
     {
         if (value.ValueKind == JsonValueKind.Number)
             return [new Stored { player = profile.id ?? "", name = profile.name ?? "", score = value.GetInt64() }];
-        var board = value.Deserialize<List<Stored>>(StoredJson.Options) ?? throw new JsonException("a leaderboard is neither a score nor a list");
+        var board = value.Deserialize(PlatformJson.Default.Leaderboard) ?? throw new JsonException("a leaderboard is neither a score nor a list");
         // a member written as null reads as null
         if (board.Exists(s => s is null || s.player is null || s.name is null)) throw new JsonException("a leaderboard holds an entry without a player");
         board.Sort(Rank);

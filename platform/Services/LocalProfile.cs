@@ -10,7 +10,7 @@ public sealed class LocalProfile
     public const string FileName = "profile.json";
     const int MaxFileLength = 64 * 1024;
 
-    sealed class Stored
+    internal sealed class Stored
     {
         public string id { get; set; } = "";
         public string name { get; set; } = "";
@@ -50,7 +50,7 @@ public sealed class LocalProfile
             log.LogWarning("{File} is left as it is; the name holds until the game stops", FileName);
             return true;
         }
-        try { DataDirectory.WriteAllText(file, JsonSerializer.Serialize(profile)); }
+        try { DataDirectory.WriteAllText(file, JsonSerializer.Serialize(profile, PlatformJson.Default.Profile)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Could not save the profile ({Error}); the name holds until the game stops", e.Message);
@@ -64,7 +64,7 @@ public sealed class LocalProfile
         {
             // a name of a few letters and an id: a file far larger is junk, and is not read at all
             if (SafeFile.ReadText(file, MaxFileLength) is not { } text) return null;
-            var read = JsonSerializer.Deserialize<Stored>(text, StoredJson.Options);
+            var read = JsonSerializer.Deserialize(text, PlatformJson.Default.Profile);
             // a member written as null reads as null
             if (read is { id.Length: > 0, name: not null } && read.name.Trim().Length > 0) return read;
             throw new JsonException("no id or no name");

@@ -14,7 +14,7 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
     // a game's saved bytes are small: a slot far larger than any is junk, and only this much of it is read
     const int MaxFileLength = 64 * 1024 * 1024;
 
-    sealed class Stored
+    internal sealed class Stored
     {
         public double playedSeconds { get; set; }
         public string description { get; set; } = "";
@@ -32,7 +32,7 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
         try
         {
             if (SafeFile.ReadText(file, MaxFileLength) is not { } text) return new SavedGame(name, [], TimeSpan.Zero, "");
-            var stored = JsonSerializer.Deserialize<Stored>(text, StoredJson.Options) ?? throw new JsonException("empty slot record");
+            var stored = JsonSerializer.Deserialize(text, PlatformJson.Default.SavedGame) ?? throw new JsonException("empty slot record");
             return new SavedGame(name, Convert.FromBase64String(stored.data), PlayedTime(stored.playedSeconds), stored.description);
         }
         // OverflowException: a played time too long for a TimeSpan
@@ -61,7 +61,7 @@ public sealed class LocalSavedGames(DataDirectory dir, ILogger log)
     public SavedGame? Commit(SavedGame game, byte[] data, SavedGameUpdate update)
     {
         var stored = new Stored { playedSeconds = update.playedTime.TotalSeconds, description = update.description, data = Convert.ToBase64String(data) };
-        try { DataDirectory.WriteAllText(PathOf(game.name)!, JsonSerializer.Serialize(stored)); }
+        try { DataDirectory.WriteAllText(PathOf(game.name)!, JsonSerializer.Serialize(stored, PlatformJson.Default.SavedGame)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Could not save saved game {Name}: {Error}", game.name, e.Message);

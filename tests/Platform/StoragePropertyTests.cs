@@ -83,7 +83,7 @@ static class FileGen
 
 public class StoragePropertyTests
 {
-    public sealed class Sample
+    public sealed class Sample : IPlainRecord
     {
         public string text = "";
         public int count;
@@ -93,6 +93,18 @@ public class StoragePropertyTests
         public bool flag;
         public List<Sample> children = new();
         public string[] tags = [];
+
+        public void Fields(PlainFields f)
+        {
+            f.Field(nameof(text), ref text);
+            f.Field(nameof(count), ref count);
+            f.Field(nameof(big), ref big);
+            f.Field(nameof(ratio), ref ratio);
+            f.Field(nameof(exact), ref exact);
+            f.Field(nameof(flag), ref flag);
+            f.Records(nameof(children), ref children);
+            f.Field(nameof(tags), ref tags);
+        }
     }
 
     static readonly Gen<float> Finite = Gen.Float.Where(float.IsFinite);

@@ -41,19 +41,33 @@ public class StorageTests
         Assert.Single(Directory.GetFiles(dir.path, name + ".damaged-*"));
     }
 
-    public sealed class Inner
+    public sealed class Inner : IPlainRecord
     {
         public string name = "";
         public int count;
+
+        public void Fields(PlainFields f)
+        {
+            f.Field(nameof(name), ref name);
+            f.Field(nameof(count), ref count);
+        }
     }
 
-    public sealed class Record
+    public sealed class Record : IPlainRecord
     {
         public string title = "default";
         public float ratio;
         public List<Inner> items = new();
         public string[] tags = [];
         public string Ignored => "not a field";
+
+        public void Fields(PlainFields f)
+        {
+            f.Field(nameof(title), ref title);
+            f.Field(nameof(ratio), ref ratio);
+            f.Records(nameof(items), ref items);
+            f.Field(nameof(tags), ref tags);
+        }
     }
 
     [Fact]

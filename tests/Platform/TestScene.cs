@@ -22,7 +22,7 @@ sealed class TestScene(Action<SceneRuntime> build) : ISceneDefinition
 }
 
 /// <summary>Records every hook it receives.</summary>
-sealed class Probe : Component
+sealed class Probe : Component, IUpdate, IFixedUpdate
 {
     public readonly List<string> calls = new();
     public static List<string>? shared;
@@ -37,8 +37,8 @@ sealed class Probe : Component
     protected override void OnEnable() => Note("OnEnable");
     protected override void OnDisable() => Note("OnDisable");
     protected override void Start() => Note("Start");
-    protected override void Update() => Note("Update");
-    protected override void FixedUpdate() => Note("FixedUpdate");
+    void IUpdate.Update() => Note("Update");
+    void IFixedUpdate.FixedUpdate() => Note("FixedUpdate");
     protected override void OnDestroy() => Note("OnDestroy");
     protected override void OnTriggerEnter2D(Collider2D other) => Note("Trigger:" + other.gameObject.name);
     protected override void OnCollisionEnter2D(Collider2D other) => Note("Collision:" + other.gameObject.name);

@@ -96,7 +96,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Parameters_drive_states_clips_move_children_and_events_call_the_object()
+    public void Parameters_drive_states_clips_move_children_and_events_call_what_was_registered()
     {
         Animator anim = null!;
         EventSink sink = null!;
@@ -107,7 +107,7 @@ public class AnimatorTests
             body = new GameObject("body", go);
             go.AddComponent<SpriteRenderer>();
             sink = go.AddComponent<EventSink>();
-            anim = go.AddComponent<Animator>();
+            anim = go.AddComponent<Animator>().On(nameof(EventSink.Ended), sink.Ended);
             anim.controller = Machine();
             rt.AddRoot(go);
         });
