@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// with its top ten, the lines around the player, its size and its state; and the player's own board with the runs
 /// still on their way. Each online line watches or races its run. Labels are drawn again only when the service changes.
 /// </summary>
-public sealed class LeaderboardScreen : Component
+public sealed class LeaderboardScreen : Component, IUpdate
 {
     public const int TOP_LINES = 10, AROUND_LINES = 11;
     public const int WORLD = 0, WEEK = 1, TODAY = 2, MINE = 3, FIRST_PET = 4;
@@ -48,7 +48,7 @@ public sealed class LeaderboardScreen : Component
         Open();
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (screen.activeSelf && online.changes != seen) Redraw();
     }

@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 /// The online profile's recovery code: shown once, when the service has made one, in a panel the player closes after
 /// writing it down (only over the menu, never in a run); and typed in on another machine to move the profile there.
 /// </summary>
-public sealed class RecoveryCode : Component
+public sealed class RecoveryCode : Component, IUpdate
 {
     public const int MaxLength = 24;
 
@@ -46,7 +46,7 @@ public sealed class RecoveryCode : Component
 
     protected override void Start() => gm = runtime.FindObjectOfType<GameManager>()!;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (online.changes != seen)
         {

@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 /// A panel's races against an online board (the world's on the records, today's on the daily panel): its best run, and
 /// the run of the player just above the local one; each button is shown only while the board has that line.
 /// </summary>
-public sealed class RivalRaces : Component
+public sealed class RivalRaces : Component, IUpdate
 {
     public GameObject best = null!, above = null!;
     /// <summary>The board raced against, asked for each time the panel opens.</summary>
@@ -26,7 +26,7 @@ public sealed class RivalRaces : Component
         Refresh();
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (online.changes != seen) Refresh();
     }
