@@ -8,6 +8,9 @@ namespace Zumbleton.Game;
 /// <summary>Chick: a round yellow chick with tiny wings and orange feet, and a slam for its emergency landing.</summary>
 internal static class ChickArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    public static IEnumerable<Sprite> All => Look;
+
     private const string Down = "#ffd93b", DownShade = "#f4b62a", DownLight = "#fff1a6", Feather = "#ffc62a", FarWing = "#f0ad22", Beak = "#ff9a2e", Feet = "#ff8a2a";
 
     private static readonly Vector2 Centre = new(84, 78);

@@ -8,6 +8,9 @@ namespace Zumbleton.Game;
 /// <summary>Chilli the fox cub: fiery fur, cream chest and tail tip, dark socks.</summary>
 internal static class ChilliArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    public static IEnumerable<Sprite> All => Look;
+
     private const string Fur = "#f2602a", FurShade = "#d8441c", FarFur = "#d14a20", Cream = "#fff3dd", Sock = "#4a2a22", EarInside = "#6b3326";
 
     private static readonly Pose Stand = new(new(4, -2), new(-4, 4), new(-5, 5), new(5, -3)) { Tail = -6 };

@@ -8,6 +8,9 @@ namespace Zumbleton.Game;
 /// <summary>The monkey: brown fur, a cream face and belly, a curly tail; it bounds along on all fours.</summary>
 internal static class MonkeyArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    public static IEnumerable<Sprite> All => Look;
+
     private const string Fur = "#9a5b32", FurShade = "#7a4324", FarFur = "#7d4727", Cream = "#f8dcb4", CreamShade = "#ecc28e", Palm = "#e2b07e";
 
     // Drawn a little smaller than its box so the raised arms and the tail stay inside.

@@ -8,6 +8,9 @@ namespace Zumbleton.Game;
 /// <summary>Nandu: a young rhea with long strong legs, a round fluffy body, a long neck and a big beak on a small cheeky head.</summary>
 internal static class NanduArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    public static IEnumerable<Sprite> All => Look;
+
     private const string Plumage = "#a8927a", PlumageShade = "#8c7660", PlumageLight = "#d9c9b2", WingColour = "#977f67",
         Neck = "#b9a791", Beak = "#f5a93a", Legs = "#f0b35e", FarLegs = "#d9994a";
 

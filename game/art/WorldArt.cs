@@ -8,6 +8,12 @@ namespace Zumbleton.Game;
 /// <summary>The countryside: sky, scrolling bands, background props and clouds (100 px per world unit).</summary>
 public static class WorldArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    public static IEnumerable<Sprite> All =>
+    [
+        Sky, Hills, Fields, Ground, Tree, Farmhouse, Windmill, Barn, Bush, Haystack, Fence, Cloud1, Cloud2, Cloud3, Shadow
+    ];
+
     private const float Px = 100f;
     private static readonly Vector2 Foot = new(0.5f, 0f);
     // Field patch colours: (fill, furrow highlight); declared before the sprites that use them.
