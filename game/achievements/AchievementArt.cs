@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>The achievements' badges (a medal with a glyph for each), the question-mark badge of a hidden one, and the toast's card.</summary>
 public static class AchievementArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All => [..Badges, IconTrophy, Hidden, Card];
 
     const float Size = 96;

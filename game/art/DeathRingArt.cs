@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 /// <summary>The ring of stars and birds circling a knocked-out runner's head (100 px per world unit).</summary>
 static class DeathRingArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All => [Ring];
 
     /// <summary>Stars circling a dizzy head.</summary>

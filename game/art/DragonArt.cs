@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>The dragon that carries the runner, facing right (100 px per world unit).</summary>
 static class DragonArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All => [..Fly];
 
     /// <summary>The dragon flying, its saddle free for the runner: wings up, mid, down.</summary>

@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 /// <summary>The heart the runner carries and its breaking (100 px per world unit).</summary>
 static class HeartArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All => [Icon, ..Burst];
 
     /// <summary>The heart shown above the runner while it carries one.</summary>

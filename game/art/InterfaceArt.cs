@@ -8,7 +8,7 @@ namespace Zumbleton.Game;
 /// <summary>Menu and heads-up art, sized in interface units (the screen is 1080 units high).</summary>
 public static class InterfaceArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All =>
     [
         LogoBadge, PlayButton, RoundButton, RoundButtonBlue, IconShop, IconLanguage, IconCredits, IconLeaderboard, IconProfile, IconSound,

@@ -9,7 +9,7 @@ namespace Zumbleton.Game;
 /// <summary>Obstacles, pickups and effect particles, sized in world units (100 SVG units to one world unit).</summary>
 public static class ItemArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All =>
     [
         ..Bee, Rock, ..RockBroken, Crate, ..CrateBroken, Stump, ..StumpBroken, PowerHeart, PowerFood, PowerDragon, ..Coin, ..Gem, ..Sparkle, ..Dust,

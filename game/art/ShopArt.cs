@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>The pet shop's and the treasure chest's art, in interface units.</summary>
 public static class ShopArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All =>
     [
         RoundButtonGreen, Panel, Card, WideCard, Highlight, TabOn, TabOff, BadgeActive, BadgeBought, BadgeLocked, Sticker, Confetti, ChoiceFrame,

@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>The daily run's art: the calendar glyph of its menu button.</summary>
 public static class DailyArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All => [IconDaily];
 
     /// <summary>Glyph: a calendar page with a red top, two rings and a star on today.</summary>

@@ -7,7 +7,7 @@ namespace Zumbleton.Game;
 /// <summary>The records screen's art: the menu glyph and the chart's dot, tinted where they are drawn.</summary>
 public static class RecordsArt
 {
-    /// <summary>Every picture of this class, for the window to make before the menu (ZumbletonGame.Sprites gathers them).</summary>
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
     public static IEnumerable<Sprite> All => [IconRecords, Panel, Dot, BestStar];
 
     /// <summary>Glyph: three rising bars with a trend line over them.</summary>
