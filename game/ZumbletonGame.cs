@@ -1,4 +1,3 @@
-using System.Reflection;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
@@ -16,31 +15,21 @@ public static class ZumbletonGame
     public static IResources Resources { get; } = new EmbeddedResources(typeof(ZumbletonGame).Assembly);
 
     /// <summary>Every picture of the game's vector art (each once), for a window to make before the menu shows.</summary>
-    public static IReadOnlyList<Sprite> Sprites => sprites ??= FindSprites();
+    public static IReadOnlyList<Sprite> Sprites => sprites ??= Gather();
 
     static IReadOnlyList<Sprite>? sprites;
 
-    // the art lives in static fields of the art and scene classes: single sprites and frame sets
-    // (the ahead-of-time build keeps every type and field of this assembly for this scan: see the desktop project)
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "every type of the game assembly is kept")]
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "every field of the game assembly is kept")]
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "every field of the game assembly is kept")]
-    static List<Sprite> FindSprites()
+    // each art class lists its own pictures; the baked-art cache's key follows this order
+    static List<Sprite> Gather()
     {
+        IEnumerable<Sprite>[] art =
+        [
+            AchievementArt.All, BurglarArt.All, ChickArt.All, ChildArt.All, ChilliArt.All, DeathRingArt.All, DragonArt.All, HeartArt.All,
+            InterfaceArt.All, ItemArt.All, MonkeyArt.All, NanduArt.All, SkyArt.All, ShareArt.All, ShopArt.All, WorldArt.All,
+            DailyArt.All, RecordsArt.All, Sponsor.All,
+        ];
         var found = new List<Sprite>();
-        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        foreach (var type in typeof(ZumbletonGame).Assembly.GetTypes())
-        {
-            if (type.IsGenericTypeDefinition) continue;
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                var value = field.FieldType == typeof(Sprite) || typeof(IEnumerable<Sprite>).IsAssignableFrom(field.FieldType) ? field.GetValue(null) : null;
-                if (value is Sprite one && seen.Add(one)) found.Add(one);
-                else if (value is IEnumerable<Sprite> many)
-                    foreach (var s in many)
-                        if (seen.Add(s)) found.Add(s);
-            }
-        }
+        foreach (var list in art) found.AddRange(list);
         return found;
     }
 }

@@ -7,6 +7,9 @@ namespace Zumbleton.Game;
 /// <summary>The achievements' badges (a medal with a glyph for each), the question-mark badge of a hidden one, and the toast's card.</summary>
 public static class AchievementArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [..Badges, IconTrophy, Hidden, Card];
+
     const float Size = 96;
     const string White = "#ffffff", Red = "#ff4d6d", Green = "#7be05a", Blue = "#5fb8ee", Purple = "#a07dff", Orange = "#ff9f43";
 

@@ -7,6 +7,9 @@ namespace Zumbleton.Game;
 /// <summary>The burglar in his striped shirt and mask, sneaking with his sack and running off with it (facing right, 100 px per world unit).</summary>
 static class BurglarArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [..Idle, ..Run];
+
     static readonly Vector2 Foot = new(0.5f, 0f);
 
     /// <summary>The burglar sneaking with his sack.</summary>

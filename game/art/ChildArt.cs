@@ -7,6 +7,9 @@ namespace Zumbleton.Game;
 /// <summary>The child, standing or stomping and cursing, and her speech bubble (facing right, 100 px per world unit).</summary>
 static class ChildArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [..Idle, ..Curse, ChatBubble];
+
     static readonly Vector2 Foot = new(0.5f, 0f);
 
     /// <summary>The child standing.</summary>

@@ -6,6 +6,9 @@ namespace Zumbleton.Game;
 /// <summary>The ring of stars and birds circling a knocked-out runner's head (100 px per world unit).</summary>
 static class DeathRingArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [Ring];
+
     /// <summary>Stars circling a dizzy head.</summary>
     public static readonly Sprite Ring = new("char.deathring", Doc(160, 60, DeathRingSvg()), 1.6f, 0.6f);
 

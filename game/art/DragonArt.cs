@@ -7,6 +7,9 @@ namespace Zumbleton.Game;
 /// <summary>The dragon that carries the runner, facing right (100 px per world unit).</summary>
 static class DragonArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [..Fly];
+
     /// <summary>The dragon flying, its saddle free for the runner: wings up, mid, down.</summary>
     public static readonly Sprite[] Fly = [DragonSprite(0, -4, 4), DragonSprite(1, -52, 0), DragonSprite(2, -112, -4)];
 

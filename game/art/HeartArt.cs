@@ -6,6 +6,9 @@ namespace Zumbleton.Game;
 /// <summary>The heart the runner carries and its breaking (100 px per world unit).</summary>
 static class HeartArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [Icon, ..Burst];
+
     /// <summary>The heart shown above the runner while it carries one.</summary>
     public static readonly Sprite Icon = new("char.heart", Doc(110, 100, HeartSvg(55, 12, 96, 80)), 0.55f, 0.5f);
     /// <summary>A heart breaking apart, then a fading sparkle.</summary>

@@ -8,6 +8,15 @@ namespace Zumbleton.Game;
 /// <summary>Menu and heads-up art, sized in interface units (the screen is 1080 units high).</summary>
 public static class InterfaceArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All =>
+    [
+        LogoBadge, PlayButton, RoundButton, RoundButtonBlue, IconShop, IconLanguage, IconCredits, IconLeaderboard, IconProfile, IconSound,
+        IconPause, IconPlay, IconClose, IconVideo, IconRestart, IconHome, IconShare, IconSettings, IconPlus, IconMinus, WideButtonGreen,
+        WideButtonOrange, WideButtonBlue, WideButtonRed, Panel, PanelSmall, WideButtonGrey, Ribbon, PauseButton, CoinIcon, GemIcon, HeartUi,
+        CounterPill, TutorialHand, CountdownCircle, CreditsCard, Sparkles, FocusRingEnd, FocusRingBand, TooltipEnd, TooltipMiddle, TooltipPointer
+    ];
+
     const string Green = "#7be05a", GreenBase = "#3fbf45", GreenDark = "#23863a";
     const string Orange = "#ffc04a", OrangeBase = "#ff8a1f", OrangeDark = "#c75a0c";
     const string Blue = "#7fd0ff", BlueBase = "#2f8ff0", BlueDark = "#1c5cb0";

@@ -9,6 +9,13 @@ namespace Zumbleton.Game;
 /// <summary>Obstacles, pickups and effect particles, sized in world units (100 SVG units to one world unit).</summary>
 public static class ItemArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All =>
+    [
+        ..Bee, Rock, ..RockBroken, Crate, ..CrateBroken, Stump, ..StumpBroken, PowerHeart, PowerFood, PowerDragon, ..Coin, ..Gem, ..Sparkle, ..Dust,
+        ..Feathers
+    ];
+
     const string Stone = "#aaa39b", StoneDark = "#8a8279", StoneLight = "#cfc8bf", Moss = "#7cc24a";
     const string Wood = "#d99a52", WoodDark = "#ab6c30", WoodLight = "#f0bd74";
     const string Bark = "#9b6234", BarkDark = "#7a4824", Rings = "#f1cd8e", RingLine = "#c99a5b";

@@ -5,7 +5,7 @@ using static Zumbleton.Game.SvgKit;
 namespace Zumbleton.Game;
 
 /// <summary>Drawing pieces shared by the item and interface art: coins, gems, hearts, paws, sparkles, glows and buttons.</summary>
-internal static class ItemKit
+static class ItemKit
 {
     public const string Gold = "#ffc928";
     public const string GoldLight = "#ffe27a";
@@ -125,7 +125,7 @@ internal static class ItemKit
 }
 
 /// <summary>One piece of a glyph: an SVG element opening (without paint) and its own stroke width; unfilled pieces are pure strokes.</summary>
-internal readonly record struct GlyphPart(string element, float stroke, bool filled = true)
+readonly record struct GlyphPart(string element, float stroke, bool filled = true)
 {
     /// <summary>The piece painted in one colour, its stroke widened by extra.</summary>
     public string Draw(string colour, float extra)

@@ -5,13 +5,13 @@ using static Zumbleton.Game.SvgKit;
 namespace Zumbleton.Game;
 
 /// <summary>How a pet's eyes look in a pose.</summary>
-internal enum Eyes { Open, Shut, Crossed, Fierce }
+enum Eyes { Open, Shut, Crossed, Fierce }
 
 /// <summary>
 /// One pose of a pet in its 170 × 140 box. A four-legged pet stands on four legs (far front, far hind, near front, near hind)
 /// and swings its tail and ears; a bird stands on a far and a near leg and swings its wings and neck.
 /// </summary>
-internal readonly record struct Pose(Limb FarFront, Limb FarHind, Limb NearFront, Limb NearHind)
+readonly record struct Pose(Limb FarFront, Limb FarHind, Limb NearFront, Limb NearHind)
 {
     /// <summary>A bird's pose on its far and near legs.</summary>
     public Pose(Limb far, Limb near) : this(far, default, near, default) { }
@@ -31,7 +31,7 @@ internal readonly record struct Pose(Limb FarFront, Limb FarHind, Limb NearFront
 }
 
 /// <summary>Pieces shared by the pets' art: the runner's box, the shop badge, eyes, bird feet and lying on the back.</summary>
-internal static class PetKit
+static class PetKit
 {
     /// <summary>A runner picture: 170 × 140 px drawn at 1.7 × 1.4 world units.</summary>
     public static Sprite Body(string name, string svg) => new(name, Doc(170, 140, svg), 1.7f, 1.4f);

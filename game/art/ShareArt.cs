@@ -6,6 +6,9 @@ namespace Zumbleton.Game;
 /// <summary>The share sheet's art, in interface units.</summary>
 public static class ShareArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [Panel, Frame, Placeholder];
+
     /// <summary>Width and height of the picture inside the frame.</summary>
     public const float PictureWidth = 640, PictureHeight = 360;
     const float Border = 24;

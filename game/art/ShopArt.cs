@@ -7,6 +7,13 @@ namespace Zumbleton.Game;
 /// <summary>The pet shop's and the treasure chest's art, in interface units.</summary>
 public static class ShopArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All =>
+    [
+        RoundButtonGreen, Panel, Card, WideCard, Highlight, TabOn, TabOff, BadgeActive, BadgeBought, BadgeLocked, Sticker, Confetti, ChoiceFrame,
+        Dot, IconClock, IconPaw, IconPlaces, IconChest, ChestClosed, ChestOpen, PlaceCountrySide, PlaceSeaside, PlaceMountains
+    ];
+
     const string Wood = "#c7823f", WoodDark = "#8a4f22", WoodLight = "#e3a25e", Gold = "#ffd23f", GoldDark = "#d99a12";
 
     static Sprite Ui(string name, string svg, float width, float height) => new(name, svg, width, height, space: DrawSpace.Interface);

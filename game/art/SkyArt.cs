@@ -8,6 +8,9 @@ namespace Zumbleton.Game;
 /// <summary>Sky the puppy: sky-blue fur, a white muzzle and paws, deeper blue ears, a red collar with a golden tag.</summary>
 static class SkyArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => Look;
+
     const string Fur = "#a9dcfb", FurShade = "#7cc2ee", FarFur = "#78b8e4", EarFur = "#4f97d6", EarShade = "#3b7dbd", Cream = "#ffffff";
 
     // Drawn a little smaller than its box.

@@ -162,7 +162,7 @@ public static class SvgKit
         return s;
     }
 
-    private static string Stops((float at, string colour, float alpha)[] stops)
+    static string Stops((float at, string colour, float alpha)[] stops)
     {
         var sb = new StringBuilder();
         foreach (var (at, colour, alpha) in stops)

@@ -8,10 +8,16 @@ namespace Zumbleton.Game;
 /// <summary>The countryside: sky, scrolling bands, background props and clouds (100 px per world unit).</summary>
 public static class WorldArt
 {
-    private const float Px = 100f;
-    private static readonly Vector2 Foot = new(0.5f, 0f);
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All =>
+    [
+        Sky, Hills, Fields, Ground, Tree, Farmhouse, Windmill, Barn, Bush, Haystack, Fence, Cloud1, Cloud2, Cloud3, Shadow
+    ];
+
+    const float Px = 100f;
+    static readonly Vector2 Foot = new(0.5f, 0f);
     // Field patch colours: (fill, furrow highlight); declared before the sprites that use them.
-    private static readonly (string fill, string furrow)[] FieldColours =
+    static readonly (string fill, string furrow)[] FieldColours =
         [("#a8d95e", "#c1e77e"), ("#e6d36a", "#f3e48f"), ("#86c64c", "#a0d868"), ("#c9e070", "#dcee8e"), ("#dcbd5a", "#ecd27c"), ("#9bd063", "#b6e07f")];
 
     /// <summary>The sky behind everything, with a soft sun.</summary>
@@ -45,10 +51,10 @@ public static class WorldArt
     /// <summary>A soft translucent shadow to place under the runner.</summary>
     public static readonly Sprite Shadow = Make("world.shadow", 1.4f, 0.35f, ShadowSvg());
 
-    private static Sprite Make(string name, float w, float h, string body, Vector2? pivot = null) =>
+    static Sprite Make(string name, float w, float h, string body, Vector2? pivot = null) =>
         new(name, Doc(w * Px, h * Px, body), w, h, pivot);
 
-    private static string SkySvg() =>
+    static string SkySvg() =>
         Defs(VerticalGradient("sky", (0f, "#4aa6e8", 1f), (0.5f, "#8fd0f4", 1f), (0.85f, "#d8eef3", 1f), (1f, "#fff0cc", 1f)),
              RadialGradient("glow", (0f, "#fffbe0", 0.95f), (0.35f, "#fff4c2", 0.5f), (1f, "#fff4c2", 0f)))
         + Rect(0, 0, 2000, 1000, 0, Url("sky"), 0)
@@ -57,7 +63,7 @@ public static class WorldArt
         + Circle(1480, 230, 88, "#ffe98c", 0)
         + Circle(1460, 210, 52, "#fff4b8", 0);
 
-    private static string HillsSvg()
+    static string HillsSvg()
     {
         const float W = 1800, H = 450;
         static float Far(float x) => 165 + Wave(x, W, 42, 2, 0.6f) + Wave(x, W, 22, 5, 1.4f) + Wave(x, W, 9, 11, 2f);
@@ -74,17 +80,17 @@ public static class WorldArt
         return sb.ToString();
     }
 
-    private static string HillLayer(float w, float h, Func<float, float> top, string gradient, string rim, string shine) =>
+    static string HillLayer(float w, float h, Func<float, float> top, string gradient, string rim, string shine) =>
         Path(Band(w, h, top, 60), Url(gradient), 0)
         + Line(Edge(w, x => top(x) + 12, 60), shine, 8, 0.45f)
         + Line(Edge(w, top, 60), rim, 4);
 
-    private static string FarTree(float x, float ground, float r, string leaf, string shade) =>
+    static string FarTree(float x, float ground, float r, string leaf, string shade) =>
         Line(I($"M{x:0.#} {ground:0.#}V{ground - r:0.#}"), shade, 4)
         + Ellipse(x, ground - r * 1.5f, r * 0.8f, r, leaf, 0)
         + Ellipse(x + r * 0.25f, ground - r * 1.3f, r * 0.5f, r * 0.7f, shade, 0);
 
-    private static string FieldsSvg()
+    static string FieldsSvg()
     {
         const float W = 1400, H = 220;
         Func<float, float>[] rows =
@@ -118,9 +124,9 @@ public static class WorldArt
     }
 
     // Field boundaries lean more in the nearer rows.
-    private static float Slant(int row) => 14 + 12 * row;
+    static float Slant(int row) => 14 + 12 * row;
 
-    private static string FieldHedges(float w, Func<float, float>[] rows, float[][] dividers)
+    static string FieldHedges(float w, Func<float, float>[] rows, float[][] dividers)
     {
         var sb = new StringBuilder(Line(Edge(w, rows[0], 28), "#5d9a45", 4));
         for (int i = 1; i < rows.Length - 1; i++) sb.Append(Hedge(Edge(w, rows[i], 28)));
@@ -133,7 +139,7 @@ public static class WorldArt
         return sb.ToString();
     }
 
-    private static string FieldPatch(float xa, float xb, float slant, Func<float, float> top, Func<float, float> next, int colour)
+    static string FieldPatch(float xa, float xb, float slant, Func<float, float> top, Func<float, float> next, int colour)
     {
         var (fill, furrow) = FieldColours[colour];
         // The patch runs down past the next row's edge; the next row is drawn over it.
@@ -148,19 +154,19 @@ public static class WorldArt
     }
 
     // Evenly spread, irregular-looking positions in 0..1 (golden-ratio sequence).
-    private static float Scatter(int i) => i * 0.618034f % 1f;
+    static float Scatter(int i) => i * 0.618034f % 1f;
 
-    private static string Hedge(string d) => Line(d, "#3f7d33", 12) + Line(d, "#5fa444", 7);
+    static string Hedge(string d) => Line(d, "#3f7d33", 12) + Line(d, "#5fa444", 7);
 
     // The ground tile's width and its three wavy lines: grass edge, path verge and the deeper earth layer.
-    private const float GroundW = 1200;
-    private static float GrassLine(float x) => 30 + Wave(x, GroundW, 5, 30) + Wave(x, GroundW, 2, 13, 1f);
-    private static float VergeLine(float x) => 100 + Wave(x, GroundW, 4, 6, 0.7f) + Wave(x, GroundW, 3, 17);
-    private static float LayerLine(float x) => 180 + Wave(x, GroundW, 9, 4, 1.9f) + Wave(x, GroundW, 4, 9);
+    const float GroundW = 1200;
+    static float GrassLine(float x) => 30 + Wave(x, GroundW, 5, 30) + Wave(x, GroundW, 2, 13, 1f);
+    static float VergeLine(float x) => 100 + Wave(x, GroundW, 4, 6, 0.7f) + Wave(x, GroundW, 3, 17);
+    static float LayerLine(float x) => 180 + Wave(x, GroundW, 9, 4, 1.9f) + Wave(x, GroundW, 4, 9);
 
-    private static string GroundSvg() => Earth() + DirtPath() + GrassTop();
+    static string GroundSvg() => Earth() + DirtPath() + GrassTop();
 
-    private static string Earth()
+    static string Earth()
     {
         const float W = GroundW;
         var sb = new StringBuilder(Rect(0, 0, W, 260, 0, "#a8703f", 0));
@@ -175,7 +181,7 @@ public static class WorldArt
         return sb.ToString();
     }
 
-    private static string DirtPath()
+    static string DirtPath()
     {
         const float W = GroundW;
         var sb = new StringBuilder(Path(Band(W, 0, VergeLine, 60), "#e6c285", 0));
@@ -198,7 +204,7 @@ public static class WorldArt
     }
 
     // The walking surface: a grass strip along the top edge with a scalloped lower rim and small tufts.
-    private static string GrassTop()
+    static string GrassTop()
     {
         const float W = GroundW;
         var sb = new StringBuilder(Path(Band(W, 0, GrassLine, 60), "#62ad3f", 0));
@@ -213,7 +219,7 @@ public static class WorldArt
         return sb.ToString();
     }
 
-    private static string TreeSvg()
+    static string TreeSvg()
     {
         Vector3[] canopy = [new(130, 100, 68), new(72, 142, 50), new(188, 142, 50), new(98, 190, 44), new(162, 190, 44), new(130, 158, 56), new(84, 92, 40), new(176, 92, 40)];
         return Shaded("M98 340C114 330 118 300 117 250L118 190H142L143 250C142 300 146 330 162 340Z", "#9a6336",
@@ -226,7 +232,7 @@ public static class WorldArt
     }
 
     // Leafy clumps: a dark base blob, a lighter blob shifted up-left, and soft highlights.
-    private static string Foliage(Vector3[] clumps, float stroke)
+    static string Foliage(Vector3[] clumps, float stroke)
     {
         var light = new Vector3[clumps.Length];
         var shine = new Vector3[clumps.Length];
@@ -239,7 +245,7 @@ public static class WorldArt
         return Blob(clumps, "#4f9a36", stroke) + Blob(light, "#6cc24a", 0) + Fade(Blob(shine, "#92d867", 0), 0.8f);
     }
 
-    private static string FarmhouseSvg() =>
+    static string FarmhouseSvg() =>
         Rect(232, 18, 30, 60, 2, "#c0705a", 3.5f) + Rect(226, 12, 42, 12, 3, "#9c5444", 3)
         + Rect(48, 282, 264, 18, 4, "#b9a38a", 3)
         + Rect(60, 140, 240, 146, 0, "#fbefd5", 3.5f)
@@ -254,7 +260,7 @@ public static class WorldArt
         + Rect(146, 284, 68, 10, 3, "#d8c3a4", 3)
         + HouseWindow(80, 176) + HouseWindow(240, 176);
 
-    private static string HouseWindow(float x, float y) =>
+    static string HouseWindow(float x, float y) =>
         Rect(x - 12, y - 2, 10, 50, 2, "#5aa05a", 2.5f) + Rect(x + 42, y - 2, 10, 50, 2, "#5aa05a", 2.5f)
         + Rect(x, y, 40, 46, 3, "#ffffff", 3)
         + Rect(x + 5, y + 5, 30, 36, 1, "#8fd0f0", 0)
@@ -263,7 +269,7 @@ public static class WorldArt
         + Circle(x + 8, y + 48, 5, "#ff7aa2", 2) + Circle(x + 20, y + 47, 5, "#ffd84a", 2) + Circle(x + 32, y + 48, 5, "#ff7aa2", 2)
         + Rect(x - 4, y + 48, 48, 10, 2, "#a8703f", 2.5f);
 
-    private static string WindmillSvg()
+    static string WindmillSvg()
     {
         var sb = new StringBuilder(Shaded("M62 440L82 160H158L178 440Z", "#f4ead8", "M120 440V160H158L178 440Z", "#e2d3b9", 3.5f));
         sb.Append(Line("M76 250H164M70 340H170", "#cdb997", 4));
@@ -279,12 +285,12 @@ public static class WorldArt
     }
 
     // One sail pointing straight up from the hub at (120, 132).
-    private static string Sail() =>
+    static string Sail() =>
         Rect(123, 26, 26, 80, 2, "#fff8e6", 3)
         + Line("M123 42H149M123 58H149M123 74H149M123 90H149M136 28V104", "#c7a77a", 2.5f)
         + Tube("M120 132V24", 5, "#8a5a34", 2.5f);
 
-    private static string BarnSvg()
+    static string BarnSvg()
     {
         const string wall = "M30 260V118L70 62L160 30L250 62L290 118V260Z";
         var sb = new StringBuilder(Path(wall, "#d94c3a", 3.5f));
@@ -303,12 +309,12 @@ public static class WorldArt
     }
 
     // The y of the barn's roofline at x.
-    private static float BarnTop(float x) => x < 70 ? 118 - (x - 30) * 1.4f
+    static float BarnTop(float x) => x < 70 ? 118 - (x - 30) * 1.4f
         : x < 160 ? 62 - (x - 70) * 32 / 90f
         : x < 250 ? 30 + (x - 160) * 32 / 90f
         : 62 + (x - 250) * 1.4f;
 
-    private static string BushSvg()
+    static string BushSvg()
     {
         Vector3[] clumps = [new(36, 74, 23), new(76, 56, 34), new(120, 66, 29), new(58, 82, 16), new(100, 82, 16), new(140, 82, 14), new(80, 84, 14)];
         return Foliage(clumps, 3)
@@ -317,7 +323,7 @@ public static class WorldArt
             + Circle(128, 78, 5, "#ffffff", 2) + Circle(128, 78, 2, "#ffcf3a", 0);
     }
 
-    private static string HaystackSvg()
+    static string HaystackSvg()
     {
         var sb = new StringBuilder(Shaded("M8 118C8 52 38 14 80 14C122 14 152 52 152 118Z", "#f2c94c",
             "M96 16C130 26 152 60 152 118H112C122 80 118 40 96 16Z", "#e0a93a", 3.5f));
@@ -328,7 +334,7 @@ public static class WorldArt
         return sb.ToString();
     }
 
-    private static string FenceSvg()
+    static string FenceSvg()
     {
         var sb = new StringBuilder();
         foreach (var x in new[] { 22f, 125f, 228f })
@@ -346,14 +352,14 @@ public static class WorldArt
         return sb.ToString();
     }
 
-    private static string CloudSvg(float w, float h, Vector3[] puffs)
+    static string CloudSvg(float w, float h, Vector3[] puffs)
     {
         var light = new Vector3[puffs.Length];
         for (int i = 0; i < puffs.Length; i++) light[i] = new Vector3(puffs[i].X - 4, puffs[i].Y - 7, puffs[i].Z * 0.9f);
         return Blob(puffs, "#d7e9f7", 3, "#a9c7df") + Blob(light, "#ffffff", 0);
     }
 
-    private static string ShadowSvg() =>
+    static string ShadowSvg() =>
         Defs(RadialGradient("shade", (0f, "#1e1a30", 0.42f), (0.6f, "#1e1a30", 0.25f), (1f, "#1e1a30", 0f)))
         + Ellipse(70, 17.5f, 70, 17.5f, Url("shade"), 0);
 }

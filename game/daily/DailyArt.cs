@@ -7,6 +7,9 @@ namespace Zumbleton.Game;
 /// <summary>The daily run's art: the calendar glyph of its menu button.</summary>
 public static class DailyArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [IconDaily];
+
     /// <summary>Glyph: a calendar page with a red top, two rings and a star on today.</summary>
     public static readonly Sprite IconDaily = new("ui.icon.daily", Doc(90, 90, Glyph(
         "<rect x=\"16\" y=\"24\" width=\"58\" height=\"14\" rx=\"4\" fill=\"#ee4b35\"/>"

@@ -253,6 +253,13 @@ public sealed partial class ShopManager : Component, IUpdate
         if (Store.instance != null) Store.instance.isAdButtonPressed = true;
     }
 
+    /// <summary>The menu's shop button: the shop opens on its pets tab.</summary>
+    public void OpenOnPets()
+    {
+        OnClickShopButtons("pets");
+        SlideIn(true);
+    }
+
     /// <summary>A tab button: opens the tab its object's name tells.</summary>
     public void OnClickTabButton(Animator anim)
     {

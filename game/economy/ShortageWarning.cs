@@ -7,6 +7,8 @@ public sealed class ShortageWarning : Component
 {
     public GameObject gem = null!, coin = null!;
     public Label text = null!;
+    public ShopManager shop = null!;
+    public GameManager gm = null!;
 
     /// <summary>Shows gems or coins as what is short.</summary>
     public void Show(CollectibleType shortOf)
@@ -15,5 +17,12 @@ public sealed class ShortageWarning : Component
         gem.SetActive(gems);
         coin.SetActive(!gems);
         Localization.Show(text, gems ? "warning_gems" : "warning_coins");
+    }
+
+    /// <summary>The warning's OK: it goes, and a revive countdown that it froze runs again.</summary>
+    public void OnClickOk()
+    {
+        shop.OnClickCloseWarningButton();
+        gm.PauseTimer(false);
     }
 }

@@ -7,6 +7,9 @@ namespace Zumbleton.Game;
 /// <summary>The records screen's art: the menu glyph and the chart's dot, tinted where they are drawn.</summary>
 public static class RecordsArt
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [IconRecords, Panel, Dot, BestStar];
+
     /// <summary>Glyph: three rising bars with a trend line over them.</summary>
     public static readonly Sprite IconRecords = new("ui.icon.records", Doc(90, 90, Glyph("",
         new GlyphPart("<rect x=\"13\" y=\"52\" width=\"16\" height=\"26\" rx=\"4\"", 4),

@@ -27,7 +27,7 @@ static class CreditsScene
     ];
 
     /// <summary>Builds the credits screen at its rest place below the canvas and hands it to the game manager.</summary>
-    public static void Build(GameObject canvas, GameManager gm, Vector3 rest)
+    public static GameObject Build(GameObject canvas, GameManager gm, Vector3 rest)
     {
         var screen = Node("CreditsScreen", canvas, rest, new Vector2(6000, 3000));
         var dim = screen.AddComponent<Image>();
@@ -41,6 +41,7 @@ static class CreditsScene
         var close = new Vector3(CardSize.X / 2 + 75, CardAt.Y + CardSize.Y / 2 - 130, 0);
         MakeButton(Controls.CloseCredits, screen, close, InterfaceArt.RoundButton, gm.CloseCredits, glyph: InterfaceArt.IconClose, size: new Vector2(110, 110)).Preferred();
         gm.creditsScreen = screen;
+        return screen;
     }
 
     // the lines one under the other, the first just below the paper; the roll holds once the closing pair is in the middle

@@ -6,20 +6,17 @@ using static Zumbleton.Game.UiKit;
 namespace Zumbleton.Game;
 
 /// <summary>
-/// The end of a run's two panels: the game-over panel (score and best, coins earned, the next pet, what stopped the run,
-/// and its buttons) and the rate-us prompt that may come over it, each behind a dimming backdrop.
+/// The game-over panel at the end of a run, behind a dimming backdrop: score and best, coins earned, the next pet,
+/// what stopped the run, and its buttons.
 /// </summary>
 sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
 {
-    static readonly Vector3 Below = new(0, -1300, 0), Aside = new(2400, 0, 0);
     const float ColumnX = 260, ValueY = 172, BarWidth = 540, BarHeight = 26;
 
-    public void BuildPanel()
+    public GameObject Build()
     {
-        var parent = Backdrop("GameOverPanelParent", canvas);
-        var panel = Picture("GameOverPanel", parent, Below, InterfaceArt.Panel, catchesPointer: true).gameObject;
-        parent.SetActive(false);
-        lm.gameOverHeading = InterfaceScene.Heading(panel, "gameOverHeading", 370);
+        var panel = BackdropPanel(canvas, "GameOverPanel", InterfaceArt.Panel, InterfaceScene.Below);
+        lm.gameOverHeading = Heading(panel, "gameOverHeading", 370);
         var summary = panel.AddComponent<GameOverSummary>();
         ScoreAndBest(panel, summary);
         CoinsEarned(panel);
@@ -29,6 +26,7 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
         gm.gameOverUI = panel;
         gm.gameOverSummary = summary;
         gm.desPosGameOverUI = InterfaceScene.UnderCounters;
+        return panel;
     }
 
     static void ScoreAndBest(GameObject panel, GameOverSummary summary)
@@ -108,18 +106,5 @@ sealed class GameOverScene(GameObject canvas, GameManager gm, Localization lm)
         gm.doubleRewardButton = doubleButton;
         gm.doubleRewardsButton = doubleButton;
         MakeButton(Controls.ShareButton, panel, new Vector3(325, -272, 0), InterfaceArt.WideButtonBlue, gm.Share, "gameover_share", InterfaceArt.IconShare, 40, size);
-    }
-
-    /// <summary>The rate-us prompt, over the game-over panel; it names the pet that runs (filled in as it comes).</summary>
-    public void BuildRateUs()
-    {
-        var parent = Backdrop("RateUsPanelParent", canvas);
-        var panel = Picture("RateUsPanel", parent, Aside, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
-        Caption("heading", panel, new Vector3(0, 150, 0), new Vector2(720, 100), "rate_heading", 64, Ink, outlined: false);
-        gm.rateUsText = Text("ask", panel, new Vector3(0, 50, 0), new Vector2(720, 70), "", 42, Ink, outlined: false);
-        var review = panel.AddComponent<ReviewHandler>();
-        MakeButton(Controls.RateButton, panel, new Vector3(0, -120, 0), InterfaceArt.WideButtonOrange, gm.OnClickRateUsButton, "rate_button", InterfaceArt.IconCredits).onClick += review.RequestReview;
-        MakeButton(Controls.CloseRateUs, panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, gm.OnClickCloseRateUs, glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
-        gm.rateUsUI = panel;
     }
 }

@@ -16,7 +16,7 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
 
     ShareSheet sheet = null!;
 
-    public void Build()
+    public ShareSheet Build()
     {
         var backdrop = Backdrop("ShareSheetParent", canvas);
         var panel = Picture("ShareSheet", backdrop, Hidden, ShareArt.Panel, catchesPointer: true).gameObject;
@@ -39,6 +39,7 @@ sealed class ShareScene(GameObject canvas, GameManager gm)
 
         backdrop.SetActive(false);
         gm.shareSheet = sheet;
+        return sheet;
     }
 
     void PictureFrame(GameObject panel)

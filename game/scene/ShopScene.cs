@@ -31,8 +31,9 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         ("Mountains", ShopArt.PlaceMountains, false),
     ];
 
-    public ShopManager shop = null!;
+    ShopManager shop = null!;
     public Store store = null!;
+    GameObject shopButton = null!;
     Location home = null!;
     CollectibleTiles chestTile = null!;
 
@@ -42,8 +43,12 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         foreach (var pet in shop.petList) pet.playerController = RunnerScene.Template(Enum.Parse<PetName>(pet.petName), links);
     }
 
+    /// <summary>The menu's shop button, at one place of the menu's row; the shop it opens is built later, over the menu.</summary>
+    public void MenuButton(GameObject row, Vector3 at) =>
+        shopButton = MakeButton(Controls.ShopButton, row, at, ShopArt.RoundButtonGreen, () => shop.OpenOnPets(), glyph: InterfaceArt.IconShop, tooltip: "tip_shop").gameObject;
+
     /// <summary>Builds the panel and the reward screen; the dot goes on the menu's shop button.</summary>
-    public void Build(GameObject shopButton)
+    public ShopManager Build()
     {
         var backdrop = Backdrop("ShopBackdrop", canvas, 0.45f);
         var panel = Picture("ShopPanel", backdrop, Hidden, ShopArt.Panel, catchesPointer: true).gameObject;
@@ -66,6 +71,7 @@ sealed class ShopScene(GameObject canvas, GameManager gm, Localization lm)
         shop.notificationDot = dot;
         RewardScreen();
         shop.purchaseFlourish = Flourish();
+        return shop;
     }
 
     void Details(GameObject panel)

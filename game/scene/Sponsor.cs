@@ -5,6 +5,9 @@ namespace Zumbleton.Game;
 /// <summary>The card of the game's sponsor break: a dog-snack advert of our own.</summary>
 public static class Sponsor
 {
+    /// <summary>Every picture of this class, for the window to make before the menu.</summary>
+    public static IEnumerable<Sprite> All => [Snack];
+
     /// <summary>The advertised snack, at the size the card shows it.</summary>
     public static readonly Sprite Snack = new("ui.sponsor.snack", ItemArt.PowerFood.svg, 340, 340, space: DrawSpace.Interface);
 

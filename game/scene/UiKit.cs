@@ -104,6 +104,25 @@ static class UiKit
         return button;
     }
 
+    /// <summary>A panel at its rest position over its own dimming backdrop, the backdrop's object active or not.</summary>
+    public static GameObject BackdropPanel(GameObject canvas, string name, Sprite sprite, Vector3 rest, bool startActive = false)
+    {
+        var parent = Backdrop(name + "Parent", canvas);
+        var panel = Picture(name, parent, rest, sprite, catchesPointer: true).gameObject;
+        parent.SetActive(startActive);
+        return panel;
+    }
+
+    /// <summary>A ribbon across a panel's top with a heading that the language fills in.</summary>
+    public static Label Heading(GameObject panel, string name, float y)
+    {
+        var ribbon = Picture(name + "Ribbon", panel, new Vector3(0, y, 0), InterfaceArt.Ribbon).gameObject;
+        return Text(name, ribbon, new Vector3(0, 8, 0), new Vector2(640, 110), "", 62, Cream);
+    }
+
+    /// <summary>The label on a button.</summary>
+    public static Label CaptionOf(Button button) => button.GetComponentInChildren<Label>(true)!;
+
     /// <summary>A full-screen dimming backdrop, off until a panel slides in; while on it catches the pointer and keeps the focus on its panel.</summary>
     public static GameObject Backdrop(string name, GameObject parent, float opacity = 0.55f)
     {

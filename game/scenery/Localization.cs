@@ -127,6 +127,13 @@ public sealed class Localization : Component
         button.enabled = true;
     }
 
+    /// <summary>A language button of the chooser: the interface switches to its language and the chooser closes.</summary>
+    public void OnClickLanguage(Language language)
+    {
+        SetAppLanguage(language.ToString());
+        ShowLocalizationUI(false);
+    }
+
     /// <summary>Opens (true) or closes (false) the language chooser.</summary>
     public void ShowLocalizationUI(bool flag)
     {

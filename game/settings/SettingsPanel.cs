@@ -12,7 +12,7 @@ sealed class SettingsPanel
     static readonly Vector3 Below = new(0, -1300, 0);
 
     readonly GameObject canvas;
-    readonly SettingsManager settings;
+    public readonly SettingsManager settings;
     GameObject panel = null!;
 
     public SettingsPanel(GameObject canvas)

@@ -4,7 +4,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>The one-shot and looping sound effects, each built from tones, noise bursts and struck modes.</summary>
-internal static class Effects
+static class Effects
 {
     public static AudioClip Jump()
     {

@@ -2,10 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Zumbleton.Game;
 
-internal enum Filter { Low, Band, High }
+enum Filter { Low, Band, High }
 
 /// <summary>A state-variable filter (trapezoidal form, stable at any cutoff) with low, band and high outputs.</summary>
-internal struct Svf
+struct Svf
 {
     float a1, a2, a3, k, ic1, ic2;
 
@@ -37,7 +37,7 @@ internal struct Svf
 }
 
 /// <summary>Deterministic white noise (xorshift), so every build of a clip is identical.</summary>
-internal struct Noise(uint seed)
+struct Noise(uint seed)
 {
     uint state = seed * 2654435761u | 1u;
 

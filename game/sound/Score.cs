@@ -1,10 +1,10 @@
 namespace Zumbleton.Game;
 
 /// <summary>A note of a tune: start and length in eighth notes, pitch as a MIDI number.</summary>
-internal readonly record struct Note(float At, float Length, int Pitch);
+readonly record struct Note(float At, float Length, int Pitch);
 
 /// <summary>A chord: its bass root and the strummed voicing, as MIDI numbers.</summary>
-internal sealed record Chord(int Root, int[] Voicing)
+sealed record Chord(int Root, int[] Voicing)
 {
     public static Chord Of(string root, string voicing) => new(Score.Pitch(root), Score.Pitches(voicing));
 
@@ -13,7 +13,7 @@ internal sealed record Chord(int Root, int[] Voicing)
 }
 
 /// <summary>Reads tunes written as bars of "pitch:eighths" tokens, e.g. "E5:1 F5:1 G5:2 -:4" ("-" is a rest).</summary>
-internal static class Score
+static class Score
 {
     static readonly int[] Steps = [9, 11, 0, 2, 4, 5, 7]; // A B C D E F G
 

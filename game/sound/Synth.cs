@@ -6,7 +6,7 @@ namespace Zumbleton.Game;
 /// <summary>Buffers, mixing helpers and the finishing steps shared by every synthesised clip.</summary>
 /// <remarks>All synthesis runs once, at load, so the sample loops ask the JIT for optimised code at once
 /// (AggressiveOptimization) and their small per-sample helpers are inlined into them.</remarks>
-internal static class Synth
+static class Synth
 {
     public const int Rate = 44100;
     public const float Tau = MathF.PI * 2f;

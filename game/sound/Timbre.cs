@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Zumbleton.Game;
 
 /// <summary>A struck or plucked sound as a set of decaying sine modes (ratio to the fundamental, level, decay per second).</summary>
-internal sealed class Timbre(float[] ratios, float[] levels, float[] decays, float attack)
+sealed class Timbre(float[] ratios, float[] levels, float[] decays, float attack)
 {
     /// <summary>Nylon-string pluck: bright at the pick, mellowing fast.</summary>
     public static readonly Timbre Ukulele = Plucked(10, pick: 0.18f, decay: 2.4f, damping: 0.3f);

@@ -3,7 +3,7 @@ using Zumbleton.Platform;
 namespace Zumbleton.Game;
 
 /// <summary>The background tune: a bouncy C-major countryside loop of 16 bars at 120 BPM (an 8-bar hook and its variation).</summary>
-internal static class Tune
+static class Tune
 {
     const float Bpm = 120f;
     const float Swing = 0.56f; // share of each beat taken by its first eighth

@@ -2,10 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Zumbleton.Game;
 
-internal enum Wave { Sine, Triangle, Square, Saw }
+enum Wave { Sine, Triangle, Square, Saw }
 
 /// <summary>Linear attack, exponential decay (per second), optional tremolo, and a short fade to silence at the end.</summary>
-internal readonly record struct Envelope(float Attack = 0.004f, float Decay = 0f, float Tremolo = 0f, float TremoloRate = 0f)
+readonly record struct Envelope(float Attack = 0.004f, float Decay = 0f, float Tremolo = 0f, float TremoloRate = 0f)
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float At(float t, float length)
@@ -20,7 +20,7 @@ internal readonly record struct Envelope(float Attack = 0.004f, float Decay = 0f
 }
 
 /// <summary>An oscillator note gliding from one pitch to another, with optional vibrato, FM and a low-pass.</summary>
-internal readonly record struct Tone(float Start, float Length, float From, float To)
+readonly record struct Tone(float Start, float Length, float From, float To)
 {
     public Wave Wave { get; init; } = Wave.Sine;
     public float Gain { get; init; } = 1f;
@@ -74,7 +74,7 @@ internal readonly record struct Tone(float Start, float Length, float From, floa
 }
 
 /// <summary>Band-limited (PolyBLEP) saw and square shapes for a phase in [0, 1).</summary>
-internal static class Oscillator
+static class Oscillator
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(float phase, float step) => 2f * phase - 1f - Blep(phase, step);
@@ -96,7 +96,7 @@ internal static class Oscillator
 }
 
 /// <summary>A burst of filtered noise whose cutoff glides from one frequency to another.</summary>
-internal readonly record struct Hiss(float Start, float Length, float From, float To)
+readonly record struct Hiss(float Start, float Length, float From, float To)
 {
     public Filter Filter { get; init; } = Filter.Band;
     public float Q { get; init; } = 0.8f;

@@ -252,7 +252,7 @@ public sealed class Animator : Component
 }
 
 /// <summary>Steps every live animator after the frame hooks.</summary>
-internal sealed class AnimatorSystem
+sealed class AnimatorSystem
 {
     readonly List<Animator> live = new();
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Zumbleton.Desktop;
 using Zumbleton.Game;
 using Zumbleton.Platform;
@@ -40,6 +41,27 @@ public class ArtTests
         Assert.True(seen.Count > 40, $"only {seen.Count} sprites seen");
         Assert.Empty(seen.Where(s => !made.Contains(s)).Select(s => s.name));
     }
+
+    [Fact]
+    public void Every_sprite_a_static_field_holds_is_in_the_list_made_before_the_menu()
+    {
+        var made = new HashSet<Sprite>(ZumbletonGame.Sprites, ReferenceEqualityComparer.Instance);
+        var missing = new List<string>();
+        foreach (var type in typeof(ZumbletonGame).Assembly.GetTypes())
+        {
+            if (type.IsGenericTypeDefinition) continue;
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                foreach (var sprite in Held(field))
+                    if (!made.Contains(sprite)) missing.Add($"{type.Name}.{field.Name}: {sprite.name}");
+        }
+        Assert.Empty(missing);
+    }
+
+    // a single sprite, or a set of them such as a run's frames or a pet's look
+    static IEnumerable<Sprite> Held(FieldInfo field) =>
+        field.FieldType == typeof(Sprite) || typeof(IEnumerable<Sprite>).IsAssignableFrom(field.FieldType)
+            ? field.GetValue(null) switch { Sprite one => [one], IEnumerable<Sprite> many => many, _ => [] }
+            : [];
 
     [Fact]
     public void Every_pet_has_its_own_runner_frames_and_a_shop_portrait()

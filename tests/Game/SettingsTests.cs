@@ -67,7 +67,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void M_mutes_and_unmutes_anywhere()
+    public void The_M_key_mutes_and_unmutes_anywhere()
     {
         using var game = new GameHarness();
         game.StartRun();
