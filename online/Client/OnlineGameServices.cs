@@ -1,0 +1,100 @@
+using Zumbleton.Platform;
+
+namespace Zumbleton.Online;
+
+/// <summary>
+/// The game services with the online service beside the machine's own: everything is read and committed locally as
+/// before; a new name goes to the service too, each commit of the saved-game slot is sent to it in the background, and at
+/// sign-in the service's copy of the slot is taken when it has the longer played time. Callbacks stay on the game thread.
+/// </summary>
+public sealed class OnlineGameServices : IGameServices
+{
+    readonly IGameServices local;
+    readonly OnlineService online;
+    readonly string slotName;
+
+    /// <summary>Wraps the machine's services; slotName is the one slot the service keeps a copy of.</summary>
+    public OnlineGameServices(IGameServices local, OnlineService online, string slotName)
+    {
+        this.local = local;
+        this.online = online;
+        this.slotName = slotName;
+        online.UseName(local.PlayerName);
+        online.recovered += name => SetPlayerName(name);
+    }
+
+    /// <inheritdoc/>
+    public bool IsSignedIn => local.IsSignedIn;
+
+    /// <inheritdoc/>
+    public string? PlayerName => local.PlayerName;
+
+    /// <summary>Signs in locally, then asks the service for its copy of the slot.</summary>
+    public void SignIn(Action<bool>? done)
+    {
+        local.SignIn(done);
+        if (local.IsSignedIn) online.FetchSlot(TakeIfLonger);
+    }
+
+    /// <inheritdoc/>
+    public bool SetPlayerName(string name)
+    {
+        if (!local.SetPlayerName(name)) return false;
+        online.UseName(local.PlayerName);
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public void ReportScore(long score, string leaderboardId, Action<bool>? done) => local.ReportScore(score, leaderboardId, done);
+
+    /// <inheritdoc/>
+    public IReadOnlyList<LeaderboardEntry> TopScores(string leaderboardId, int count) => local.TopScores(leaderboardId, count);
+
+    /// <inheritdoc/>
+    public void OpenSavedGame(string name, Action<SavedGameStatus, SavedGame?> done) => local.OpenSavedGame(name, done);
+
+    /// <inheritdoc/>
+    public void ReadSavedGame(SavedGame game, Action<SavedGameStatus, byte[]?> done) => local.ReadSavedGame(game, done);
+
+    /// <inheritdoc/>
+    public void CommitSavedGame(SavedGame game, byte[] data, SavedGameUpdate update, Action<SavedGameStatus, SavedGame?> done) =>
+        local.CommitSavedGame(game, data, update, (status, saved) =>
+        {
+            if (status == SavedGameStatus.Success && game.name == slotName)
+                online.PushSlot(new SavedSlot(Minutes(update.playedTime), update.description, Convert.ToBase64String(data)), TakeIfLonger);
+            done(status, saved);
+        });
+
+    // a century of play: a slot beyond it is not a real one
+    const long MostMinutes = 100L * 366 * 24 * 60;
+
+    static long Minutes(TimeSpan played) => (long)Math.Floor(played.TotalMinutes);
+
+    // the longest played time decides; a slot of the same minutes stays the machine's
+    void TakeIfLonger(SavedSlot? remote)
+    {
+        if (remote is not { playedMinutes: >= 0 and <= MostMinutes } || Bytes(remote.data) is not { } bytes) return;
+        local.OpenSavedGame(slotName, (status, game) =>
+        {
+            if (status != SavedGameStatus.Success || game == null) return;
+            if (remote.playedMinutes <= Minutes(game.totalPlayedTime))
+            {
+                // the machine's copy is the longer one: the service gets it
+                if (Minutes(game.totalPlayedTime) > remote.playedMinutes) local.ReadSavedGame(game, (_, mine) => Push(game, mine));
+                return;
+            }
+            local.CommitSavedGame(game, bytes, new SavedGameUpdate(TimeSpan.FromMinutes(remote.playedMinutes), remote.description), static (_, _) => { });
+        });
+    }
+
+    void Push(SavedGame game, byte[]? bytes)
+    {
+        if (bytes != null) online.PushSlot(new SavedSlot(Minutes(game.totalPlayedTime), game.description, Convert.ToBase64String(bytes)), TakeIfLonger);
+    }
+
+    static byte[]? Bytes(string base64)
+    {
+        try { return Convert.FromBase64String(base64); }
+        catch (FormatException) { return null; }
+    }
+}

@@ -1,0 +1,574 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Serialization.Metadata;
+using Microsoft.Extensions.Logging;
+using Zumbleton.Platform;
+
+namespace Zumbleton.Online;
+
+/// <summary>
+/// The game's client of the online service. All network and file work runs on one background worker; the members the
+/// game thread calls only read the last snapshot or queue a request, and <see cref="Pump"/> hands over the callbacks
+/// of what has come back. While the service does not answer the worker waits longer each time before trying again;
+/// with <see cref="enabled"/> false it sends nothing at all.
+/// </summary>
+public sealed class OnlineService : IOnlineService, IDisposable
+{
+    /// <summary>The folder of the data directory that downloaded replays go to.</summary>
+    public const string GhostFolder = "ghosts";
+    const int TopLines = 10, AroundLines = 5;
+    // a ticket this close to its end is not handed out: the run could outlast it
+    static readonly TimeSpan TicketMargin = TimeSpan.FromHours(1);
+    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    readonly DataDirectory data;
+    readonly ILogger log;
+    readonly ClientLimits limits;
+    readonly ServiceClient client;
+    readonly ConcurrentQueue<OutboxRecord> posted = new();
+    readonly ConcurrentQueue<Request> requests = new();
+    readonly ConcurrentQueue<Action> delivered = new();
+    readonly SemaphoreSlim wake = new(1);
+    readonly CancellationTokenSource stop = new();
+    readonly Task worker;
+
+    // shared with the game thread: each is swapped whole
+    volatile bool on;
+    volatile int state = (int)OnlineStatus.Off;
+    int changeCount;
+    volatile OnlineIdentity? identity;
+    volatile string? wantedName;
+    volatile string? recoveryCode;
+    volatile TicketBox? ticket;
+    volatile SavedSlot? slotToPush;
+    volatile Action<SavedSlot>? slotKeptLonger;
+    volatile IReadOnlyList<OutboxEntry> outboxView = [];
+    volatile Dictionary<BoardName, OnlineBoard> boards = [];
+
+    // the worker's own
+    Outbox? outboxFile;
+    int failures;
+    bool tryNow = true;
+    DateTime retryAt, busyUntil, nextPoll;
+    TimeSpan pollWait;
+    string? refusedName;
+
+    sealed record TicketBox(RunTicket ticket, DateTime expires);
+    sealed record Request(Func<CancellationToken, Task> run, Action fail);
+
+    /// <summary>
+    /// The client of the service at an address, keeping its files in a data directory; the transport is the network's
+    /// unless one is given. The worker starts at once.
+    /// </summary>
+    public OnlineService(DataDirectory data, Uri address, ILogger log, ClientLimits? limits = null, HttpMessageHandler? transport = null, bool enabled = true)
+    {
+        this.data = data;
+        this.log = log;
+        this.limits = limits ?? new ClientLimits();
+        client = new ServiceClient(address, this.limits, transport);
+        on = enabled;
+        worker = Task.Run(Work);
+    }
+
+    // ---- the game thread ----
+
+    /// <inheritdoc/>
+    public bool enabled
+    {
+        get => on;
+        set
+        {
+            if (on == value) return;
+            on = value;
+            Wake();
+        }
+    }
+
+    /// <inheritdoc/>
+    public OnlineStatus status => (OnlineStatus)state;
+
+    /// <inheritdoc/>
+    public int changes => Volatile.Read(ref changeCount);
+
+    /// <inheritdoc/>
+    public string? tag => identity?.tag;
+
+    /// <summary>The player's id on the service, null until signed up.</summary>
+    public string? playerId => identity?.playerId;
+
+    /// <summary>Called on the game thread with the name the service now knows the player by, after a recovery.</summary>
+    public event Action<string>? recovered;
+
+    /// <inheritdoc/>
+    public string? TakeRecoveryCode() => Interlocked.Exchange(ref recoveryCode, null);
+
+    /// <summary>The profile's name, the one to sign up with or to rename the player to.</summary>
+    public void UseName(string? name)
+    {
+        if (name == null || name == wantedName) return;
+        wantedName = name;
+        Wake();
+    }
+
+    /// <inheritdoc/>
+    public void Recover(string code, Action<bool> done) => Ask(t => RecoverProfile(code, done, t), () => done(false));
+
+    /// <inheritdoc/>
+    public RunTicket? TakeTicket()
+    {
+        var box = Interlocked.Exchange(ref ticket, null);
+        if (box == null) return null;
+        Wake();
+        return box.expires - TicketMargin > DateTime.UtcNow ? box.ticket : null;
+    }
+
+    /// <inheritdoc/>
+    public void Post(string replay, string? ticket, long score, string pet, string? day, DateTime played)
+    {
+        posted.Enqueue(new OutboxRecord(Guid.NewGuid().ToString("N"), replay, ticket, score, pet, day, played, PostState.Pending, null, null));
+        Wake();
+    }
+
+    /// <inheritdoc/>
+    public IReadOnlyList<OutboxEntry> outbox => outboxView;
+
+    /// <inheritdoc/>
+    public void RequestBoard(BoardName board) => Ask(t => FetchBoard(board, t), static () => { });
+
+    /// <inheritdoc/>
+    public OnlineBoard? Board(BoardName board) => boards.GetValueOrDefault(board);
+
+    /// <inheritdoc/>
+    public void FetchReplay(string runId, Action<string?> done) => Ask(t => DownloadReplay(runId, done, t), () => done(null));
+
+    /// <summary>Asks for the service's copy of the saved-game slot; the callback gets it, or null when there is none or no answer.</summary>
+    public void FetchSlot(Action<SavedSlot?> done) => Ask(t => ReadSlot(done, t), () => done(null));
+
+    /// <summary>Sends the saved-game slot (the latest one wins); when the service keeps a longer-played one, the callback gets it.</summary>
+    public void PushSlot(SavedSlot slot, Action<SavedSlot> keptLonger)
+    {
+        slotKeptLonger = keptLonger;
+        slotToPush = slot;
+        Wake();
+    }
+
+    /// <inheritdoc/>
+    public void Pump()
+    {
+        while (delivered.TryDequeue(out var callback)) callback();
+    }
+
+    /// <summary>Stops the worker, waiting on it no longer than a moment.</summary>
+    public void Dispose()
+    {
+        stop.Cancel();
+        if (worker.Wait(TimeSpan.FromMilliseconds(500))) client.Dispose();
+        else log.LogInformation("The online worker is still stopping; left to end with the game");
+    }
+
+    void Ask(Func<CancellationToken, Task> run, Action fail)
+    {
+        requests.Enqueue(new Request(run, fail));
+        Wake();
+    }
+
+    void Wake()
+    {
+        if (wake.CurrentCount == 0) wake.Release();
+    }
+
+    // ---- the worker ----
+
+    async Task Work()
+    {
+        outboxFile = new Outbox(data, log);
+        identity = IdentityFile.Read(data, log);
+        PublishOutbox();
+        var wasOn = on;
+        while (!stop.IsCancellationRequested)
+        {
+            try { await wake.WaitAsync(Wait(), stop.Token); }
+            catch (OperationCanceledException) { break; }
+            TakePosted();
+            if (!on)
+            {
+                wasOn = false;
+                SetStatus(OnlineStatus.Off);
+                FailRequests();
+                continue;
+            }
+            // switched on again: no backoff is owed
+            if (!wasOn) tryNow = true;
+            wasOn = true;
+            if (failures > 0 && !tryNow && DateTime.UtcNow < retryAt)
+            {
+                FailRequests();
+                continue;
+            }
+            tryNow = false;
+            await Round();
+        }
+    }
+
+    async Task Round()
+    {
+        var token = stop.Token;
+        try
+        {
+            // every round first asks whether the service is there, so that the status is never a guess
+            await client.Send(HttpMethod.Get, "health", null, null, token);
+            await SignUpOrRename(token);
+            await RunRequests(token);
+            if (identity is { } me)
+            {
+                await FillTicket(me, token);
+                await SendSlot(me, token);
+                await SendOutbox(me, token);
+            }
+            failures = 0;
+            SetStatus(OnlineStatus.Online);
+        }
+        catch (ServiceFailure e) { Failed(e.Message); }
+        catch (OperationCanceledException) when (token.IsCancellationRequested) { }
+        // a fault of the client itself must not end the worker: it is logged and taken as a failed round
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            log.LogWarning(e, "The online client failed");
+            Failed(e.Message);
+        }
+    }
+
+    void Failed(string why)
+    {
+        failures++;
+        var wait = Backoff(failures);
+        retryAt = DateTime.UtcNow + wait;
+        log.LogInformation("The online service did not answer ({Why}); trying again in {Seconds:0} s", why, wait.TotalSeconds);
+        SetStatus(OnlineStatus.Offline);
+        FailRequests();
+    }
+
+    // doubling from the first wait up to the longest, with up to a quarter more at random
+    TimeSpan Backoff(int n)
+    {
+        var doubled = limits.firstBackoff * Math.Pow(2, Math.Min(n - 1, 20));
+        var wait = doubled < limits.longestBackoff ? doubled : limits.longestBackoff;
+        return wait * (1 + Random.Shared.NextDouble() / 4);
+    }
+
+    TimeSpan Wait()
+    {
+        if (!on) return Timeout.InfiniteTimeSpan;
+        var now = DateTime.UtcNow;
+        var until = failures > 0 ? retryAt : now + limits.longestBackoff;
+        if (failures == 0 && HasVerifying() && nextPoll < until) until = nextPoll;
+        if (failures == 0 && HasPending() && busyUntil > now && busyUntil < until) until = busyUntil;
+        return until > now ? until - now : TimeSpan.Zero;
+    }
+
+    bool HasVerifying() => outboxFile!.runs.Any(r => r.state == PostState.Verifying);
+    bool HasPending() => outboxFile!.runs.Any(r => r.state == PostState.Pending);
+
+    void TakePosted()
+    {
+        var any = false;
+        while (posted.TryDequeue(out var run))
+        {
+            outboxFile!.Add(run);
+            any = true;
+        }
+        if (any) PublishOutbox();
+    }
+
+    async Task RunRequests(CancellationToken token)
+    {
+        while (requests.TryPeek(out var request))
+        {
+            await request.run(token);
+            requests.TryDequeue(out _);
+        }
+    }
+
+    void FailRequests()
+    {
+        while (requests.TryDequeue(out var request)) Deliver(request.fail);
+    }
+
+    void Deliver(Action callback) => delivered.Enqueue(callback);
+
+    void SetStatus(OnlineStatus now)
+    {
+        if (state == (int)now) return;
+        state = (int)now;
+        Changed();
+    }
+
+    void Changed() => Interlocked.Increment(ref changeCount);
+
+    // ---- the player ----
+
+    async Task SignUpOrRename(CancellationToken token)
+    {
+        var name = wantedName;
+        if (name == null || name == refusedName) return;
+        if (identity is not { } me) await SignUp(name, token);
+        else if (me.name != name) await Rename(me, name, token);
+    }
+
+    async Task SignUp(string name, CancellationToken token)
+    {
+        var key = RequestSignature.NewKey();
+        var body = WireReader.Write(new SignUp(name, RequestSignature.PublicKey(key)), WireReader.Json.SignUp);
+        var reply = await client.Send(HttpMethod.Post, "v1/players", body, new Signer(null, key), token);
+        if (reply.status is HttpStatusCode.Created or HttpStatusCode.OK)
+        {
+            var answer = Expect(reply, WireReader.Json.PlayerAnswer);
+            Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key), answer.recoveryCode);
+            log.LogInformation("Signed up on the online service as {Name} #{Tag}", answer.name, answer.tag);
+            return;
+        }
+        key.Dispose();
+        NameRefused(name, reply);
+    }
+
+    async Task Rename(OnlineIdentity me, string name, CancellationToken token)
+    {
+        var reply = await client.Send(HttpMethod.Put, "v1/players/me", WireReader.Write(new Rename(name), WireReader.Json.Rename), me.signer, token);
+        if (reply.ok) Keep(me.Named(Expect(reply, WireReader.Json.PlayerAnswer).name), null);
+        else NameRefused(name, reply);
+    }
+
+    void NameRefused(string name, Reply reply)
+    {
+        if (reply.status == HttpStatusCode.BadRequest) refusedName = name;
+        log.LogInformation("The online service did not take the name ({Status})", (int)reply.status);
+    }
+
+    async Task RecoverProfile(string code, Action<bool> done, CancellationToken token)
+    {
+        var key = RequestSignature.NewKey();
+        var body = WireReader.Write(new Recover(code.Trim(), RequestSignature.PublicKey(key)), WireReader.Json.Recover);
+        var reply = await client.Send(HttpMethod.Post, "v1/players/recover", body, new Signer(null, key), token);
+        if (!reply.ok)
+        {
+            key.Dispose();
+            Deliver(() => done(false));
+            return;
+        }
+        var answer = Expect(reply, WireReader.Json.PlayerAnswer);
+        Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key), answer.recoveryCode);
+        // the moved profile's name is the one to keep, not the one this machine had
+        wantedName = answer.name;
+        refusedName = null;
+        ticket = null;
+        Deliver(() =>
+        {
+            recovered?.Invoke(answer.name);
+            done(true);
+        });
+    }
+
+    void Keep(OnlineIdentity me, string? code)
+    {
+        try { IdentityFile.Write(data, me); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not save {File} ({Error}); the player holds until the game stops", IdentityFile.FileName, e.Message);
+        }
+        identity = me;
+        if (code != null) recoveryCode = code;
+        Changed();
+    }
+
+    // ---- tickets, saves and runs ----
+
+    async Task FillTicket(OnlineIdentity me, CancellationToken token)
+    {
+        if (ticket is { } held && held.expires - TicketMargin > DateTime.UtcNow) return;
+        var reply = await client.Send(HttpMethod.Post, "v1/tickets", "{}"u8.ToArray(), me.signer, token);
+        if (!reply.ok) return;
+        var answer = Expect(reply, WireReader.Json.TicketAnswer);
+        ticket = new TicketBox(new RunTicket(answer.ticket, answer.seed), answer.expires.ToUniversalTime());
+    }
+
+    async Task ReadSlot(Action<SavedSlot?> done, CancellationToken token)
+    {
+        SavedSlot? slot = null;
+        if (identity is { } me)
+        {
+            var reply = await client.Send(HttpMethod.Get, "v1/saves/me", null, me.signer, token);
+            if (reply.ok) slot = Expect(reply, WireReader.Json.SavedSlot);
+        }
+        Deliver(() => done(slot));
+    }
+
+    async Task SendSlot(OnlineIdentity me, CancellationToken token)
+    {
+        if (slotToPush is not { } slot) return;
+        var reply = await client.Send(HttpMethod.Put, "v1/saves/me", WireReader.Write(slot, WireReader.Json.SavedSlot), me.signer, token);
+        Interlocked.CompareExchange(ref slotToPush, null, slot);
+        if (reply.status != HttpStatusCode.Conflict || slotKeptLonger is not { } keptLonger) return;
+        var kept = Expect(reply, WireReader.Json.SavedSlot);
+        Deliver(() => keptLonger(kept));
+    }
+
+    async Task SendOutbox(OnlineIdentity me, CancellationToken token)
+    {
+        var runs = outboxFile!.runs;
+        // oldest first
+        for (var i = runs.Count - 1; i >= 0; i--)
+        {
+            var run = runs[i];
+            if (run.state == PostState.Pending && busyUntil <= DateTime.UtcNow) await Send(me, run, token);
+            else if (run.state == PostState.Verifying && nextPoll <= DateTime.UtcNow) await Poll(run, token);
+        }
+        if (HasVerifying() && nextPoll <= DateTime.UtcNow)
+        {
+            pollWait = pollWait == TimeSpan.Zero ? limits.firstBackoff : pollWait * 2 < limits.longestBackoff ? pollWait * 2 : limits.longestBackoff;
+            nextPoll = DateTime.UtcNow + pollWait;
+        }
+    }
+
+    async Task Send(OnlineIdentity me, OutboxRecord run, CancellationToken token)
+    {
+        var body = WireReader.Write(new RunPost(run.ticket, run.replay), WireReader.Json.RunPost);
+        var reply = await client.Send(HttpMethod.Post, "v1/runs", body, me.signer, token);
+        switch (reply.status)
+        {
+            case HttpStatusCode.OK or HttpStatusCode.Accepted or HttpStatusCode.UnprocessableEntity:
+                Settle(run, Expect(reply, WireReader.Json.RunAnswer));
+                break;
+            case HttpStatusCode.BadRequest or HttpStatusCode.RequestEntityTooLarge:
+                Update(run with { state = PostState.Refused, reason = ReasonOf(reply) });
+                break;
+            case HttpStatusCode.TooManyRequests:
+                busyUntil = DateTime.UtcNow + (reply.retryAfter ?? limits.firstBackoff);
+                break;
+            default:
+                // a signature refused (a clock far off) or anything else: the run waits for a later round
+                log.LogInformation("The online service did not take run {Id} ({Status}); it waits", run.id, (int)reply.status);
+                break;
+        }
+    }
+
+    async Task Poll(OutboxRecord run, CancellationToken token)
+    {
+        var reply = await client.Send(HttpMethod.Get, "v1/runs/" + Uri.EscapeDataString(run.runId!), null, null, token);
+        if (reply.status == HttpStatusCode.NotFound) Update(run with { state = PostState.Refused, reason = Reasons.NotFound });
+        else if (reply.ok) Settle(run, Expect(reply, WireReader.Json.RunAnswer));
+    }
+
+    void Settle(OutboxRecord run, RunAnswer answer)
+    {
+        var next = answer.status switch
+        {
+            RunStates.Accepted => run with { state = PostState.Accepted, runId = answer.runId, score = answer.score ?? run.score },
+            RunStates.Queued when answer.runId.Length > 0 => run with { state = PostState.Verifying, runId = answer.runId },
+            RunStates.Refused => run with { state = PostState.Refused, runId = answer.runId, reason = Reason(answer.reason) },
+            _ => throw new ServiceFailure($"a run answer of an unknown status ({answer.status})"),
+        };
+        if (next.state == PostState.Verifying && run.state == PostState.Pending)
+        {
+            pollWait = TimeSpan.Zero;
+            nextPoll = DateTime.UtcNow + limits.firstBackoff;
+        }
+        if (next != run) Update(next);
+    }
+
+    void Update(OutboxRecord run)
+    {
+        outboxFile!.Update(run);
+        PublishOutbox();
+    }
+
+    void PublishOutbox()
+    {
+        var runs = outboxFile!.runs;
+        var view = new OutboxEntry[runs.Count];
+        for (var i = 0; i < view.Length; i++)
+        {
+            var r = runs[i];
+            view[i] = new OutboxEntry(r.id, r.score, r.pet, r.day, r.played, r.state, r.reason);
+        }
+        outboxView = view;
+        Changed();
+    }
+
+    static string ReasonOf(Reply reply)
+    {
+        try { return Reason(WireReader.Read(reply.body, WireReader.Json.Problem).reason); }
+        catch (ServiceFailure) { return Reasons.Malformed; }
+    }
+
+    // a reason is shown through the game's own words for it: anything but a plain code reads as malformed
+    static string Reason(string? code) => code is { Length: > 0 and <= 32 } && code.All(c => c is >= 'a' and <= 'z' or '_') ? code : Reasons.Malformed;
+
+    // ---- boards and replays ----
+
+    async Task FetchBoard(BoardName name, CancellationToken token)
+    {
+        if (PathOf(name) is not { } path) return;
+        var top = await Get($"v1/boards/{path}?top={TopLines}", WireReader.Json.BoardAnswer, token);
+        var me = identity;
+        var around = me == null ? null : await Get($"v1/boards/{path}/around/{Uri.EscapeDataString(me.playerId)}?n={AroundLines}", WireReader.Json.BoardAnswer, token);
+        if (top == null) return;
+        var board = new OnlineBoard(name, top.count, Lines(top, me), around == null ? [] : Lines(around, me), around?.rank, DateTime.UtcNow);
+        boards = new Dictionary<BoardName, OnlineBoard>(boards) { [name] = board };
+        Changed();
+    }
+
+    async Task<T?> Get<T>(string path, JsonTypeInfo<T> type, CancellationToken token) where T : class
+    {
+        var reply = await client.Send(HttpMethod.Get, path, null, null, token);
+        return reply.ok ? Expect(reply, type) : null;
+    }
+
+    static OnlineEntry[] Lines(BoardAnswer answer, OnlineIdentity? me) =>
+        Array.ConvertAll(answer.entries, e => new OnlineEntry(e.rank, e.name, e.tag, e.score, e.runId, e.played, e.playerId == me?.playerId));
+
+    /// <summary>A board's name in the service's paths; null for a day or pet that is not a plain word.</summary>
+    public static string? PathOf(BoardName name) => name.kind switch
+    {
+        BoardKind.World => "all",
+        BoardKind.Week => "week",
+        BoardKind.Day when IsPlain(name.arg) => "day-" + name.arg,
+        BoardKind.Pet when IsPlain(name.arg) => "pet-" + name.arg,
+        _ => null,
+    };
+
+    static bool IsPlain(string? word) => word is { Length: > 0 and <= 32 } && word.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
+
+    async Task DownloadReplay(string runId, Action<string?> done, CancellationToken token)
+    {
+        var reply = await client.Send(HttpMethod.Get, "v1/replays/" + Uri.EscapeDataString(runId), null, null, token);
+        var file = reply.ok ? Store(runId, reply.body) : null;
+        Deliver(() => done(file));
+    }
+
+    // the file's name is the client's own, made from the run's id; never a name the server gave
+    string? Store(string runId, byte[] body)
+    {
+        string text;
+        try { text = StrictUtf8.GetString(body); }
+        catch (DecoderFallbackException)
+        {
+            log.LogInformation("The replay of run {Id} is not text; not kept", runId);
+            return null;
+        }
+        var file = Path.Combine(data.path, GhostFolder, "ghost-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(runId)))[..16] + ".replay");
+        try
+        {
+            DataDirectory.WriteAllText(file, text);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not save a downloaded replay ({Error})", e.Message);
+            return null;
+        }
+    }
+
+    static T Expect<T>(Reply reply, JsonTypeInfo<T> type) where T : class => WireReader.Read(reply.body, type);
+}
