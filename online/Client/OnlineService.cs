@@ -219,6 +219,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
         {
             // every round first asks whether the service is there, so that the status is never a guess
             await client.Send(HttpMethod.Get, "health", null, null, token);
+            SetStatus(OnlineStatus.Online);
             await SignUpOrRename(token);
             await RunRequests(token);
             if (identity is { } me)
@@ -228,7 +229,6 @@ public sealed class OnlineService : IOnlineService, IDisposable
                 await SendOutbox(me, token);
             }
             failures = 0;
-            SetStatus(OnlineStatus.Online);
         }
         catch (ServiceFailure e) { Failed(e.Message); }
         catch (OperationCanceledException) when (token.IsCancellationRequested) { }
