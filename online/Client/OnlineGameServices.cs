@@ -70,20 +70,20 @@ public sealed class OnlineGameServices : IGameServices
 
     static long Minutes(TimeSpan played) => (long)Math.Floor(played.TotalMinutes);
 
-    // the longest played time decides; a slot of the same minutes stays the machine's
+    // the longest played time decides, the service's copy or the machine's (which then goes to the service); the same
+    // minutes leave both as they are. A copy from the service that is not whole is let be.
     void TakeIfLonger(SavedSlot? remote)
     {
-        if (remote is not { playedMinutes: >= 0 and <= MostMinutes } || Bytes(remote.data) is not { } bytes) return;
+        byte[]? bytes = null;
+        if (remote != null && (remote.playedMinutes is < 0 or > MostMinutes || (bytes = Bytes(remote.data)) == null)) return;
         local.OpenSavedGame(slotName, (status, game) =>
         {
             if (status != SavedGameStatus.Success || game == null) return;
-            if (remote.playedMinutes <= Minutes(game.totalPlayedTime))
-            {
-                // the machine's copy is the longer one: the service gets it
-                if (Minutes(game.totalPlayedTime) > remote.playedMinutes) local.ReadSavedGame(game, (_, mine) => Push(game, mine));
-                return;
-            }
-            local.CommitSavedGame(game, bytes, new SavedGameUpdate(TimeSpan.FromMinutes(remote.playedMinutes), remote.description), static (_, _) => { });
+            var mine = Minutes(game.totalPlayedTime);
+            if (remote != null && remote.playedMinutes > mine)
+                local.CommitSavedGame(game, bytes!, new SavedGameUpdate(TimeSpan.FromMinutes(remote.playedMinutes), remote.description), static (_, _) => { });
+            else if (mine > (remote?.playedMinutes ?? -1) && game.totalPlayedTime > TimeSpan.Zero)
+                local.ReadSavedGame(game, (_, data) => Push(game, data));
         });
     }
 
