@@ -35,7 +35,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
     readonly Task worker;
 
     // shared with the game thread: each is swapped whole
-    volatile bool on;
+    volatile bool on, stopping;
     volatile int state = (int)OnlineStatus.Off;
     int changeCount;
     volatile OnlineIdentity? identity;
@@ -160,13 +160,21 @@ public sealed class OnlineService : IOnlineService, IDisposable
         while (delivered.TryDequeue(out var callback)) callback();
     }
 
-    /// <summary>Stops the worker, waiting on it no longer than a moment.</summary>
+    /// <summary>Stops the worker: what it is sending has a moment to finish, then it is called off; no longer is waited.</summary>
     public void Dispose()
     {
-        stop.Cancel();
-        if (worker.Wait(TimeSpan.FromMilliseconds(500))) client.Dispose();
+        stopping = true;
+        Wake();
+        if (!worker.Wait(Moment))
+        {
+            stop.Cancel();
+            worker.Wait(Moment);
+        }
+        if (worker.IsCompleted) client.Dispose();
         else log.LogInformation("The online worker is still stopping; left to end with the game");
     }
+
+    static readonly TimeSpan Moment = TimeSpan.FromMilliseconds(250);
 
     void Ask(Func<CancellationToken, Task> run, Action fail)
     {
@@ -187,11 +195,12 @@ public sealed class OnlineService : IOnlineService, IDisposable
         identity = IdentityFile.Read(data, log);
         PublishOutbox();
         var wasOn = on;
-        while (!stop.IsCancellationRequested)
+        while (!stopping)
         {
             try { await wake.WaitAsync(Wait(), stop.Token); }
             catch (OperationCanceledException) { break; }
             TakePosted();
+            if (stopping) break;
             if (!on)
             {
                 wasOn = false;
