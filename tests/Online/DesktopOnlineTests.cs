@@ -25,6 +25,6 @@ public sealed class DesktopOnlineTests
         if (!given) return;
         using var identity = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "online.json")));
         var key = identity.RootElement.GetProperty("key").GetString()!;
-        Assert.DoesNotContain(key[..40], File.ReadAllText(Path.Combine(dir, "game.log")) + output);
+        Assert.DoesNotContain(key[^40..], File.ReadAllText(Path.Combine(dir, "game.log")) + output);
     }
 }
