@@ -39,7 +39,8 @@ public sealed class OnlineServiceTests
             return nonces.Count == 1 ? new HttpResponseMessage(HttpStatusCode.ServiceUnavailable) : null;
         };
         client.WaitFor(() => client.service.TakeTicket() != null, "a ticket after one failed attempt");
-        lock (nonces) Assert.Equal(2, nonces.Distinct().Count());
+        // each attempt, the failed one included, had a nonce of its own
+        lock (nonces) Assert.True(nonces.Count >= 2 && nonces.Distinct().Count() == nonces.Count, string.Join(", ", nonces));
         Assert.Empty(client.server.badSignatures);
     }
 
