@@ -19,6 +19,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
     /// <summary>The folder of the data directory that downloaded replays go to.</summary>
     public const string GhostFolder = "ghosts";
     const int TopLines = 10, AroundLines = 5;
+    /// <summary>How many downloaded replays are kept; past it the oldest go.</summary>
+    public const int KeptGhosts = 20;
     // a ticket this close to its end is not handed out: the run could outlast it
     static readonly TimeSpan TicketMargin = TimeSpan.FromHours(1);
     static readonly UTF8Encoding StrictUtf8 = new(false, true);
@@ -570,6 +572,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
         try
         {
             DataDirectory.WriteAllText(file, text);
+            RemoveOldGhosts(Path.GetDirectoryName(file)!);
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -577,6 +580,16 @@ public sealed class OnlineService : IOnlineService, IDisposable
             log.LogWarning("Could not save a downloaded replay ({Error})", e.Message);
             return null;
         }
+    }
+
+    // only the client's own files of the folder, never through a link
+    static void RemoveOldGhosts(string folder)
+    {
+        var ghosts = new DirectoryInfo(folder).GetFiles("ghost-*.replay");
+        if (ghosts.Length <= KeptGhosts) return;
+        Array.Sort(ghosts, (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+        foreach (var old in ghosts.AsSpan(KeptGhosts))
+            if (SafeFile.KindOf(old.FullName) == EntryKind.RegularFile) old.Delete();
     }
 
     static T Expect<T>(Reply reply, JsonTypeInfo<T> type) where T : class => WireReader.Read(reply.body, type);

@@ -140,6 +140,13 @@ public sealed class OnlineServiceTests
         Assert.Equal(4, files.Distinct().Count());
         Assert.Equal("replay of r1", File.ReadAllText(files[0]!));
         Assert.Equal(4, Directory.GetFiles(ghosts).Length);
+
+        // the folder keeps the latest few
+        files.Clear();
+        for (var i = 0; i < OnlineService.KeptGhosts + 5; i++) client.service.FetchReplay($"more{i}", files.Add);
+        client.WaitFor(() => files.Count == OnlineService.KeptGhosts + 5, "the downloads");
+        Assert.Equal(OnlineService.KeptGhosts, Directory.GetFiles(ghosts).Length);
+        Assert.True(File.Exists(files[^1]));
     }
 
     [Fact]
