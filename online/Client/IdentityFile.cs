@@ -5,16 +5,23 @@ using Zumbleton.Platform;
 
 namespace Zumbleton.Online;
 
-/// <summary>The player on the service: id, tag, the name it knows and the key that signs every request. The key is never logged.</summary>
-public sealed class OnlineIdentity(string playerId, string name, string tag, ECDsa key)
+/// <summary>
+/// The player on the service: id, tag, the name it knows, the key that signs every request, and the recovery code until
+/// the game has shown it. Neither the key nor the code is ever logged.
+/// </summary>
+public sealed class OnlineIdentity(string playerId, string name, string tag, ECDsa key, string? recoveryCode = null)
 {
     public string playerId { get; } = playerId;
     public string name { get; } = name;
     public string tag { get; } = tag;
     public ECDsa key { get; } = key;
+    public string? recoveryCode { get; } = recoveryCode;
 
     /// <summary>The same player under a new name.</summary>
-    public OnlineIdentity Named(string newName) => new(playerId, newName, tag, key);
+    public OnlineIdentity Named(string newName) => new(playerId, newName, tag, key, recoveryCode);
+
+    /// <summary>The same player once the recovery code has been shown.</summary>
+    public OnlineIdentity WithoutCode() => new(playerId, name, tag, key);
 
     /// <summary>What signs this player's requests.</summary>
     public Signer signer => new(playerId, key);
@@ -64,7 +71,7 @@ public static class IdentityFile
                 key.Dispose();
                 throw;
             }
-            return new OnlineIdentity(stored.playerId, stored.name, stored.tag, key);
+            return new OnlineIdentity(stored.playerId, stored.name, stored.tag, key, stored.recoveryCode);
         }
         // the key's bytes are never put in the message
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException and not DamagedFileException or CryptographicException)
@@ -76,7 +83,7 @@ public static class IdentityFile
     /// <summary>Writes the identity for its owner only.</summary>
     public static void Write(DataDirectory dir, OnlineIdentity identity)
     {
-        var stored = new StoredIdentity(identity.playerId, identity.name, identity.tag, Convert.ToBase64String(identity.key.ExportPkcs8PrivateKey()));
+        var stored = new StoredIdentity(identity.playerId, identity.name, identity.tag, Convert.ToBase64String(identity.key.ExportPkcs8PrivateKey()), identity.recoveryCode);
         DataDirectory.WriteSecretText(Path.Combine(dir.path, FileName), JsonSerializer.Serialize(stored, OnlineFileJson.Default.StoredIdentity));
     }
 }

@@ -37,7 +37,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
     readonly Task worker;
 
     // shared with the game thread: each is swapped whole
-    volatile bool on, stopping;
+    volatile bool on, stopping, codeShown;
     volatile int state = (int)OnlineStatus.Off;
     int changeCount;
     volatile OnlineIdentity? identity;
@@ -104,7 +104,15 @@ public sealed class OnlineService : IOnlineService, IDisposable
     public event Action<string>? recovered;
 
     /// <inheritdoc/>
-    public string? TakeRecoveryCode() => Interlocked.Exchange(ref recoveryCode, null);
+    public string? TakeRecoveryCode()
+    {
+        var code = Interlocked.Exchange(ref recoveryCode, null);
+        if (code == null) return null;
+        // the worker forgets it in the file too
+        codeShown = true;
+        Wake();
+        return code;
+    }
 
     /// <summary>The profile's name, the one to sign up with or to rename the player to.</summary>
     public void UseName(string? name)
@@ -194,7 +202,9 @@ public sealed class OnlineService : IOnlineService, IDisposable
     async Task Work()
     {
         outboxFile = new Outbox(data, log);
-        identity = IdentityFile.Read(data, log);
+        var read = IdentityFile.Read(data, log);
+        recoveryCode = read?.recoveryCode;
+        identity = read;
         PublishOutbox();
         var wasOn = on;
         while (!stopping)
@@ -202,6 +212,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
             try { await wake.WaitAsync(Wait(), stop.Token); }
             catch (OperationCanceledException) { break; }
             TakePosted();
+            ForgetShownCode();
             if (stopping) break;
             if (!on)
             {
@@ -293,6 +304,13 @@ public sealed class OnlineService : IOnlineService, IDisposable
         if (any) PublishOutbox();
     }
 
+    void ForgetShownCode()
+    {
+        if (!codeShown) return;
+        codeShown = false;
+        if (identity is { recoveryCode: not null } me) Keep(me.WithoutCode());
+    }
+
     async Task RunRequests(CancellationToken token)
     {
         while (requests.TryPeek(out var request))
@@ -336,7 +354,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
         if (reply.status is HttpStatusCode.Created or HttpStatusCode.OK)
         {
             var answer = Expect(reply, WireReader.Json.PlayerAnswer);
-            Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key), answer.recoveryCode);
+            Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key, answer.recoveryCode));
+            recoveryCode = answer.recoveryCode;
             log.LogInformation("Signed up on the online service as {Name} #{Tag}", answer.name, answer.tag);
             return;
         }
@@ -347,7 +366,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
     async Task Rename(OnlineIdentity me, string name, CancellationToken token)
     {
         var reply = await client.Send(HttpMethod.Put, "v1/players/me", WireReader.Write(new Rename(name), WireReader.Json.Rename), me.signer, token);
-        if (reply.ok) Keep(me.Named(Expect(reply, WireReader.Json.PlayerAnswer).name), null);
+        if (reply.ok) Keep(me.Named(Expect(reply, WireReader.Json.PlayerAnswer).name));
         else NameRefused(name, reply);
     }
 
@@ -369,7 +388,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
             return;
         }
         var answer = Expect(reply, WireReader.Json.PlayerAnswer);
-        Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key), answer.recoveryCode);
+        Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key, answer.recoveryCode));
+        recoveryCode = answer.recoveryCode;
         // the moved profile's name is the one to keep, not the one this machine had
         wantedName = answer.name;
         refusedName = null;
@@ -381,7 +401,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
         });
     }
 
-    void Keep(OnlineIdentity me, string? code)
+    // the identity is saved before it is used, so that a key the service knows is never one the disk lost
+    void Keep(OnlineIdentity me)
     {
         try { IdentityFile.Write(data, me); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -389,7 +410,6 @@ public sealed class OnlineService : IOnlineService, IDisposable
             log.LogWarning("Could not save {File} ({Error}); the player holds until the game stops", IdentityFile.FileName, e.Message);
         }
         identity = me;
-        if (code != null) recoveryCode = code;
         Changed();
     }
 

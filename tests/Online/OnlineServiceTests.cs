@@ -14,11 +14,15 @@ public sealed class OnlineServiceTests
         client.WaitFor(() => client.service.tag != null && client.server.Count("POST /v1/tickets") == 1, "a sign-up and a ticket");
         Assert.Equal("K3F9", client.service.tag);
         Assert.Equal("Asha", client.server.names["p1"]);
+        // the code waits for the game across a restart, and once taken is gone from the file too
+        client.Open();
+        client.WaitFor(() => client.service.tag != null, "the identity read back");
         Assert.Equal(FakeService.RecoveryCode, client.service.TakeRecoveryCode());
         Assert.Null(client.service.TakeRecoveryCode());
-        Assert.NotNull(client.service.TakeTicket());
-
         var file = Path.Combine(client.dir, IdentityFile.FileName);
+        client.WaitFor(() => !File.ReadAllText(file).Contains(FakeService.RecoveryCode), "the code forgotten in the file");
+        client.WaitFor(() => client.service.TakeTicket() != null, "a ticket");
+
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         client.Open("Ravi");
         client.WaitFor(() => client.server.names["p1"] == "Ravi", "the new name on the service");
