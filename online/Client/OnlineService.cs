@@ -50,11 +50,10 @@ public sealed class OnlineService : IOnlineService, IDisposable
     volatile Dictionary<BoardName, OnlineBoard> boards = [];
 
     // the worker's own
-    Outbox? outboxFile;
+    OutboxSender? sender;
     int failures;
     bool tryNow = true;
-    DateTime retryAt, busyUntil, nextPoll;
-    TimeSpan pollWait;
+    DateTime retryAt;
     string? refusedName;
 
     sealed record TicketBox(RunTicket ticket, DateTime expires);
@@ -201,11 +200,15 @@ public sealed class OnlineService : IOnlineService, IDisposable
 
     async Task Work()
     {
-        outboxFile = new Outbox(data, log);
+        sender = new OutboxSender(new Outbox(data, log), client, limits, log, view =>
+        {
+            outboxView = view;
+            Changed();
+        });
         var read = IdentityFile.Read(data, log);
         recoveryCode = read?.recoveryCode;
         identity = read;
-        PublishOutbox();
+        sender.Publish();
         var wasOn = on;
         while (!stopping)
         {
@@ -248,7 +251,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
             {
                 await FillTicket(me, token);
                 await SendSlot(me, token);
-                await SendOutbox(me, token);
+                await sender!.Send(me, token);
             }
             failures = 0;
         }
@@ -285,23 +288,13 @@ public sealed class OnlineService : IOnlineService, IDisposable
         if (!on) return Timeout.InfiniteTimeSpan;
         var now = DateTime.UtcNow;
         var until = failures > 0 ? retryAt : now + limits.longestBackoff;
-        if (failures == 0 && HasVerifying() && nextPoll < until) until = nextPoll;
-        if (failures == 0 && HasPending() && busyUntil > now && busyUntil < until) until = busyUntil;
+        if (failures == 0 && sender!.due is { } due && due < until) until = due;
         return until > now ? until - now : TimeSpan.Zero;
     }
 
-    bool HasVerifying() => outboxFile!.runs.Any(r => r.state == PostState.Verifying);
-    bool HasPending() => outboxFile!.runs.Any(r => r.state == PostState.Pending);
-
     void TakePosted()
     {
-        var any = false;
-        while (posted.TryDequeue(out var run))
-        {
-            outboxFile!.Add(run);
-            any = true;
-        }
-        if (any) PublishOutbox();
+        while (posted.TryDequeue(out var run)) sender!.Add(run);
     }
 
     void ForgetShownCode()
@@ -444,97 +437,6 @@ public sealed class OnlineService : IOnlineService, IDisposable
         var kept = Expect(reply, WireReader.Json.SavedSlot);
         Deliver(() => keptLonger(kept));
     }
-
-    async Task SendOutbox(OnlineIdentity me, CancellationToken token)
-    {
-        var runs = outboxFile!.runs;
-        // oldest first
-        for (var i = runs.Count - 1; i >= 0; i--)
-        {
-            var run = runs[i];
-            if (run.state == PostState.Pending && busyUntil <= DateTime.UtcNow) await Send(me, run, token);
-            else if (run.state == PostState.Verifying && nextPoll <= DateTime.UtcNow) await Poll(run, token);
-        }
-        if (HasVerifying() && nextPoll <= DateTime.UtcNow)
-        {
-            pollWait = pollWait == TimeSpan.Zero ? limits.firstBackoff : pollWait * 2 < limits.longestBackoff ? pollWait * 2 : limits.longestBackoff;
-            nextPoll = DateTime.UtcNow + pollWait;
-        }
-    }
-
-    async Task Send(OnlineIdentity me, OutboxRecord run, CancellationToken token)
-    {
-        var body = WireReader.Write(new RunPost(run.ticket, run.replay), WireReader.Json.RunPost);
-        var reply = await client.Send(HttpMethod.Post, "v1/runs", body, me.signer, token);
-        switch (reply.status)
-        {
-            case HttpStatusCode.OK or HttpStatusCode.Accepted or HttpStatusCode.UnprocessableEntity:
-                Settle(run, Expect(reply, WireReader.Json.RunAnswer));
-                break;
-            case HttpStatusCode.BadRequest or HttpStatusCode.RequestEntityTooLarge:
-                Update(run with { state = PostState.Refused, reason = ReasonOf(reply) });
-                break;
-            case HttpStatusCode.TooManyRequests:
-                busyUntil = DateTime.UtcNow + (reply.retryAfter ?? limits.firstBackoff);
-                break;
-            default:
-                // a signature refused (a clock far off) or anything else: the run waits for a later round
-                log.LogInformation("The online service did not take run {Id} ({Status}); it waits", run.id, (int)reply.status);
-                break;
-        }
-    }
-
-    async Task Poll(OutboxRecord run, CancellationToken token)
-    {
-        var reply = await client.Send(HttpMethod.Get, "v1/runs/" + Uri.EscapeDataString(run.runId!), null, null, token);
-        if (reply.status == HttpStatusCode.NotFound) Update(run with { state = PostState.Refused, reason = Reasons.NotFound });
-        else if (reply.ok) Settle(run, Expect(reply, WireReader.Json.RunAnswer));
-    }
-
-    void Settle(OutboxRecord run, RunAnswer answer)
-    {
-        var next = answer.status switch
-        {
-            RunStates.Accepted => run with { state = PostState.Accepted, runId = answer.runId, score = answer.score ?? run.score },
-            RunStates.Queued when answer.runId.Length > 0 => run with { state = PostState.Verifying, runId = answer.runId },
-            RunStates.Refused => run with { state = PostState.Refused, runId = answer.runId, reason = Reason(answer.reason) },
-            _ => throw new ServiceFailure($"a run answer of an unknown status ({answer.status})"),
-        };
-        if (next.state == PostState.Verifying && run.state == PostState.Pending)
-        {
-            pollWait = TimeSpan.Zero;
-            nextPoll = DateTime.UtcNow + limits.firstBackoff;
-        }
-        if (next != run) Update(next);
-    }
-
-    void Update(OutboxRecord run)
-    {
-        outboxFile!.Update(run);
-        PublishOutbox();
-    }
-
-    void PublishOutbox()
-    {
-        var runs = outboxFile!.runs;
-        var view = new OutboxEntry[runs.Count];
-        for (var i = 0; i < view.Length; i++)
-        {
-            var r = runs[i];
-            view[i] = new OutboxEntry(r.id, r.score, r.pet, r.day, r.played, r.state, r.reason);
-        }
-        outboxView = view;
-        Changed();
-    }
-
-    static string ReasonOf(Reply reply)
-    {
-        try { return Reason(WireReader.Read(reply.body, WireReader.Json.Problem).reason); }
-        catch (ServiceFailure) { return Reasons.Malformed; }
-    }
-
-    // a reason is shown through the game's own words for it: anything but a plain code reads as malformed
-    static string Reason(string? code) => code is { Length: > 0 and <= 32 } && code.All(c => c is >= 'a' and <= 'z' or '_') ? code : Reasons.Malformed;
 
     // ---- boards and replays ----
 

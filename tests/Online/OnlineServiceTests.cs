@@ -129,6 +129,22 @@ public sealed class OnlineServiceTests
     }
 
     [Fact]
+    public void A_busy_service_is_asked_again_after_the_wait_it_names_and_the_client_stays_online()
+    {
+        using var client = new OnlineClient();
+        var busy = 0;
+        client.server.misbehave = request => request.RequestUri!.AbsolutePath == "/v1/runs" && Interlocked.Increment(ref busy) == 1
+            ? new HttpResponseMessage(HttpStatusCode.TooManyRequests) { Headers = { RetryAfter = new(TimeSpan.FromSeconds(1)) } }
+            : null;
+        client.Post();
+        client.WaitFor(() => busy == 1, "told to wait");
+        Assert.Equal(PostState.Pending, client.service.outbox[0].state);
+        client.WaitFor(() => client.service.outbox[0].state == PostState.Accepted, "accepted after the wait");
+        Assert.Equal(2, client.server.Count("POST /v1/runs"));
+        Assert.Equal(OnlineStatus.Online, client.service.status);
+    }
+
+    [Fact]
     public void A_downloaded_replay_goes_into_the_data_directory_under_a_name_the_client_makes()
     {
         using var client = new OnlineClient();
