@@ -23,7 +23,11 @@ public static class OnlineBench
         {
             using var service = new OnlineService(new DataDirectory(dir), new Uri("http://bench.test/"), NullLogger.Instance, transport: new Answers());
             service.UseName("Bench");
-            while (service.TakeTicket() == null) Thread.Sleep(1);
+            while (service.TakeTicket() == null)
+            {
+                service.Pump();
+                Thread.Sleep(1);
+            }
             var world = new BoardName(BoardKind.World);
             Measure("Pump, nothing came", () => service.Pump());
             Measure("status, changes, outbox, Board", () =>
@@ -36,7 +40,7 @@ public static class OnlineBench
             Measure("RequestBoard", () => service.RequestBoard(world), calls: 2_000);
             Measure("FetchReplay", () => service.FetchReplay("r1", static _ => { }), calls: 200);
             Thread.Sleep(500);
-            Measure("Pump, 200 callbacks came", () => service.Pump(), calls: 1, warm: false);
+            Measure($"Pump, {OnlineService.CallbacksPerFrame} callbacks came", () => service.Pump(), calls: 10, warm: false);
             Measure("TakeTicket", () => service.TakeTicket(), calls: 200);
             var replay = new string('r', 4096);
             Measure("Post (a 4 KB replay)", () => service.Post(replay, "t1", 1, "Sky", null, DateTime.UtcNow), calls: 200);

@@ -19,6 +19,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
     /// <summary>The folder of the data directory that downloaded replays go to.</summary>
     public const string GhostFolder = "ghosts";
     const int TopLines = 10, AroundLines = 5;
+    /// <summary>The most callbacks one <see cref="Pump"/> hands over; the rest wait for the next frames.</summary>
+    public const int CallbacksPerFrame = 16;
     /// <summary>How many downloaded replays are kept; past it the oldest go.</summary>
     public const int KeptGhosts = 20;
     // a ticket this close to its end is not handed out: the run could outlast it
@@ -38,6 +40,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
 
     // shared with the game thread: each is swapped whole
     volatile bool on, stopping, codeShown;
+    // nothing is sent before the game's first frame, by which its settings have said whether it may be
+    volatile bool pumped;
     volatile int state = (int)OnlineStatus.Off;
     int changeCount;
     volatile OnlineIdentity? identity;
@@ -166,7 +170,13 @@ public sealed class OnlineService : IOnlineService, IDisposable
     /// <inheritdoc/>
     public void Pump()
     {
-        while (delivered.TryDequeue(out var callback)) callback();
+        if (!pumped)
+        {
+            pumped = true;
+            Wake();
+        }
+        // a burst is spread over frames, so that no frame pays for all of it
+        for (var i = 0; i < CallbacksPerFrame && delivered.TryDequeue(out var callback); i++) callback();
     }
 
     /// <summary>Stops the worker: what it is sending has a moment to finish, then it is called off; no longer is waited.</summary>
@@ -217,6 +227,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
             TakePosted();
             ForgetShownCode();
             if (stopping) break;
+            if (!pumped) continue;
             if (!on)
             {
                 wasOn = false;
@@ -285,7 +296,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
 
     TimeSpan Wait()
     {
-        if (!on) return Timeout.InfiniteTimeSpan;
+        if (!on || !pumped) return Timeout.InfiniteTimeSpan;
         var now = DateTime.UtcNow;
         var until = failures > 0 ? retryAt : now + limits.longestBackoff;
         if (failures == 0 && sender!.due is { } due && due < until) until = due;

@@ -31,6 +31,7 @@ public sealed class SocketTests
         while (!(service.status == OnlineStatus.Offline && server.requests.Count(r => r == "POST /v1/players") >= 2))
         {
             Assert.True(DateTime.UtcNow < deadline, "never offline");
+            service.Pump();
             Thread.Sleep(5);
         }
         Assert.Null(service.tag);
