@@ -254,7 +254,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
         try
         {
             // every round first asks whether the service is there, so that the status is never a guess
-            await client.Send(HttpMethod.Get, "health", null, null, token);
+            var health = await client.Send(HttpMethod.Get, "health", null, null, token);
+            if (!health.ok || Expect(health, WireReader.Json.Health).status != "ok") throw new ServiceFailure($"not the game's service ({(int)health.status})");
             SetStatus(OnlineStatus.Online);
             await SignUpOrRename(token);
             await RunRequests(token);
@@ -267,13 +268,13 @@ public sealed class OnlineService : IOnlineService, IDisposable
             failures = 0;
         }
         catch (ServiceFailure e) { Failed(e.Message); }
-        catch (OperationCanceledException) when (token.IsCancellationRequested) { }
         // a fault of the client itself must not end the worker: it is logged and taken as a failed round
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e) when (!token.IsCancellationRequested)
         {
             log.LogWarning(e, "The online client failed");
             Failed(e.Message);
         }
+        catch (OperationCanceledException) { }
     }
 
     void Failed(string why)

@@ -84,6 +84,18 @@ public sealed class OnlineServiceTests
     }
 
     [Fact]
+    public void An_address_that_is_not_the_service_leaves_the_client_offline_and_signed_up_nowhere()
+    {
+        using var client = new OnlineClient();
+        client.server.misbehave = request => request.RequestUri!.AbsolutePath == "/health"
+            ? new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("<html>Welcome to the hotel network</html>") }
+            : null;
+        client.WaitFor(() => client.service.status == OnlineStatus.Offline && client.server.Count("GET /health") >= 2, "offline");
+        Assert.Equal(0, client.server.Count("POST /v1/players"));
+        Assert.Null(client.service.tag);
+    }
+
+    [Fact]
     public void The_outbox_survives_a_restart_and_is_sent_when_the_service_is_back()
     {
         using var client = new OnlineClient();
