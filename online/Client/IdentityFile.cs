@@ -38,7 +38,10 @@ public static class IdentityFile
     // an id, a name, a tag and a key: a file far larger is junk, and is not read at all
     const int MaxFileLength = 16 * 1024;
 
-    /// <summary>Reads the identity of a data directory; null when there is none or it was damaged (then moved aside).</summary>
+    /// <summary>
+    /// Reads the identity of a data directory; null when there is none or it was damaged (then moved aside). Throws
+    /// IOException or UnauthorizedAccessException when it cannot be read: then it must not be replaced.
+    /// </summary>
     public static OnlineIdentity? Read(DataDirectory dir, ILogger log)
     {
         var file = Path.Combine(dir.path, FileName);
@@ -46,7 +49,7 @@ public static class IdentityFile
         {
             return SafeFile.ReadText(file, MaxFileLength) is { } text ? Parse(text) : null;
         }
-        catch (Exception e) when (e is DamagedFileException or IOException or UnauthorizedAccessException)
+        catch (DamagedFileException e)
         {
             DataDirectory.SetDamagedAside(file, e.Message, log);
             return null;

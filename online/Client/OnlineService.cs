@@ -59,6 +59,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
     bool tryNow = true;
     DateTime retryAt;
     string? refusedName;
+    bool identityUnreadable;
 
     sealed record TicketBox(RunTicket ticket, DateTime expires);
     sealed record Request(Func<CancellationToken, Task> run, Action fail);
@@ -215,7 +216,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
             outboxView = view;
             Changed();
         });
-        var read = IdentityFile.Read(data, log);
+        var read = ReadIdentity();
         recoveryCode = read?.recoveryCode;
         identity = read;
         sender.Publish();
@@ -304,6 +305,18 @@ public sealed class OnlineService : IOnlineService, IDisposable
         return until > now ? until - now : TimeSpan.Zero;
     }
 
+    // an identity that is there but cannot be read is never replaced: the player stays off the service until it can be
+    OnlineIdentity? ReadIdentity()
+    {
+        try { return IdentityFile.Read(data, log); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not read {File} ({Error}); it is left as it is and no player signs up", IdentityFile.FileName, e.Message);
+            identityUnreadable = true;
+            return null;
+        }
+    }
+
     void TakePosted()
     {
         while (posted.TryDequeue(out var run)) sender!.Add(run);
@@ -346,7 +359,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
     async Task SignUpOrRename(CancellationToken token)
     {
         var name = wantedName;
-        if (name == null || name == refusedName) return;
+        if (name == null || name == refusedName || identityUnreadable) return;
         if (identity is not { } me) await SignUp(name, token);
         else if (me.name != name) await Rename(me, name, token);
     }

@@ -23,7 +23,7 @@ public sealed class Outbox
     readonly string file;
     readonly ILogger log;
     readonly List<OutboxRecord> entries = [];
-    // the file was damaged and could not be moved aside: it is never replaced
+    // the file could not be read, or was damaged and could not be moved aside: it is never replaced
     readonly bool keepFile;
 
     /// <summary>Reads the outbox of a data directory; a damaged file is moved aside and the outbox starts empty.</summary>
@@ -35,9 +35,15 @@ public sealed class Outbox
         {
             if (SafeFile.ReadText(file, MaxFileLength) is { } text) entries.AddRange(Parse(text));
         }
-        catch (Exception e) when (e is DamagedFileException or IOException or UnauthorizedAccessException)
+        catch (DamagedFileException e)
         {
             keepFile = !DataDirectory.SetDamagedAside(file, e.Message, log);
+        }
+        // a file that is there but cannot be read is never replaced: its runs go once it can be read again
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Could not read the outbox ({Error}); it is left as it is", e.Message);
+            keepFile = true;
         }
     }
 
