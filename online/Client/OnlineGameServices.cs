@@ -20,7 +20,12 @@ public sealed class OnlineGameServices : IGameServices
         this.online = online;
         this.slotName = slotName;
         online.UseName(local.PlayerName);
-        online.recovered += name => SetPlayerName(name);
+        // a profile moved here brings its name and its saved slot
+        online.recovered += name =>
+        {
+            SetPlayerName(name);
+            online.FetchSlot(TakeIfLonger);
+        };
     }
 
     /// <inheritdoc/>

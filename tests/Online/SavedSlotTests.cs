@@ -54,6 +54,20 @@ public sealed class SavedSlotTests
         Assert.Equal(90, (int)Played(local).TotalMinutes);
     }
 
+    [Fact]
+    public void A_profile_moved_here_brings_its_name_and_its_longer_slot()
+    {
+        using var client = new OnlineClient(name: null);
+        var local = new LocalGameServices(client.data, new ManualClock(DateTime.UnixEpoch), NullLogger.Instance);
+        var services = new OnlineGameServices(local, client.service, Slot);
+        client.server.names["p1"] = "Moved";
+        client.server.slot = new SavedSlot(120, "moved", Convert.ToBase64String(Encoding.UTF8.GetBytes("moved")));
+        var moved = false;
+        client.service.Recover(FakeService.RecoveryCode, done => moved = done);
+        client.WaitFor(() => moved && Read(local) == "moved", "the moved slot");
+        Assert.Equal("Moved", services.PlayerName);
+    }
+
     static void Commit(IGameServices services, string text, int minutes) => services.OpenSavedGame(Slot, (_, game) =>
         services.CommitSavedGame(game!, Encoding.UTF8.GetBytes(text), new SavedGameUpdate(TimeSpan.FromMinutes(minutes), text), (status, _) => Assert.Equal(SavedGameStatus.Success, status)));
 
