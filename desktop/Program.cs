@@ -14,7 +14,7 @@ public static class Program
     public const int UsageError = 2;
 
     // the folders the game makes in its data directory, the directory itself first
-    static readonly string[] GameFolders = ["", "Screenshots", ReplayLibrary.FOLDER, OnlineService.GhostFolder];
+    static readonly string[] GameFolders = ["", "Screenshots", ReplayLibrary.FOLDER, Ghosts.Folder];
 
     /// <summary>Runs the game; 0 on a normal stop.</summary>
     public static int Main(string[] args)

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json.Serialization.Metadata;
 using Microsoft.Extensions.Logging;
 using Zumbleton.Platform;
@@ -16,16 +14,11 @@ namespace Zumbleton.Online;
 /// </summary>
 public sealed class OnlineService : IOnlineService, IDisposable
 {
-    /// <summary>The folder of the data directory that downloaded replays go to.</summary>
-    public const string GhostFolder = "ghosts";
     const int TopLines = 10, AroundLines = 5;
     /// <summary>The most callbacks one <see cref="Pump"/> hands over; the rest wait for the next frames.</summary>
     public const int CallbacksPerFrame = 16;
-    /// <summary>How many downloaded replays are kept; past it the oldest go.</summary>
-    public const int KeptGhosts = 20;
     // a ticket this close to its end is not handed out: the run could outlast it
     static readonly TimeSpan TicketMargin = TimeSpan.FromHours(1);
-    static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     readonly DataDirectory data;
     readonly ILogger log;
@@ -501,42 +494,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
     async Task DownloadReplay(string runId, Action<string?> done, CancellationToken token)
     {
         var reply = await client.Send(HttpMethod.Get, "v1/replays/" + Uri.EscapeDataString(runId), null, null, token);
-        var file = reply.ok ? Store(runId, reply.body) : null;
+        var file = reply.ok ? Ghosts.Store(data, runId, reply.body, log) : null;
         Deliver(() => done(file));
-    }
-
-    // the file's name is the client's own, made from the run's id; never a name the server gave
-    string? Store(string runId, byte[] body)
-    {
-        string text;
-        try { text = StrictUtf8.GetString(body); }
-        catch (DecoderFallbackException)
-        {
-            log.LogInformation("The replay of run {Id} is not text; not kept", runId);
-            return null;
-        }
-        var file = Path.Combine(data.path, GhostFolder, "ghost-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(runId)))[..16] + ".replay");
-        try
-        {
-            DataDirectory.WriteAllText(file, text);
-            RemoveOldGhosts(Path.GetDirectoryName(file)!);
-            return file;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.LogWarning("Could not save a downloaded replay ({Error})", e.Message);
-            return null;
-        }
-    }
-
-    // only the client's own files of the folder, never through a link
-    static void RemoveOldGhosts(string folder)
-    {
-        var ghosts = new DirectoryInfo(folder).GetFiles("ghost-*.replay");
-        if (ghosts.Length <= KeptGhosts) return;
-        Array.Sort(ghosts, (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
-        foreach (var old in ghosts.AsSpan(KeptGhosts))
-            if (SafeFile.KindOf(old.FullName) == EntryKind.RegularFile) old.Delete();
     }
 
     static T Expect<T>(Reply reply, JsonTypeInfo<T> type) where T : class => WireReader.Read(reply.body, type);

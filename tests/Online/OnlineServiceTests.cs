@@ -163,7 +163,7 @@ public sealed class OnlineServiceTests
         var files = new List<string?>();
         foreach (var runId in (string[])["r1", "../../../outside", "/etc/passwd", "..\\..\\x.replay"]) client.service.FetchReplay(runId, files.Add);
         client.WaitFor(() => files.Count == 4, "four downloads");
-        var ghosts = Path.Combine(client.dir, OnlineService.GhostFolder);
+        var ghosts = Path.Combine(client.dir, Ghosts.Folder);
         Assert.All(files, file =>
         {
             Assert.Equal(ghosts, Path.GetDirectoryName(file));
@@ -175,9 +175,9 @@ public sealed class OnlineServiceTests
 
         // the folder keeps the latest few
         files.Clear();
-        for (var i = 0; i < OnlineService.KeptGhosts + 5; i++) client.service.FetchReplay($"more{i}", files.Add);
-        client.WaitFor(() => files.Count == OnlineService.KeptGhosts + 5, "the downloads");
-        Assert.Equal(OnlineService.KeptGhosts, Directory.GetFiles(ghosts).Length);
+        for (var i = 0; i < Ghosts.Kept + 5; i++) client.service.FetchReplay($"more{i}", files.Add);
+        client.WaitFor(() => files.Count == Ghosts.Kept + 5, "the downloads");
+        Assert.Equal(Ghosts.Kept, Directory.GetFiles(ghosts).Length);
         Assert.True(File.Exists(files[^1]));
     }
 

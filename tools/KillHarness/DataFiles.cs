@@ -48,7 +48,7 @@ public sealed class DataFiles(string dir, List<string> problems)
 
     void CheckFolder(string folder)
     {
-        if (folder != Path.GetDirectoryName(Screenshot) && folder != ReplayLibrary.FOLDER && folder != OnlineService.GhostFolder) problems.Add($"{folder}: a folder the game never makes");
+        if (folder != Path.GetDirectoryName(Screenshot) && folder != ReplayLibrary.FOLDER && folder != Ghosts.Folder) problems.Add($"{folder}: a folder the game never makes");
     }
 
     void CheckTemp(Snapshot shot, string file, TempFile temp, int? savingPid)
@@ -76,7 +76,7 @@ public sealed class DataFiles(string dir, List<string> problems)
             else if (file.EndsWith(LocalSavedGames.Extension, StringComparison.Ordinal)) ReadSlot(Text(bytes));
             else if (file == IdentityFile.FileName) IdentityFile.Parse(Text(bytes));
             else if (file == Outbox.FileName) Outbox.Parse(Text(bytes));
-            else if (Path.GetDirectoryName(file) == OnlineService.GhostFolder && file.EndsWith(ReplayLibrary.EXTENSION, StringComparison.Ordinal)) Text(bytes);
+            else if (Path.GetDirectoryName(file) == Ghosts.Folder && file.EndsWith(ReplayLibrary.EXTENSION, StringComparison.Ordinal)) Text(bytes);
             else if (Path.GetDirectoryName(file) == ReplayLibrary.FOLDER && file.EndsWith(ReplayLibrary.EXTENSION, StringComparison.Ordinal))
                 Require(Replay.Parse(Text(bytes)) != null, "not a whole replay");
             else Fail(file, "a file the game never writes");
