@@ -32,6 +32,8 @@ public sealed class LaunchOptions
     public string? Replay { get; set; }
     /// <summary>Make the pictures afresh, neither reading nor writing the cache of them.</summary>
     public bool NoCache { get; set; }
+    /// <summary>The online service's address in place of the one in settings.json; null for that one.</summary>
+    public Uri? Server { get; set; }
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; set; }
 }
@@ -60,6 +62,8 @@ public static class CommandLine
         new("--replay", "FILE", "play back a replay (a .replay file from the replays folder) and print its summary as --autoplay does", (o, v) => o.Replay = v),
         new("--stats", null, "print start-up time, frame times and memory as one JSON line at exit", (o, _) => o.Stats = true),
         new("--no-cache", null, "make the pictures afresh: neither read nor write their cache in the user's cache folder", (o, _) => o.NoCache = true),
+        new("--server", "URL", "use the online service at URL (http or https) instead of the one in settings.json; a headless run reaches out only with it",
+            (o, v) => o.Server = ServiceAddress(v)),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -108,6 +112,10 @@ public static class CommandLine
         "flaky" => AdAvailability.Flaky,
         _ => throw new FormatException("needs always, never or flaky"),
     };
+
+    static Uri ServiceAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri
+            : throw new FormatException("needs an http or https address");
 
     static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n

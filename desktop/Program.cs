@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Zumbleton.Game;
+using Zumbleton.Online;
 using Zumbleton.Platform;
 using Zumbleton.Platform.Raylib;
 
@@ -13,7 +14,7 @@ public static class Program
     public const int UsageError = 2;
 
     // the folders the game makes in its data directory, the directory itself first
-    static readonly string[] GameFolders = ["", "Screenshots", ReplayLibrary.FOLDER];
+    static readonly string[] GameFolders = ["", "Screenshots", ReplayLibrary.FOLDER, Ghosts.Folder];
 
     /// <summary>Runs the game; 0 on a normal stop.</summary>
     public static int Main(string[] args)
@@ -66,8 +67,10 @@ public static class Program
         using var notifications = options.Headless ? null
             : OperatingSystem.IsWindows() ? new TrayNotifications(log, () => DesktopWindow.NativeHandle) : (TimedReminders)new DesktopNotifications(log);
         var mode = options.Headless ? null : new WindowMode();
+        // stopped on the way out, after the scene: its worker is told to end and waited on for a moment only
+        using var online = CreateOnline(options, data, log);
         var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
-            notifications ?? (INotifications)new NoNotifications(), mode);
+            notifications ?? (INotifications)new NoNotifications(), mode, online);
         if (options.Replay is { } file)
         {
             // a refusal leaves nothing behind: the throwaway directory goes on the way out
@@ -151,11 +154,24 @@ public static class Program
         }
     }
 
+    // the real game reaches the online service; a replay never does, nor a headless run unless --server names one
+    static OnlineService? CreateOnline(LaunchOptions options, DataDirectory data, ILogger log)
+    {
+        if (options.Replay != null || options.Headless && options.Server == null) return null;
+        if (options.Server is { } server) return new OnlineService(data, server, log);
+        var configured = GameSettings.Current.onlineService;
+        if (Uri.TryCreate(configured, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
+            return new OnlineService(data, address, log);
+        log.LogWarning("settings.json names no http or https address for the online service ('{Address}'); playing offline", configured);
+        return null;
+    }
+
     static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video,
-        INotifications notifications, WindowMode? mode)
+        INotifications notifications, WindowMode? mode, OnlineService? online)
     {
         var window = mode != null;
         var clock = new SystemClock();
+        var local = new LocalGameServices(data, clock, log);
         return new RuntimeServices
         {
             Data = data,
@@ -171,7 +187,8 @@ public static class Program
             // the clipboard and the pictures belong to the window; a headless run keeps the text and shows no picture
             Clipboard = window ? new WindowClipboard() : new RecordingClipboard(),
             Pictures = window ? new WindowPictures(log) : new NoPictures(),
-            GameServices = new LocalGameServices(data, clock, log),
+            GameServices = online == null ? local : new OnlineGameServices(local, online, PlayServicesManager.SAVE_NAME),
+            Online = online ?? (IOnlineService)new NoOnlineService(),
             RewardedVideo = video,
             Notifications = notifications,
             Window = mode ?? (IWindowMode)new RecordingWindowMode(),

@@ -21,6 +21,9 @@ public static class FuzzTargets
         new ReplayFileTarget(),
         new DailyBoardTarget(),
         new AchievementsTarget(),
+        new OutboxTarget(),
+        new IdentityTarget(),
+        new ServiceAnswerTarget(),
     ];
 
     /// <summary>The target of a name, or null.</summary>

@@ -11,6 +11,8 @@ public sealed class GameSettings
     public string storePageUrl { get; init; } = "https://zumbleton.example.org/";
     public string socialPageUrl { get; init; } = "https://social.zumbleton.example.org/";
     public string shareFileProvider { get; init; } = "org.zumbleton.fileprovider";
+    /// <summary>The online game service's address (the command line's --server wins over it).</summary>
+    public string onlineService { get; init; } = "https://online.zumbleton.example.org/";
     /// <summary>The share sheet's "post to" links: {message} and {url} in an address are replaced by the message and the store address.</summary>
     public ShareLink[] shareLinks { get; init; } =
     [
@@ -65,7 +67,7 @@ public sealed class GameSettings
 
     // JSON's null reaches the values as null
     bool IsWhole() =>
-        rewardedAdUnitId != null && leaderboardId != null && storePageUrl != null && socialPageUrl != null && shareFileProvider != null &&
+        rewardedAdUnitId != null && leaderboardId != null && storePageUrl != null && socialPageUrl != null && shareFileProvider != null && onlineService != null &&
         shareLinks != null && Array.TrueForAll(shareLinks, link => link is { name: not null, address: not null });
 }
 

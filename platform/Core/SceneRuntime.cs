@@ -218,6 +218,8 @@ public sealed class SceneRuntime
             HeldFrame(holder);
             return;
         }
+        // what the online service has brought back since the last frame
+        Services.Online.Pump();
         Time.Advance(realDeltaTime);
         DeliverInterface();
         RunPendingStarts();

@@ -59,8 +59,16 @@ public sealed class DataDirectory
     /// <summary>Writes a whole text file atomically: temporary file, flush to disk, rename over the old one.</summary>
     public static void WriteAllText(string file, string text) => WriteAllBytes(file, Utf8.GetBytes(text));
 
+    /// <summary>
+    /// Writes a whole text file atomically that only its owner may read: made 0600 on Unix before anything is written
+    /// in it; on Windows it keeps the access of the data directory, which is the user's own.
+    /// </summary>
+    public static void WriteSecretText(string file, string text) => WriteAllBytes(file, Utf8.GetBytes(text), ownerOnly: true);
+
     /// <summary>Writes a whole file atomically.</summary>
-    public static void WriteAllBytes(string file, byte[] bytes)
+    public static void WriteAllBytes(string file, byte[] bytes) => WriteAllBytes(file, bytes, ownerOnly: false);
+
+    static void WriteAllBytes(string file, byte[] bytes, bool ownerOnly)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
@@ -69,7 +77,9 @@ public sealed class DataDirectory
         TryDelete(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(bytes);
                 stream.Flush(true);

@@ -39,6 +39,8 @@ public sealed class CommandLineTests
         Assert.True(window.Stats);
         Assert.True(window.NoCache);
         Assert.False(Parsed("--stats").NoCache);
+        Assert.Equal(new Uri("http://127.0.0.1:5080/"), Parsed("--server http://127.0.0.1:5080/").Server);
+        Assert.Null(Parsed("--headless").Server);
     }
 
     [Theory]
@@ -64,6 +66,8 @@ public sealed class CommandLineTests
     [InlineData("--size 100x100", "--size")]
     [InlineData("--size 1920x-1", "--size")]
     [InlineData("--headless --size 800x600", "--size")]
+    [InlineData("--server ftp://example.org/", "--server")]
+    [InlineData("--server online.example.org", "--server")]
     public void A_bad_line_is_refused_naming_the_option(string line, string named)
     {
         var result = CommandLine.Parse(line.Split(' '));

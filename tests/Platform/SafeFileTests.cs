@@ -20,6 +20,8 @@ public sealed class SafeFileTests
         ["daily"] = (DailyBoard.FILE_NAME, d => DailyBoard.Of(d, NullLogger.Instance).Earlier("2100-01-01", 5).Count == 0),
         ["settings"] = ("settings.json", d => GameSettings.Read(Path.Combine(d.path, "settings.json")).leaderboardId == new GameSettings().leaderboardId),
         ["replay"] = ("run.replay", d => ReplayLibrary.Read(Path.Combine(d.path, "run.replay"), NullLogger.Instance) == null),
+        ["outbox"] = (Zumbleton.Online.Outbox.FileName, d => new Zumbleton.Online.Outbox(d, NullLogger.Instance).runs.Count == 0),
+        ["identity"] = (Zumbleton.Online.IdentityFile.FileName, d => Zumbleton.Online.IdentityFile.Read(d, NullLogger.Instance) == null),
     };
 
     // the files that beside the game (the settings) or named on the command line (a replay) are not the game's to move

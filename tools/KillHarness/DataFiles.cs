@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Zumbleton.Game;
+using Zumbleton.Online;
 using Zumbleton.Platform;
 
 namespace Zumbleton.KillHarness;
@@ -47,7 +48,7 @@ public sealed class DataFiles(string dir, List<string> problems)
 
     void CheckFolder(string folder)
     {
-        if (folder != Path.GetDirectoryName(Screenshot) && folder != ReplayLibrary.FOLDER) problems.Add($"{folder}: a folder the game never makes");
+        if (folder != Path.GetDirectoryName(Screenshot) && folder != ReplayLibrary.FOLDER && folder != Ghosts.Folder) problems.Add($"{folder}: a folder the game never makes");
     }
 
     void CheckTemp(Snapshot shot, string file, TempFile temp, int? savingPid)
@@ -73,13 +74,17 @@ public sealed class DataFiles(string dir, List<string> problems)
             else if (file == DataDirectoryLock.FileName) Require(bytes.Length == 0, "the lock file holds something");
             else if (file == Screenshot) Require(bytes.AsSpan().StartsWith(PngStart) && bytes.AsSpan().EndsWith(PngEnd), "not a whole PNG");
             else if (file.EndsWith(LocalSavedGames.Extension, StringComparison.Ordinal)) ReadSlot(Text(bytes));
+            else if (file == IdentityFile.FileName) IdentityFile.Parse(Text(bytes));
+            else if (file == Outbox.FileName) Outbox.Parse(Text(bytes));
+            else if (Path.GetDirectoryName(file) == Ghosts.Folder && file.EndsWith(ReplayLibrary.EXTENSION, StringComparison.Ordinal)) Text(bytes);
             else if (Path.GetDirectoryName(file) == ReplayLibrary.FOLDER && file.EndsWith(ReplayLibrary.EXTENSION, StringComparison.Ordinal))
                 Require(Replay.Parse(Text(bytes)) != null, "not a whole replay");
             else Fail(file, "a file the game never writes");
         }
         catch (Exception e) when (e is FormatException or JsonException or DecoderFallbackException or InvalidOperationException or KeyNotFoundException)
         {
-            problems.Add($"{file}: {e.Message} ({Quote(bytes)})");
+            // the identity holds the player's private key, which is never shown
+            problems.Add($"{file}: {e.Message} ({(file == IdentityFile.FileName ? $"{bytes.Length} bytes" : Quote(bytes))})");
         }
     }
 
