@@ -27,7 +27,6 @@ sealed class LeaderboardScene
     public LeaderboardScreen Build()
     {
         var node = new GameObject("Leaderboard", canvas);
-        node.AddComponent<OnlinePump>();
         var board = node.AddComponent<LeaderboardScreen>();
         var parent = Backdrop("LeaderboardScreenParent", canvas);
         parent.GetComponent<Image>()!.enabled = true;
