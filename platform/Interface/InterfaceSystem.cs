@@ -202,8 +202,10 @@ public sealed class InterfaceSystem
 
     void Hover()
     {
-        // tested every frame, not only when the mouse moves: a panel that slides over a resting pointer takes its button away
-        var over = ButtonOf(HitTest(runtime.Input.mousePosition));
+        // tested every frame, not only when the mouse moves: a panel that slides over a resting pointer takes its button away;
+        // a pointer off the window (or not seen yet) is over nothing
+        var mouse = runtime.Input.mousePosition;
+        var over = OnScreen(mouse) ? ButtonOf(HitTest(mouse)) : null;
         if (over == hovered) return;
         if (hovered != null && hovered != focused) hovered.isHighlighted = false;
         hovered = over;
@@ -284,8 +286,13 @@ public sealed class InterfaceSystem
         if (topModal != null && !Inside(b.transform, topModal.transform)) return false;
         if (b.gameObject.GetComponent<RectTransform>() is not { } rect) return false;
         var at = CanvasToScreen(rect.worldRect.center);
+        return OnScreen(at) && ButtonOf(HitTest(at)) == b;
+    }
+
+    bool OnScreen(Vector2 pixel)
+    {
         var screen = runtime.Input.screenSize;
-        return at.X >= 0 && at.Y >= 0 && at.X <= screen.X && at.Y <= screen.Y && ButtonOf(HitTest(at)) == b;
+        return pixel.X >= 0 && pixel.Y >= 0 && pixel.X <= screen.X && pixel.Y <= screen.Y;
     }
 
     void Navigate(InputState state)
