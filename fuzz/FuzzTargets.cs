@@ -21,6 +21,8 @@ public static class FuzzTargets
         new ReplayFileTarget(),
         new DailyBoardTarget(),
         new AchievementsTarget(),
+        new PostedReplayTarget(),
+        new WireRequestTarget(),
     ];
 
     /// <summary>The target of a name, or null.</summary>
