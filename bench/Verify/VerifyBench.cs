@@ -39,9 +39,10 @@ public static class VerifyBench
         var workers = Math.Max(1, Environment.ProcessorCount - 1);
         using (var many = new RunVerifier(workers: workers))
         {
-            RunsPerSecond(many, text, workers);
-            var rate = RunsPerSecond(many, text, workers * Math.Max(2, repeats / 4));
-            Console.WriteLine($"verify, {workers} workers: {rate:0.0} runs/s ({rate / workers:0.0} a worker; the machine is shared)");
+            // each worker's copy of the game is compiled afresh: its first runs are slower
+            RunsPerSecond(many, text, workers * 5);
+            var (rate, worker, process) = RunsPerSecond(many, text, workers * Math.Max(2, repeats / 4));
+            Console.WriteLine($"verify, {workers} workers: {rate:0.0} runs/s ({rate / workers:0.0} a worker); CPU a run: {worker:0.0} ms on the worker, {process:0.0} ms in the whole process");
         }
         return 0;
     }
@@ -55,13 +56,20 @@ public static class VerifyBench
         return cpu.TotalMilliseconds / repeats;
     }
 
-    static double RunsPerSecond(RunVerifier verifier, string text, int runs)
+    // runs a second of wall-clock time, the workers' own CPU time per run, and the process's (every thread: the workers, the JIT, the GC)
+    static (double rate, double workerMs, double processMs) RunsPerSecond(RunVerifier verifier, string text, int runs)
     {
         var watch = Stopwatch.StartNew();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var posts = new Task<Verdict>[runs];
         for (var i = 0; i < runs; i++) posts[i] = verifier.VerifyAsync(text);
-        foreach (var post in posts) Check(post.Result);
-        return runs / watch.Elapsed.TotalSeconds;
+        var workers = TimeSpan.Zero;
+        foreach (var post in posts)
+        {
+            Check(post.Result);
+            workers += post.Result.cpu;
+        }
+        return (runs / watch.Elapsed.TotalSeconds, workers.TotalMilliseconds / runs, (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / runs);
     }
 
     static Verdict Verify(RunVerifier verifier, string text) => verifier.VerifyAsync(text).Result;
