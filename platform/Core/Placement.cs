@@ -10,9 +10,8 @@ namespace Zumbleton.Platform;
 internal readonly record struct Placement(Vector3 position, Vector3 scale, float rotation)
 {
     /// <summary>A transform's placement, a level at a time from its root.</summary>
-    public static Placement Of(Transform t) => t.parent is { } parent ? Of(parent).Child(t) : OfRoot(t);
-
-    public static Placement OfRoot(Transform root) => new(root.localPosition, root.localScale, root.localRotation);
+    public static Placement Of(Transform t) =>
+        t.parent is { } parent ? Of(parent).Child(t) : new(t.localPosition, t.localScale, t.localRotation);
 
     public Placement Child(Transform child) =>
         new(position + Transform.Rotate(child.localPosition * scale, rotation), scale * child.localScale, rotation + child.localRotation);

@@ -81,7 +81,7 @@ public sealed class InterfaceSystem
         {
             var root = roots[i];
             if (!root.activeInHierarchy || root.GetComponent<Canvas>() == null) continue;
-            var hit = HitTest(root.transform, Placement.OfRoot(root.transform), p);
+            var hit = HitTest(root.transform, Placement.Of(root.transform), p);
             if (hit != null) return hit;
         }
         return null;
