@@ -8,6 +8,7 @@ using Zumbleton.Platform;
 if (args is ["window", .. var windowArgs]) return Zumbleton.Bench.Window.WindowBench.Run(windowArgs);
 // `online`: what the online client costs the game thread, call by call; see Online/OnlineBench.cs.
 if (args is ["online"]) return Zumbleton.Bench.Online.OnlineBench.Run();
+if (args is ["verify", .. var verifyArgs]) return Zumbleton.Bench.Verify.VerifyBench.Run(verifyArgs);
 var runs = args.Length > 0 ? int.Parse(args[0]) : 10;
 var dir = Directory.CreateTempSubdirectory("zumbleton-bench").FullName;
 var services = HeadlessHost.CreateServices(dir, 1, resources: ZumbletonGame.Resources);

@@ -24,6 +24,8 @@ public static class FuzzTargets
         new OutboxTarget(),
         new IdentityTarget(),
         new ServiceAnswerTarget(),
+        new PostedReplayTarget(),
+        new WireRequestTarget(),
     ];
 
     /// <summary>The target of a name, or null.</summary>

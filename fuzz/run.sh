@@ -24,7 +24,7 @@ out=$PWD/out
 bin=$out/bin
 rm -rf "$bin"
 dotnet publish Zumbleton.Fuzz.csproj -c Release -o "$bin" -nologo -v quiet
-for dll in Zumbleton.Game.dll Zumbleton.Platform.dll Zumbleton.Online.dll; do sharpfuzz "$bin/$dll" > /dev/null; done
+for dll in Zumbleton.Game.dll Zumbleton.Platform.dll Zumbleton.Verification.dll Zumbleton.Online.dll; do sharpfuzz "$bin/$dll" > /dev/null; done
 
 # Every input starts from an empty data directory, and saves flush to disk: keep both in memory.
 mkdir -p /dev/shm/zumbleton-fuzz

@@ -76,8 +76,12 @@ public static class RunStates
     public const string Refused = "refused";
 }
 
-/// <summary>Source-generated JSON for every wire record (no reflection, safe ahead of time).</summary>
-[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip)]
+/// <summary>
+/// Source-generated JSON for every wire record (no reflection, safe ahead of time). A field the record cannot do
+/// without, missing or null, fails the read as any other malformed body does.
+/// </summary>
+[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+    RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true)]
 [JsonSerializable(typeof(SignUp))]
 [JsonSerializable(typeof(Recover))]
 [JsonSerializable(typeof(Rename))]

@@ -1,20 +1,29 @@
-using Microsoft.Extensions.Logging.Abstractions;
+using System.Collections.Concurrent;
 using Zumbleton.Game;
-using Zumbleton.Platform;
 
 namespace Zumbleton.Verification;
 
 /// <summary>
 /// Plays posted replays through headless with the game's own simulation. The game keeps its bus and its single
-/// instances in static fields, so one process plays one run at a time.
+/// instances in static fields, so each worker plays on a copy of the game of its own (see <see cref="GameLoadContext"/>),
+/// one run at a time, taking posts from a shared queue.
 /// </summary>
-public sealed class RunVerifier
+public sealed class RunVerifier : IDisposable
 {
-    static readonly SemaphoreSlim OneAtATime = new(1, 1);
     readonly VerifierLimits limits;
+    readonly BlockingCollection<VerifyJob> queue = new();
+    readonly VerifierWorker[] workers;
 
-    public RunVerifier(VerifierLimits? limits = null) => this.limits = limits ?? new VerifierLimits();
+    /// <summary>A verifier with a number of workers, each on a core of its own (by default all cores but one).</summary>
+    public RunVerifier(VerifierLimits? limits = null, int? workers = null)
+    {
+        this.limits = limits ?? new VerifierLimits();
+        this.workers = new VerifierWorker[Math.Max(1, workers ?? Environment.ProcessorCount - 1)];
+        for (var i = 0; i < this.workers.Length; i++) this.workers[i] = new VerifierWorker(queue, i + 1);
+    }
 
+    /// <summary>How many runs can be played at once.</summary>
+    public int Workers => workers.Length;
     /// <summary>The game version this server plays runs with; a replay of any other is refused.</summary>
     public static string GameVersion => Replay.CurrentVersion;
 
@@ -29,45 +38,21 @@ public sealed class RunVerifier
         return (new ReplayFacts(replay.version, replay.seed, replay.pet, replay.day, replay.played, replay.score, replay.frames), null);
     }
 
-    /// <summary>Plays a replay through and says whether it ends on the score it claims.</summary>
-    public async Task<Verdict> VerifyAsync(string text, CancellationToken cancel = default)
+    /// <summary>Plays a replay through on the next free worker and says whether it ends on the score it claims.</summary>
+    public Task<Verdict> VerifyAsync(string text, CancellationToken cancel = default)
     {
         var (facts, refusal) = Inspect(text);
-        if (refusal != null) return refusal;
-        await OneAtATime.WaitAsync(cancel);
-        try { return Play(text, facts!); }
-        finally { OneAtATime.Release(); }
+        if (refusal != null) return Task.FromResult(refusal);
+        var job = new VerifyJob(text, facts!, limits.cpuSeconds, cancel);
+        queue.Add(job, cancel);
+        return job.done.Task;
     }
 
-    Verdict Play(string text, ReplayFacts facts)
+    /// <summary>Lets the workers finish the runs already given, then ends them.</summary>
+    public void Dispose()
     {
-        var dir = Directory.CreateTempSubdirectory("zumbleton-verify-");
-        var started = CpuTime();
-        try
-        {
-            var file = Path.Combine(dir.FullName, "run.replay");
-            File.WriteAllText(file, text);
-            GameManager.paused = false;
-            var game = HeadlessHost.CreateServices(Path.Combine(dir.FullName, "data"), 0, resources: ZumbletonGame.Resources);
-            var stage = ReplayTheatre.Open(file, game, returns: false, NullLogger.Instance)!;
-            using var host = new HeadlessHost(ZumbletonGame.CreateScene(), stage);
-            var cap = TimeSpan.FromSeconds(limits.cpuSeconds);
-            while (ReplayPlayback.instance is not { finished: true })
-            {
-                host.StepFrames(600);
-                if (CpuTime() - started > cap) return Verdict.Refuse("cpu", "The run took too long to play through.");
-            }
-            var score = ReplayPlayback.instance.score;
-            var cpu = CpuTime() - started;
-            return score == facts.score
-                ? new Verdict(true, null, null, score, cpu)
-                : new Verdict(false, "score", $"Played through, the run ends on {score}, not {facts.score}.", score, cpu);
-        }
-        finally
-        {
-            try { dir.Delete(true); } catch (IOException) { }
-        }
+        queue.CompleteAdding();
+        foreach (var worker in workers) worker.Join();
+        queue.Dispose();
     }
-
-    static TimeSpan CpuTime() => System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
 }

@@ -27,7 +27,7 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        get => parent == null ? localPosition : Placement.Of(this).position;
         set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -44,16 +44,16 @@ public sealed class Transform
     /// <summary>Maps a point from this transform's space to the world.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * lossyScale;
-        return position + Rotate(scaled, rotation);
+        var world = Placement.Of(this);
+        return world.position + Rotate(local * world.scale, world.rotation);
     }
 
     /// <summary>Maps a world point into this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = lossyScale;
-        var d = Rotate(world - position, -rotation);
-        return new Vector3(Div(d.X, scale.X), Div(d.Y, scale.Y), Div(d.Z, scale.Z));
+        var at = Placement.Of(this);
+        var d = Rotate(world - at.position, -at.rotation);
+        return new Vector3(Div(d.X, at.scale.X), Div(d.Y, at.scale.Y), Div(d.Z, at.scale.Z));
     }
 
     /// <summary>Moves along the object's own axes (rotation applies, scale does not).</summary>

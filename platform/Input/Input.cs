@@ -27,8 +27,8 @@ public sealed class InputState
 {
     /// <summary>Window size in pixels.</summary>
     public Vector2 screenSize = new(1920, 1080);
-    /// <summary>Mouse position in pixels, from the top left.</summary>
-    public Vector2 mousePosition;
+    /// <summary>Mouse position in pixels, from the top left; off the window until the host has seen a pointer.</summary>
+    public Vector2 mousePosition = new(-1, -1);
     /// <summary>Primary mouse button went down this frame.</summary>
     public bool mouseDown;
     /// <summary>Primary mouse button came up this frame.</summary>

@@ -82,15 +82,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The element's rectangle in canvas space.</summary>
-    public Bounds worldRect
-    {
-        get
-        {
-            var p = transform.position;
-            var s = transform.lossyScale;
-            return new Bounds(new Vector2(p.X, p.Y), new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)));
-        }
-    }
+    public Bounds worldRect => RectAt(Placement.Of(transform));
+
+    /// <summary>The element's rectangle in canvas space with its transform at a world placement.</summary>
+    internal Bounds RectAt(Placement at) =>
+        new(new Vector2(at.position.X, at.position.Y), new Vector2(MathF.Abs(size.X * at.scale.X), MathF.Abs(size.Y * at.scale.Y)));
 }
 
 /// <summary>Base of the drawn interface elements.</summary>
@@ -100,8 +96,11 @@ public abstract class Graphic : Component
     public bool raycastTarget { get; set; } = true;
 
     /// <summary>The element's rectangle in canvas space (from its <see cref="RectTransform"/>).</summary>
-    public Bounds worldRect => gameObject.GetComponent<RectTransform>()?.worldRect
-                               ?? new Bounds(new Vector2(transform.position.X, transform.position.Y), Vector2.Zero);
+    public Bounds worldRect => RectAt(Placement.Of(transform));
+
+    /// <summary>The element's rectangle in canvas space with its transform at a world placement.</summary>
+    internal Bounds RectAt(Placement at) => gameObject.GetComponent<RectTransform>()?.RectAt(at)
+                                            ?? new Bounds(new Vector2(at.position.X, at.position.Y), Vector2.Zero);
 }
 
 /// <summary>An interface picture; without a sprite it fills its rectangle with its colour.</summary>

@@ -81,27 +81,28 @@ public sealed class InterfaceSystem
         {
             var root = roots[i];
             if (!root.activeInHierarchy || root.GetComponent<Canvas>() == null) continue;
-            var hit = HitTest(root.transform, p);
+            var hit = HitTest(root.transform, Placement.Of(root.transform), p);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    static GameObject? HitTest(Transform t, Vector2 p)
+    // each object's world placement is carried down the walk rather than worked out from the root again for every one
+    static GameObject? HitTest(Transform t, Placement at, Vector2 p)
     {
         // what a mask hides cannot be clicked
-        if (t.gameObject.GetComponent<RectMask>() is { isActiveAndEnabled: true } mask && !mask.area.Contains(p)) return null;
+        if (t.gameObject.GetComponent<RectMask>() is { isActiveAndEnabled: true } mask && !mask.AreaAt(at).Contains(p)) return null;
         for (var i = t.children.Count - 1; i >= 0; i--)
         {
             var child = t.children[i];
             if (!child.gameObject.activeInHierarchy) continue;
             var group = child.gameObject.GetComponent<CanvasGroup>();
             if (group is { alpha: <= 0 }) continue;
-            var hit = HitTest(child, p);
+            var hit = HitTest(child, at.Child(child), p);
             if (hit != null) return hit;
         }
         foreach (var c in t.gameObject.components)
-            if (c is Graphic { isActiveAndEnabled: true, raycastTarget: true } g && g.worldRect.Contains(p)) return t.gameObject;
+            if (c is Graphic { isActiveAndEnabled: true, raycastTarget: true } g && g.RectAt(at).Contains(p)) return t.gameObject;
         return null;
     }
 
@@ -201,8 +202,10 @@ public sealed class InterfaceSystem
 
     void Hover()
     {
-        // tested every frame, not only when the mouse moves: a panel that slides over a resting pointer takes its button away
-        var over = ButtonOf(HitTest(runtime.Input.mousePosition));
+        // tested every frame, not only when the mouse moves: a panel that slides over a resting pointer takes its button away;
+        // a pointer off the window (or not seen yet) is over nothing
+        var mouse = runtime.Input.mousePosition;
+        var over = OnScreen(mouse) ? ButtonOf(HitTest(mouse)) : null;
         if (over == hovered) return;
         if (hovered != null && hovered != focused) hovered.isHighlighted = false;
         hovered = over;
@@ -283,8 +286,13 @@ public sealed class InterfaceSystem
         if (topModal != null && !Inside(b.transform, topModal.transform)) return false;
         if (b.gameObject.GetComponent<RectTransform>() is not { } rect) return false;
         var at = CanvasToScreen(rect.worldRect.center);
+        return OnScreen(at) && ButtonOf(HitTest(at)) == b;
+    }
+
+    bool OnScreen(Vector2 pixel)
+    {
         var screen = runtime.Input.screenSize;
-        return at.X >= 0 && at.Y >= 0 && at.X <= screen.X && at.Y <= screen.Y && ButtonOf(HitTest(at)) == b;
+        return pixel.X >= 0 && pixel.Y >= 0 && pixel.X <= screen.X && pixel.Y <= screen.Y;
     }
 
     void Navigate(InputState state)

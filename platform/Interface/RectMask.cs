@@ -4,5 +4,8 @@ namespace Zumbleton.Platform;
 public sealed class RectMask : Component
 {
     /// <summary>The visible area in canvas space.</summary>
-    public Bounds area => gameObject.GetComponent<RectTransform>()?.worldRect ?? default;
+    public Bounds area => AreaAt(Placement.Of(transform));
+
+    /// <summary>The visible area with the mask's transform at a world placement.</summary>
+    internal Bounds AreaAt(Placement at) => gameObject.GetComponent<RectTransform>()?.RectAt(at) ?? default;
 }

@@ -289,6 +289,30 @@ public class InterfaceTests
         host.Dispose();
     }
 
+    [Fact]
+    public void A_pointer_off_the_window_points_at_no_button_even_one_reaching_past_the_edge()
+    {
+        var (host, _) = TestScene.Run(rt =>
+        {
+            var canvas = new GameObject("canvas");
+            canvas.AddComponent<Canvas>();
+            MakeButton("wide", canvas, Vector3.Zero, new Vector2(8000, 8000));
+            rt.AddRoot(canvas);
+        });
+        var ui = host.Runtime.Interface;
+        var input = host.Runtime.Input.state;
+        host.StepFrames(1);
+        Assert.Null(ui.pointedButton);                                // no pointer seen yet
+        input.screenSize = new Vector2(400, 300);
+        foreach (var (at, over) in new[] { (new Vector2(200, 150), true), (new Vector2(-4, 150), false), (new Vector2(200, 301), false), (new Vector2(399, 1), true) })
+        {
+            input.mousePosition = at;
+            host.StepFrames(1);
+            Assert.True((ui.pointedButton != null) == over, $"pointer at {at}");
+        }
+        host.Dispose();
+    }
+
     static Button MakeButton(string name, GameObject parent, Vector3 at, Vector2 size)
     {
         var go = new GameObject(name, parent);
