@@ -1,6 +1,6 @@
-using Zumbleton.Server;
+namespace Zumbleton.Server;
 
-ServerApp.Build(args).Run();
-
-/// <summary>The service's entry point (named so that tests can host it in process).</summary>
-public partial class Program;
+static class Program
+{
+    static void Main(string[] args) => ServerApp.Build(args).Run();
+}

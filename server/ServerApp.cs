@@ -16,8 +16,10 @@ namespace Zumbleton.Server;
 /// ZUMBLETON_POSTGRES, <c>--node NAME</c>, <c>--workers N</c>, <c>--queue-behind N</c>, <c>--lease-seconds S</c>,
 /// <c>--rate-per-address N</c>, <c>--rate-per-player N</c>, and ASP.NET Core's own (<c>--urls</c>).
 /// </summary>
-public static class ServerApp
+public sealed class ServerApp
 {
+    ServerApp() { }
+
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
     public static WebApplication Build(string[] args)

@@ -1,0 +1,30 @@
+using Zumbleton.Game;
+using Zumbleton.Verification;
+
+namespace Zumbleton.Tests.Server;
+
+/// <summary>True runs recorded by the game (tests/Game/Replays) and runs made from them for the service's checks.</summary>
+static class TestReplays
+{
+    public static string Sky => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Game", "Replays", "sky-first-run.replay"));
+
+    public static string Nandu => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Game", "Replays", "nandu-heart-start.replay"));
+
+    public static Replay Read(string text) => Replay.Parse(text)!;
+
+    /// <summary>A replay with some of its fields changed.</summary>
+    public static string With(string text, Action<Replay> change)
+    {
+        var replay = Read(text);
+        change(replay);
+        return replay.Write();
+    }
+
+    /// <summary>A true daily run of a day: the Sky run's presses on that day's course, with the score they really reach there.</summary>
+    public static async Task<string> Daily(DateOnly day)
+    {
+        var course = With(Sky, r => { r.seed = RunRecorder.DailySeed(day); r.day = RunRecorder.DayText(day); });
+        var verdict = await new RunVerifier().VerifyAsync(course);
+        return With(course, r => r.score = verdict.score);
+    }
+}
