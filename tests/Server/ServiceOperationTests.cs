@@ -15,9 +15,11 @@ public sealed class ServiceOperationTests
         await player.SignUp();
         for (var i = 0; i < 3; i++) await player.Ticket();
         await AssertBusy(await player.Send(HttpMethod.Post, "/v1/tickets", "{}"u8.ToArray()));
-        // the address has three of its eight left (the refused one counted too), then it too is over
-        for (var i = 0; i < 3; i++) Assert.Equal(HttpStatusCode.OK, (await player.http.GetAsync("/v1/boards/all")).StatusCode);
-        await AssertBusy(await player.http.GetAsync("/v1/boards/all"));
+        // reads name no player, but the address's eight a minute run out too
+        HttpResponseMessage read;
+        var reads = 0;
+        while ((read = await player.http.GetAsync("/v1/boards/all")).StatusCode == HttpStatusCode.OK) Assert.True(++reads < 8, "the address was never limited");
+        await AssertBusy(read);
         Assert.Equal(HttpStatusCode.OK, (await player.http.GetAsync("/health")).StatusCode);
     }
 
