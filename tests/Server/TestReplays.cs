@@ -20,10 +20,10 @@ static class TestReplays
         return replay.Write();
     }
 
-    /// <summary>A true daily run of a day: the Sky run's presses on that day's course, with the score they really reach there.</summary>
-    public static async Task<string> Daily(DateOnly day)
+    /// <summary>A true daily run of a day: a recorded run's presses (the Sky run's unless given) on that day's course, with the score they really reach there.</summary>
+    public static async Task<string> Daily(DateOnly day, string? presses = null)
     {
-        var course = With(Sky, r => { r.seed = RunRecorder.DailySeed(day); r.day = RunRecorder.DayText(day); });
+        var course = With(presses ?? Sky, r => { r.seed = RunRecorder.DailySeed(day); r.day = RunRecorder.DayText(day); });
         var verdict = await new RunVerifier().VerifyAsync(course);
         return With(course, r => r.score = verdict.score);
     }
