@@ -6,6 +6,8 @@ using Zumbleton.Platform;
 // Headless autoplay benchmark (the default): frame cost and managed allocation of the game's logic, and which types allocate.
 // `window [SECONDS]` instead runs the built game in a window against a bare Raylib loop; see Window/WindowBench.cs.
 if (args is ["window", .. var windowArgs]) return Zumbleton.Bench.Window.WindowBench.Run(windowArgs);
+// `server` measures the online service against a bare ASP.NET Core endpoint; see Server/ServerBench.cs.
+if (args is ["server"]) return Zumbleton.Bench.Server.ServerBench.Run();
 var runs = args.Length > 0 ? int.Parse(args[0]) : 10;
 var dir = Directory.CreateTempSubdirectory("zumbleton-bench").FullName;
 var services = HeadlessHost.CreateServices(dir, 1, resources: ZumbletonGame.Resources);
