@@ -25,7 +25,7 @@ static class BoardSeeder
         player.CommandText = "INSERT INTO players (id, name, tag, public_key, recovery_hash, created) VALUES ($id, 'Bench', 'BNCH', '', $id, 0)";
         var playerId = player.Parameters.Add("$id", SqliteType.Text);
         using var entry = connection.CreateCommand();
-        entry.CommandText = "INSERT INTO board_entries (board, player_id, score, played, run_id) VALUES ('all', $id, $score, $played, $id)";
+        entry.CommandText = "INSERT INTO board_entries (board, player_id, score, behind, played, run_id) VALUES ('all', $id, $score, -$score, $played, $id)";
         var entryId = entry.Parameters.Add("$id", SqliteType.Text);
         var score = entry.Parameters.Add("$score", SqliteType.Integer);
         var played = entry.Parameters.Add("$played", SqliteType.Integer);
@@ -60,7 +60,7 @@ static class BoardSeeder
             }
             copy.Complete();
         }
-        using (var copy = connection.BeginBinaryImport("COPY board_entries (board, player_id, score, played, run_id) FROM STDIN (FORMAT BINARY)"))
+        using (var copy = connection.BeginBinaryImport("COPY board_entries (board, player_id, score, behind, played, run_id) FROM STDIN (FORMAT BINARY)"))
         {
             for (var i = 0; i < players; i++)
             {
@@ -68,6 +68,7 @@ static class BoardSeeder
                 copy.Write(Board, NpgsqlDbType.Text);
                 copy.Write(PlayerId(i), NpgsqlDbType.Text);
                 copy.Write(Score(i), NpgsqlDbType.Bigint);
+                copy.Write(-Score(i), NpgsqlDbType.Bigint);
                 copy.Write((long)i, NpgsqlDbType.Bigint);
                 copy.Write(PlayerId(i), NpgsqlDbType.Text);
             }
@@ -76,10 +77,13 @@ static class BoardSeeder
         using var transaction = connection.BeginTransaction();
         CountBands(connection, transaction);
         transaction.Commit();
-        connection.Execute("ANALYZE board_entries");
+        foreach (var table in new[] { "players", "board_entries", "board_scores", "board_bands" }) connection.Execute($"VACUUM ANALYZE {table}");   // as autovacuum would have by now
     }
 
-    static void CountBands(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction) =>
-        connection.Execute($"INSERT INTO board_buckets (board, bucket, players) SELECT board, score / {Zumbleton.Server.Boards.BoardStore.BandWidth}, COUNT(*) " +
-            "FROM board_entries GROUP BY board, score / " + Zumbleton.Server.Boards.BoardStore.BandWidth, transaction: transaction);
+    static void CountBands(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction)
+    {
+        connection.Execute("INSERT INTO board_scores (board, score, players) SELECT board, score, COUNT(*) FROM board_entries GROUP BY board, score", transaction: transaction);
+        connection.Execute($"INSERT INTO board_bands (board, band, players) SELECT board, score / {Zumbleton.Server.Boards.BoardStore.BandWidth}, SUM(players) " +
+            $"FROM board_scores GROUP BY board, score / {Zumbleton.Server.Boards.BoardStore.BandWidth}", transaction: transaction);
+    }
 }

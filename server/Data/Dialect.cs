@@ -33,6 +33,7 @@ public sealed class SqliteDialect : Dialect
         Directory.CreateDirectory(dataFolder);
         file = Path.Combine(dataFolder, "zumbleton.db");
         connectionString = new SqliteConnectionStringBuilder { DataSource = file, Pooling = true, DefaultTimeout = 30 }.ToString();
+        UseWriteAheadLog();
     }
 
     public readonly string file;
@@ -44,14 +45,20 @@ public sealed class SqliteDialect : Dialect
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000;";
-        pragma.ExecuteNonQuery();
         return connection;
     }
 
-    // a write transaction of SQLite (BEGIN IMMEDIATE) already holds the whole file
+    // a write transaction of SQLite (BEGIN IMMEDIATE) already holds the whole file; the journal mode, set here once, stays with the file
     public override void LockMigrations(DbConnection connection, DbTransaction transaction) { }
+
+    /// <summary>Readers beside one writer (the write-ahead log), kept in the file.</summary>
+    void UseWriteAheadLog()
+    {
+        using var connection = Open();
+        using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA journal_mode=WAL";
+        pragma.ExecuteNonQuery();
+    }
 }
 
 public sealed class PostgresDialect(string connectionString) : Dialect

@@ -27,10 +27,11 @@ public static class Migrations
             status TEXT NOT NULL, lease_until BIGINT, node TEXT, answer TEXT);
         CREATE INDEX runs_queue ON runs (status, received);
         CREATE TABLE board_entries (
-            board TEXT NOT NULL, player_id TEXT NOT NULL, score BIGINT NOT NULL, played BIGINT NOT NULL, run_id TEXT NOT NULL,
-            PRIMARY KEY (board, player_id));
-        CREATE INDEX board_entries_order ON board_entries (board, score DESC, played, player_id);
-        CREATE TABLE board_buckets (board TEXT NOT NULL, bucket BIGINT NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, bucket));
+            board TEXT NOT NULL, player_id TEXT NOT NULL, score BIGINT NOT NULL, behind BIGINT NOT NULL, played BIGINT NOT NULL,
+            run_id TEXT NOT NULL, PRIMARY KEY (board, player_id));
+        CREATE INDEX board_entries_order ON board_entries (board, behind, played, player_id);
+        CREATE TABLE board_scores (board TEXT NOT NULL, score BIGINT NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, score));
+        CREATE TABLE board_bands (board TEXT NOT NULL, band BIGINT NOT NULL, players BIGINT NOT NULL, PRIMARY KEY (board, band));
         CREATE TABLE saves (
             player_id TEXT PRIMARY KEY, played_minutes BIGINT NOT NULL, description TEXT NOT NULL, data TEXT NOT NULL);
         """,
