@@ -17,9 +17,11 @@ public sealed class ServerProcessTests
     {
         using var postgres = database == "postgresql" ? new TestPostgres() : null;
         var data = TempDir.Make();
-        using var node = new ServerNode("one", postgres != null ? ["--postgres", postgres.connection] : ["--data", data]);
+        // a fresh process compiles the game as it plays its first run, which the verifier's CPU cap counts: raised here
+        using var node = new ServerNode("one", [.. postgres != null ? ["--postgres", postgres.connection] : new[] { "--data", data }, "--verify-cpu-seconds", "30"]);
         using var player = node.NewClient();
         Assert.Equal(RunVerifierVersion, (await player.http.GetFromJsonAsync("/health", WireJson.Default.Health))!.version);
+        Assert.Contains("\"/v1/boards/{board}/around/{playerId}\"", await player.http.GetStringAsync("/openapi/v1.json"));
         await player.SignUp();
         var daily = await TestReplays.Daily(Today);
         var (status, answer) = await player.PostRun(daily, null);

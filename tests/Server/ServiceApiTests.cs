@@ -76,6 +76,7 @@ public sealed class ServiceApiTests
     public async Task A_true_run_on_its_ticket_is_ranked_on_every_board_it_reaches_and_its_replay_can_be_downloaded()
     {
         using var host = new ServiceHost();
+        using var posts = new PostCounter();
         using var player = host.NewClient();
         await player.SignUp();
         host.seeds.next.Enqueue(TestReplays.Read(TestReplays.Sky).seed);
@@ -90,6 +91,30 @@ public sealed class ServiceApiTests
         Assert.Equal(RunStates.Accepted, (await player.http.GetFromJsonAsync("/v1/runs/" + answer.runId, WireJson.Default.RunAnswer))!.status);
         // the ticket is spent
         Assert.Equal(Reasons.Ticket, (await player.PostRun(TestReplays.Sky, ticket.ticket)).answer!.reason);
+        Assert.Equal(["accepted", "ticket"], posts.outcomes);
+    }
+
+    /// <summary>The outcomes the service's post counter records, as dotnet-counters would read them.</summary>
+    sealed class PostCounter : IDisposable
+    {
+        public readonly List<string> outcomes = new();
+        readonly System.Diagnostics.Metrics.MeterListener listener = new();
+
+        public PostCounter()
+        {
+            listener.InstrumentPublished = (instrument, l) =>
+            {
+                if (instrument.Meter.Name == Zumbleton.Server.Operation.ServerMetrics.MeterName && instrument.Name == "zumbleton.posts") l.EnableMeasurementEvents(instrument);
+            };
+            listener.SetMeasurementEventCallback<long>((_, _, tags, _) =>
+            {
+                foreach (var tag in tags)
+                    if (tag.Key == "outcome") lock (outcomes) outcomes.Add((string)tag.Value!);
+            });
+            listener.Start();
+        }
+
+        public void Dispose() => listener.Dispose();
     }
 
     [Fact]

@@ -35,6 +35,8 @@ sealed class ServiceHost : WebApplicationFactory<ServerApp>
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         builder.UseSetting("data", data);
+        // the verifier's cap counts the whole process's CPU time, and this process also compiles the game and runs the tests
+        builder.UseSetting("verify-cpu-seconds", "60");
         foreach (var (key, value) in settings) builder.UseSetting(key, value);
         builder.ConfigureServices(services =>
         {
