@@ -31,6 +31,8 @@ public sealed class ServerApp
         AddServices(builder.Services);
         var app = builder.Build();
         Migrations.Run(app.Services.GetRequiredService<Dialect>());
+        // behind a load balancer on this machine, the address a client is limited by is the one it forwards
+        app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor });
         app.UseRateLimiter();
         Endpoints.Map(app);
         app.Lifetime.ApplicationStarted.Register(() => Announce(app));

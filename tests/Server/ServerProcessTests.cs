@@ -41,10 +41,11 @@ public sealed class ServerProcessTests
         // every post is queued; a lease runs out soon after its node dies. The verifier counts its process's CPU time,
         // and a fresh process compiles the game as it plays its first runs, so the cap is raised for these nodes.
         string[] args = ["--postgres", postgres.connection, "--queue-behind", "0", "--workers", "2", "--lease-seconds", "2", "--verify-cpu-seconds", "30"];
-        using var a = new ServerNode("a", args);
-        using var b = new ServerNode("b", args);
-        using var c = new ServerNode("c", args);
-        var nodes = new[] { a, b, c };
+        // started at once: one makes the schema while the others wait on its lock
+        var nodes = await Task.WhenAll(new[] { "a", "b", "c" }.Select(name => Task.Run(() => new ServerNode(name, args))));
+        using var a = nodes[0];
+        using var b = nodes[1];
+        using var c = nodes[2];
         var daily = await TestReplays.Daily(Today, TestReplays.Nandu);
         var runs = new List<string>();
         for (var i = 0; i < 18; i++)
