@@ -11,7 +11,8 @@ namespace Zumbleton.Server.Runs;
 /// (and that day near today), any other run on the seed of an unspent ticket of the player. It is then played through
 /// now, or queued when verification is behind.
 /// </summary>
-public sealed class RunPosting(RunStore runs, RunVerifier verifier, TimeProvider clock, ServerLimits limits, ServerMetrics metrics, NodeName node)
+public sealed class RunPosting(RunStore runs, RunVerifier verifier, TimeProvider clock, ServerLimits limits, ServerMetrics metrics, NodeName node,
+    ILogger<RunPosting> log)
 {
     /// <summary>The HTTP status and answer of a post.</summary>
     public readonly record struct Outcome(int status, RunAnswer answer);
@@ -19,12 +20,14 @@ public sealed class RunPosting(RunStore runs, RunVerifier verifier, TimeProvider
     public async Task<Outcome> Post(string playerId, RunPost post, CancellationToken cancel)
     {
         var (facts, refusal) = verifier.Inspect(post.replay);
-        if (refusal != null) return Refused(runs.Refuse(playerId, post.replay, refusal.reason!, refusal.detail!));
+        // a body that is no replay, or too big to be one, is answered without being kept
+        if (refusal is { reason: Reasons.TooLarge or Reasons.Malformed }) return Refused(new RunAnswer("", RunStates.Refused, reason: refusal.reason, detail: refusal.detail));
+        if (refusal != null) return Refused(runs.Refuse(playerId, refusal.reason!, refusal.detail!));
         var (boards, reason, detail) = Boards(facts!, post.ticket);
-        if (reason != null) return Refused(runs.Refuse(playerId, post.replay, reason, detail!));
+        if (reason != null) return Refused(runs.Refuse(playerId, reason, detail!));
         var now = runs.QueueLength() < limits.queueBehind;
         var (runId, spent) = runs.Queue(playerId, post.ticket, facts!.seed, post.replay, boards, leased: now, TimeSpan.FromSeconds(limits.leaseSeconds));
-        if (spent != null) return Refused(runs.Refuse(playerId, post.replay, spent, TicketDetail(spent)));
+        if (spent != null) return Refused(runs.Refuse(playerId, spent, TicketDetail(spent)));
         if (!now)
         {
             metrics.Posted(RunStates.Queued);
@@ -37,11 +40,22 @@ public sealed class RunPosting(RunStore runs, RunVerifier verifier, TimeProvider
     /// <summary>Plays a stored run through and records the verdict.</summary>
     public async Task<RunAnswer> Verify(QueuedRun run, CancellationToken cancel)
     {
-        var verdict = await verifier.VerifyAsync(run.replay, cancel);
+        var verdict = await Play(run, cancel);
         metrics.Verified(verdict.cpu);
         var answer = runs.Finish(run, verdict.accepted, verdict.score, verdict.reason, verdict.detail, node.name);
         metrics.Posted(answer.status == RunStates.Accepted ? RunStates.Accepted : answer.reason ?? RunStates.Refused);
         return answer;
+    }
+
+    // a run the game's code fails on is not proved
+    async Task<Verdict> Play(QueuedRun run, CancellationToken cancel)
+    {
+        try { return await verifier.VerifyAsync(run.replay, cancel); }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            log.LogWarning(e, "Run {RunId} failed to play through", run.id);
+            return Verdict.Refuse(Reasons.Malformed, "The run could not be played through.");
+        }
     }
 
     (string[] boards, string? reason, string? detail) Boards(ReplayFacts facts, string? ticket)

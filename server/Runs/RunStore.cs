@@ -17,12 +17,12 @@ public sealed class RunStore(Dialect db, TimeProvider clock)
 {
     sealed record Ticket(long seed, string player_id, long expires, long used);
 
-    /// <summary>Stores a run that was refused before it was played.</summary>
-    public RunAnswer Refuse(string playerId, string replay, string reason, string detail)
+    /// <summary>Stores the answer of a run that was refused before it was played (its replay is not kept).</summary>
+    public RunAnswer Refuse(string playerId, string reason, string detail)
     {
         var answer = new RunAnswer(Ids.New(), RunStates.Refused, reason: reason, detail: detail);
         using var connection = db.Open();
-        Insert(connection, null, answer.runId, playerId, replay, "", RunStates.Refused, null, Json(answer));
+        Insert(connection, null, answer.runId, playerId, "", "", RunStates.Refused, null, Json(answer));
         return answer;
     }
 
