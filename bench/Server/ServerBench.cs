@@ -115,7 +115,7 @@ static class ServerBench
         var replay = Replay.Parse(File.ReadAllText(Path.Combine("tests", "Game", "Replays", "sky-first-run.replay")))!;
         replay.seed = RunRecorder.DailySeed(day);
         replay.day = RunRecorder.DayText(day);
-        replay.score = new RunVerifier().VerifyAsync(replay.Write()).GetAwaiter().GetResult().score;
+        replay.score = new RunVerifier(new VerifierLimits(cpuSeconds: 600)).VerifyAsync(replay.Write()).GetAwaiter().GetResult().score;
         return replay.Write();
     }
 

@@ -39,8 +39,10 @@ public sealed class ServerProcessTests
     {
         using var postgres = new TestPostgres();
         // every post is queued; a lease runs out soon after its node dies. The verifier counts its process's CPU time,
-        // and a fresh process compiles the game as it plays its first runs, so the cap is raised for these nodes.
-        string[] args = ["--postgres", postgres.connection, "--queue-behind", "0", "--workers", "2", "--lease-seconds", "2", "--verify-cpu-seconds", "30"];
+        // and a fresh process compiles the game as it plays its first runs, so the cap is raised for these nodes; the
+        // test's polling is not held to the address's rate limit.
+        string[] args = ["--postgres", postgres.connection, "--queue-behind", "0", "--workers", "2", "--lease-seconds", "2", "--verify-cpu-seconds", "30",
+            "--rate-per-address", "1000000"];
         // started at once: one makes the schema while the others wait on its lock
         var nodes = await Task.WhenAll(new[] { "a", "b", "c" }.Select(name => Task.Run(() => new ServerNode(name, args))));
         using var a = nodes[0];

@@ -24,7 +24,9 @@ static class TestReplays
     public static async Task<string> Daily(DateOnly day, string? presses = null)
     {
         var course = With(presses ?? Sky, r => { r.seed = RunRecorder.DailySeed(day); r.day = RunRecorder.DayText(day); });
-        var verdict = await new RunVerifier().VerifyAsync(course);
+        // played through whatever the CPU time (this process also compiles the game and runs the tests)
+        var verdict = await new RunVerifier(new VerifierLimits(cpuSeconds: 600)).VerifyAsync(course);
+        Assert.True(verdict.reason is null or "score", verdict.detail);
         return With(course, r => r.score = verdict.score);
     }
 }
