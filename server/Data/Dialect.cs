@@ -7,8 +7,6 @@ namespace Zumbleton.Server.Data;
 /// <summary>What differs between the two databases the service runs on; every query is otherwise the same text.</summary>
 public abstract class Dialect
 {
-    public abstract string Name { get; }
-
     /// <summary>Locks a selected row until the transaction ends (nothing on SQLite, where a write transaction holds the file).</summary>
     public abstract string ForUpdate { get; }
 
@@ -37,7 +35,6 @@ public sealed class SqliteDialect : Dialect
     }
 
     public readonly string file;
-    public override string Name => "sqlite";
     public override string ForUpdate => "";
     public override string ForUpdateSkipLocked => "";
 
@@ -66,7 +63,6 @@ public sealed class PostgresDialect(string connectionString) : Dialect
     const long MigrationLock = 0x5A4D_5345_5256;   // any fixed number, the same on every node
     readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
 
-    public override string Name => "postgresql";
     public override string ForUpdate => " FOR UPDATE";
     public override string ForUpdateSkipLocked => " FOR UPDATE SKIP LOCKED";
 

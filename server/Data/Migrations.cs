@@ -1,4 +1,3 @@
-using System.Data.Common;
 using Dapper;
 
 namespace Zumbleton.Server.Data;
@@ -37,8 +36,6 @@ public static class Migrations
         """,
     ];
 
-    public static int Latest => Steps.Length;
-
     public static void Run(Dialect dialect)
     {
         using var connection = dialect.Open();
@@ -53,7 +50,4 @@ public static class Migrations
         }
         transaction.Commit();
     }
-
-    /// <summary>The version the database is at.</summary>
-    public static long Version(DbConnection connection) => connection.ExecuteScalar<long?>("SELECT MAX(version) FROM schema_version") ?? 0;
 }
