@@ -9,6 +9,8 @@ if (args is ["window", .. var windowArgs]) return Zumbleton.Bench.Window.WindowB
 // `online`: what the online client costs the game thread, call by call; see Online/OnlineBench.cs.
 if (args is ["online"]) return Zumbleton.Bench.Online.OnlineBench.Run();
 if (args is ["verify", .. var verifyArgs]) return Zumbleton.Bench.Verify.VerifyBench.Run(verifyArgs);
+// `server` measures the online service against a bare ASP.NET Core endpoint; see Server/ServerBench.cs.
+if (args is ["server"]) return Zumbleton.Bench.Server.ServerBench.Run();
 var runs = args.Length > 0 ? int.Parse(args[0]) : 10;
 var dir = Directory.CreateTempSubdirectory("zumbleton-bench").FullName;
 var services = HeadlessHost.CreateServices(dir, 1, resources: ZumbletonGame.Resources);

@@ -32,13 +32,16 @@ sealed class GameProcess : IDisposable
     public static GameProcess Start(string displayName, params string[] args) => Start(OnDisplay(displayName), args);
 
     /// <summary>Starts the game; the set-up may change the start's program, arguments and environment before the game's own arguments go on.</summary>
-    public static GameProcess Start(Action<ProcessStartInfo> setUp, params string[] args)
+    public static GameProcess Start(Action<ProcessStartInfo> setUp, params string[] args) => StartAssembly("Zumbleton.dll", setUp, args);
+
+    /// <summary>Starts another program of the test's output folder (the server) the same way.</summary>
+    public static GameProcess StartAssembly(string assembly, Action<ProcessStartInfo> setUp, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // no debugger pipes or diagnostics socket in the temporary folder, which a killed game would leave behind
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
         setUp(start);
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zumbleton.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         var game = new GameProcess(Process.Start(start)!);
         game.process.OutputDataReceived += (_, e) => game.Append(e.Data);
