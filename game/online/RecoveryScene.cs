@@ -41,18 +41,8 @@ sealed class RecoveryScene
     {
         recovery.entryPanel = Small(canvas, "RecoverPanel", out var panel);
         Caption("recoverHeading", panel, new Vector3(0, 175, 0), new Vector2(680, 80), "online_enter_code", 50, Ink, outlined: false);
-        var field = Node("CodeField", panel, new Vector3(0, 60, 0), new Vector2(692, 112));
-        Node("CodeBoxEdge", field, Vector3.Zero, new Vector2(692, 112)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
-        var box = Node("CodeBox", field, Vector3.Zero, new Vector2(680, 100));
-        box.AddComponent<Image>().color = Color.White;
-        var typed = Text("CodeText", box, Vector3.Zero, new Vector2(660, 90), "", 46, Ink, outlined: false);
-        recovery.field = box.AddComponent<TextField>();
-        recovery.field.label = typed;
-        var hint = Caption("codeHint", panel, new Vector3(0, -40, 0), new Vector2(720, 60), "online_code_hint", 32, Ink, outlined: false);
-        recovery.note = hint.gameObject.AddComponent<HintNote>();
-        recovery.note.text = hint;
-        recovery.note.hint = "online_code_hint";
-        recovery.note.shaken = field.transform;
+        recovery.field = TypingBox("Code", panel, 60, 100, 46, out var field);
+        recovery.note = TypingHint("codeHint", panel, -40, "online_code_hint", 32, field);
         MakeButton(Controls.RecoverOkButton, panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, recovery.OnClickRecover, "ok", size: new Vector2(300, 110)).Preferred();
         MakeButton(Controls.CloseRecover, panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => recovery.ShowEntry(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }

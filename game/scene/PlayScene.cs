@@ -45,19 +45,9 @@ sealed class PlayScene
     {
         play.namePanel = Screen("NamePanel", InterfaceArt.PanelSmall, out var panel);
         Caption("nameHeading", panel, new Vector3(0, 175, 0), new Vector2(720, 90), "name_heading", 60, Ink, outlined: false);
-        var field = Node("NameField", panel, new Vector3(0, 55, 0), new Vector2(692, 122));
-        Node("NameBoxEdge", field, Vector3.Zero, new Vector2(692, 122)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
-        var box = Node("NameBox", field, Vector3.Zero, new Vector2(680, 110));
-        box.AddComponent<Image>().color = Color.White;
-        var typed = Text("NameText", box, Vector3.Zero, new Vector2(660, 100), "", 54, Ink, outlined: false);
-        play.nameField = box.AddComponent<TextField>();
-        play.nameField.label = typed;
+        play.nameField = TypingBox("Name", panel, 55, 110, 54, out var field);
         // the hint line says why OK did nothing
-        var hint = Caption("nameHint", panel, new Vector3(0, -45, 0), new Vector2(720, 60), "name_hint", 36, Ink, outlined: false);
-        play.nameNote = hint.gameObject.AddComponent<HintNote>();
-        play.nameNote.text = hint;
-        play.nameNote.hint = "name_hint";
-        play.nameNote.shaken = field.transform;
+        play.nameNote = TypingHint("nameHint", panel, -45, "name_hint", 36, field);
         play.confirmNameButton = MakeButton(Controls.NameOkButton, panel, new Vector3(0, -160, 0), InterfaceArt.WideButtonGreen, play.OnClickConfirmName, "ok", size: new Vector2(300, 110)).Preferred();
         MakeButton("CloseNamePanel", panel, new Vector3(350, 200, 0), InterfaceArt.RoundButton, () => play.ShowNamePanel(false), glyph: InterfaceArt.IconClose, size: new Vector2(100, 100));
     }

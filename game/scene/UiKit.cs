@@ -56,6 +56,30 @@ static class UiKit
         return label;
     }
 
+    /// <summary>A white box with an edge that takes typed text (objects NAMEField, NAMEBoxEdge, NAMEBox, NAMEText); field is the node a hint shakes.</summary>
+    public static TextField TypingBox(string name, GameObject panel, float y, float height, float fontSize, out GameObject field)
+    {
+        field = Node(name + "Field", panel, new Vector3(0, y, 0), new Vector2(692, height + 12));
+        Node(name + "BoxEdge", field, Vector3.Zero, new Vector2(692, height + 12)).AddComponent<Image>().color = Ink.WithAlpha(0.45f);
+        var box = Node(name + "Box", field, Vector3.Zero, new Vector2(680, height));
+        box.AddComponent<Image>().color = Color.White;
+        var typed = Text(name + "Text", box, Vector3.Zero, new Vector2(660, height - 10), "", fontSize, Ink, outlined: false);
+        var typing = box.AddComponent<TextField>();
+        typing.label = typed;
+        return typing;
+    }
+
+    /// <summary>The hint line under a typing box, which says why OK did nothing and shakes the box.</summary>
+    public static HintNote TypingHint(string name, GameObject panel, float y, string key, float fontSize, GameObject field)
+    {
+        var line = Caption(name, panel, new Vector3(0, y, 0), new Vector2(720, 60), key, fontSize, Ink, outlined: false);
+        var note = line.gameObject.AddComponent<HintNote>();
+        note.text = line;
+        note.hint = key;
+        note.shaken = field.transform;
+        return note;
+    }
+
     /// <summary>
     /// A button with its picture, an optional glyph on the left (or centre) and an optional caption: a language file
     /// member's key, or with <paramref name="keyed"/> false a text shown as it is (a price, a language's own name). A
