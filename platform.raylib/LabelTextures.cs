@@ -57,6 +57,8 @@ sealed unsafe class LabelTextures : IDisposable
     nuint scratchBytes;
     long rescaleFrame;
     int rescales;
+    // a number label is shaped from here, so that redrawing a counter makes no string
+    readonly char[] digits = new char[20];
 
     public LabelTextures(FontSet fonts) => layout = new TextLayout(fonts);
 
@@ -94,7 +96,7 @@ sealed unsafe class LabelTextures : IDisposable
         var stroke = label.outline.a > 0 ? label.outlineWidth * pixelScale : 0;
         var (ascent, descent) = layout.LineMetrics(size, label.bold);
         e.baseline = -(ascent + descent) / 2;
-        var shaped = size > 0 && layout.Shape(label.text, size, label.bold);
+        var shaped = size > 0 && layout.Shape(label.Characters(digits), size, label.bold);
         e.advance = shaped ? layout.Advance : 0;
         if (!shaped)
         {

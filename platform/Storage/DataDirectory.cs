@@ -62,6 +62,7 @@ public sealed class DataDirectory
     /// <summary>Writes a whole file atomically.</summary>
     public static void WriteAllBytes(string file, byte[] bytes)
     {
+        FrameMarks.Saved();
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, "." + Path.GetFileName(file) + "." + Environment.ProcessId + StaleTemporaryFiles.Suffix);
