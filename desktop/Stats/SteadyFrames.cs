@@ -7,7 +7,7 @@ namespace Zumbleton.Desktop;
 /// <summary>
 /// Sorts frames into steady ones and those that did something once rather than every frame, and adds up the managed
 /// bytes of each kind. A frame is not steady when it built a new scene or was the one after (which starts the scene's
-/// objects), when it saved a file, or when it gave a label a new text (a number shown anew is drawn without one, so a
+/// objects), when it saved a file or wrote a line to the log, or when it gave a label a new text (a number shown anew is drawn without one, so a
 /// counter that moves leaves its frames steady); it is counted under the first of these it did. What a steady frame
 /// allocates is what the game allocates every frame, which should be nothing.
 /// </summary>

@@ -20,6 +20,9 @@ public sealed class RunRecorder : Component
     /// <summary>The path of the last replay written, or null.</summary>
     public string? lastSaved { get; private set; }
 
+    // room from the start for the presses of a run of over an hour, so that noting one makes no new memory mid-run
+    const int PressRoom = 4096;
+
     long startFrame;
     // a course asked for the next run: today's, or a replay's
     ulong? nextSeed;
@@ -64,6 +67,7 @@ public sealed class RunRecorder : Component
             tutorial = Tutorial.instance is { firstRun: true },
             played = runtime.Services.Clock.Now.ToUniversalTime(),
         };
+        current.presses.Capacity = PressRoom;
         nextSeed = null;
         nextDay = null;
         startFrame = Time.frameCount;
