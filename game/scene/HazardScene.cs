@@ -73,6 +73,8 @@ static class HazardScene
         var generator = go.AddComponent<PowerUpsGenerator>();
         generator.powerUps = [Power("PowerHeart", PowerType.heart, ItemArt.PowerHeart), Power("PowerFood", PowerType.food, ItemArt.PowerFood),
             Power("PowerDragon", PowerType.dragonBoost, ItemArt.PowerDragon)];
+        // a run seldom has more than two of a kind on the track at once
+        foreach (var power in generator.powerUps) power.Stock(2);
         generator.obstacleForEveryPowerUp = 5;
         generator.powerUpSpeed = TrackSpeed;
         generator.boostedSpeed = BoostedTrackSpeed;
