@@ -21,6 +21,8 @@ static class HazardScene
         spawner.obstacleTemplates = [Bee(), Ground("Rock", ItemArt.Rock, ItemArt.RockBroken, new Vector2(1.0f, 0.8f)),
             Ground("Crate", ItemArt.Crate, ItemArt.CrateBroken, new Vector2(0.95f, 1.0f)),
             Ground("Stump", ItemArt.Stump, ItemArt.StumpBroken, new Vector2(0.85f, 1.1f))];
+        // the puff of a knocked-out bee is made with the scene, not at the first bee
+        RunnerScene.Feathers.Stock(1);
         spawner.obstacleWaitTime = 1f;
         spawner.totalObstaclesOfSingleType = 2;
         spawner.obstacleSpeed = TrackSpeed;
