@@ -20,8 +20,9 @@ public sealed class RunRecorder : Component
     /// <summary>The path of the last replay written, or null.</summary>
     public string? lastSaved { get; private set; }
 
-    // room from the start for the presses of a run of over an hour, so that noting one makes no new memory mid-run
-    const int PressRoom = 4096;
+    // room from the start for the presses of a quarter of an hour's run, so that noting one makes no new memory in
+    // most runs (a longer run's list grows, now and then)
+    const int PressRoom = 1024;
 
     long startFrame;
     // a course asked for the next run: today's, or a replay's

@@ -61,8 +61,10 @@ public sealed class Routines
     // takes the place of a handle started again before its finished run left the list, so that the order stays that of new routines
     static readonly Coroutine Vacated = new();
 
-    readonly List<Coroutine> running = new();
-    readonly List<Delayed> delayed = new();
+    // room for more routines and delayed calls than a scene has at once, so that the lists never grow in play
+    const int Room = 128;
+    readonly List<Coroutine> running = new(Room);
+    readonly List<Delayed> delayed = new(Room);
     readonly GameTime time;
 
     internal Routines(GameTime time) => this.time = time;
