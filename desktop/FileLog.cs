@@ -71,6 +71,7 @@ public sealed class FileLog : ILoggerProvider
 
     void Write(LogLevel level, string category, string message, Exception? exception)
     {
+        FrameMarks.Saved();
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Level(level)} {category}: {message}");
         if (exception != null) line += Environment.NewLine + exception;
         lock (gate)

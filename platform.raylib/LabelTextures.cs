@@ -47,7 +47,11 @@ sealed unsafe class LabelTextures : IDisposable
     const long KeepFrames = 600;
     // after a change of window height, labels are made again at the new size a few a frame; the rest are drawn scaled meanwhile
     const int RescalesPerFrame = 4;
-    readonly Dictionary<Label, LabelTexture> entries = new(ReferenceEqualityComparer.Instance);
+    // entries made ahead for every label of the scene, so that a panel shown for the first time makes none; the entries
+    // of labels pruned go back for the next ones
+    const int Room = 512;
+    readonly Dictionary<Label, LabelTexture> entries = new(Room, ReferenceEqualityComparer.Instance);
+    readonly Stack<LabelTexture> spare = new(Room);
     readonly Dictionary<(int width, int height), (SKBitmap bitmap, SKCanvas canvas)> canvases = new();
     readonly TextLayout layout;
     readonly SKPaint fillPaint = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
@@ -57,15 +61,21 @@ sealed unsafe class LabelTextures : IDisposable
     nuint scratchBytes;
     long rescaleFrame;
     int rescales;
+    // a number label is shaped from here, so that redrawing a counter makes no string
+    readonly char[] digits = new char[20];
 
-    public LabelTextures(FontSet fonts) => layout = new TextLayout(fonts);
+    public LabelTextures(FontSet fonts)
+    {
+        layout = new TextLayout(fonts);
+        for (var i = 0; i < Room; i++) spare.Push(new LabelTexture());
+    }
 
     /// <summary>The texture of a label at a pixel scale, rebuilt when its text, size, style or colour changed.</summary>
     public LabelTexture Get(Label label, Platform.Color tint, float pixelScale, long frame)
     {
         if (!entries.TryGetValue(label, out var entry))
         {
-            entry = new LabelTexture();
+            entry = spare.TryPop(out var kept) ? kept : new LabelTexture();
             entries.Add(label, entry);
         }
         entry.lastUsed = frame;
@@ -94,7 +104,7 @@ sealed unsafe class LabelTextures : IDisposable
         var stroke = label.outline.a > 0 ? label.outlineWidth * pixelScale : 0;
         var (ascent, descent) = layout.LineMetrics(size, label.bold);
         e.baseline = -(ascent + descent) / 2;
-        var shaped = size > 0 && layout.Shape(label.text, size, label.bold);
+        var shaped = size > 0 && layout.Shape(label.Characters(digits), size, label.bold);
         e.advance = shaped ? layout.Advance : 0;
         if (!shaped)
         {
@@ -194,7 +204,9 @@ sealed unsafe class LabelTextures : IDisposable
         {
             if (frame - entry.lastUsed < KeepFrames) continue;
             Free(entry);
+            entry.version = -1;
             entries.Remove(label);
+            spare.Push(entry);
         }
     }
 

@@ -13,7 +13,7 @@ readonly record struct ScriptRun(int start, int length, TextScript script);
 static class ScriptRuns
 {
     /// <summary>Fills a list with the runs of a text, in order; a text without letters is Latin.</summary>
-    public static void Split(string text, List<ScriptRun> runs, Func<TextScript, char, bool> covers)
+    public static void Split(ReadOnlySpan<char> text, List<ScriptRun> runs, Func<TextScript, char, bool> covers)
     {
         runs.Clear();
         if (text.Length == 0) return;
@@ -31,7 +31,7 @@ static class ScriptRuns
         runs.Add(new ScriptRun(start, text.Length - start, current));
     }
 
-    static TextScript FirstScript(string text)
+    static TextScript FirstScript(ReadOnlySpan<char> text)
     {
         foreach (var c in text)
             if (ScriptOf(c) is { } script) return script;

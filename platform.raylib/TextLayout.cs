@@ -34,7 +34,7 @@ sealed class TextLayout : IDisposable
     public SKRect Ink { get; private set; }
 
     /// <summary>Shapes a text for <see cref="Draw"/>; false when it draws nothing.</summary>
-    public bool Shape(string text, float pixelSize, bool bold)
+    public bool Shape(ReadOnlySpan<char> text, float pixelSize, bool bold)
     {
         Release();
         ScriptRuns.Split(text, runs, covers);
@@ -76,7 +76,7 @@ sealed class TextLayout : IDisposable
         return (m.Ascent, m.Descent);
     }
 
-    void ShapeRun(string text, ScriptRun run, FontFace face)
+    void ShapeRun(ReadOnlySpan<char> text, ScriptRun run, FontFace face)
     {
         buffer.ClearContents();
         buffer.AddUtf16(text, run.start, run.length);

@@ -42,6 +42,8 @@ public sealed class AutoPlayer : IRunDriver
     int cooldown;
     bool onGameOverPanel;
     int creditShown;
+    // a counter is read from here, as drawn, without a string made for it
+    readonly char[] digits = new char[20];
 
     // A person misjudges now and then; the bot does too, on its own dice, so runs end.
     const float MissChance = 0.04f;
@@ -197,9 +199,8 @@ public sealed class AutoPlayer : IRunDriver
     /// <summary>Whether the gems on show cover the price on the button ("x3").</summary>
     bool CanPay(Sighting gemsButton)
     {
-        var gems = view.gemScore.Shown()?.ShownLabel()?.text ?? "";
         var p = Price(gemsButton);
-        return p > 0 && int.TryParse(gems, out var g) && g >= p;
+        return p > 0 && ReadNumber(view.gemScore.Shown()?.ShownLabel(), out var g) && g >= p;
     }
 
     static int Price(Sighting gemsButton)
@@ -212,9 +213,15 @@ public sealed class AutoPlayer : IRunDriver
     {
         var label = view.gameOverScore.Shown()?.label;
         var shown = label != null && label.isActiveAndEnabled && OnScreen(label.worldRect.center);
-        if (shown && label != null && int.TryParse(label.text, out var value)) creditShown = value;
+        if (shown && ReadNumber(label, out var value)) creditShown = value;
         if (shown && !onGameOverPanel) scores.Add(creditShown);
         onGameOverPanel = shown;
+    }
+
+    bool ReadNumber(Label? label, out int value)
+    {
+        value = 0;
+        return label != null && int.TryParse(label.Characters(digits), out value);
     }
 
     void FinishRun()

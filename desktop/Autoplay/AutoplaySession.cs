@@ -26,8 +26,8 @@ public sealed class AutoplaySession
     readonly SceneRuntime runtime;
     readonly IRunDriver player;
     readonly Stopwatch wall = new();
-    long frames, measuredFrames, measuredTicks, measuredBytes, steadyFrames, steadyBytes;
-    readonly SteadyFrames steadyCheck = new();
+    long frames, measuredFrames, measuredTicks, measuredBytes;
+    readonly SteadyFrames kinds = new();
     // which achievements were earned when the game had started: the report names those earned since
     bool[]? earnedAtStart;
 
@@ -53,16 +53,14 @@ public sealed class AutoplaySession
         var start = measure ? Stopwatch.GetTimestamp() : 0;
         runtime.Frame(dt);
         earnedAtStart ??= Earned();
-        var steady = steadyCheck.Ended(runtime.Reloads);
+        kinds.Ended(runtime.Reloads);
         frames++;
         if (!measure) return;
         measuredTicks += Stopwatch.GetTimestamp() - start;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         measuredBytes += allocated;
         measuredFrames++;
-        if (!steady) return;
-        steadyBytes += allocated;
-        steadyFrames++;
+        kinds.Count(allocated);
     }
 
     /// <summary>The report line.</summary>
@@ -74,10 +72,11 @@ public sealed class AutoplaySession
         var gems = dm?.GetGems().value ?? 0;
         var ms = measuredFrames == 0 ? 0 : measuredTicks * 1000.0 / Stopwatch.Frequency / measuredFrames;
         var perFrame = measuredFrames == 0 ? 0 : (double)measuredBytes / measuredFrames;
-        var steady = steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture, $"{{\"runs\":{player.FinishedRuns},\"frames\":{frames},\"seconds\":{runtime.Time.time:0.###},");
-        json.Append(CultureInfo.InvariantCulture, $"\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.###},\"logicMsPerFrame\":{ms:0.####},\"allocatedBytesPerFrame\":{perFrame:0.##},\"steadyBytesPerFrame\":{steady:0.##},");
+        json.Append(CultureInfo.InvariantCulture, $"\"wallSeconds\":{wall.Elapsed.TotalSeconds:0.###},\"logicMsPerFrame\":{ms:0.####},\"allocatedBytesPerFrame\":{perFrame:0.##},");
+        kinds.Report(json);
+        json.Append(',');
         json.Append("\"scores\":[").Append(string.Join(",", player.Scores)).Append("],");
         json.Append(CultureInfo.InvariantCulture, $"\"longestRun\":{prefs.GetInt("LongestRun")},\"coins\":{coins},\"gems\":{gems},");
         player.Report(json);

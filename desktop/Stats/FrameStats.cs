@@ -1,21 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace Zumbleton.Desktop;
 
 /// <summary>
 /// How smooth a session was, for --stats: the time from process start to the first interactive frame, then every
 /// frame's length (a histogram, so that recording allocates nothing), the peak resident memory and the managed bytes
-/// the frame loop allocated, both in all and in steady frames (those that neither built a new scene nor started its
-/// objects). Reported as one line of JSON at exit.
+/// the frame loop allocated, both in all and by kind of frame (steady, or what else it did: see <see cref="SteadyFrames"/>).
+/// Reported as one line of JSON at exit.
 /// </summary>
 public sealed class FrameStats
 {
     const double BucketMs = 0.05;
     const int Buckets = 40000;   // up to two seconds a frame; longer ones land in the last bucket
     readonly int[] histogram = new int[Buckets];
-    long frames, firstTicks, lastTicks, firstBytes, lastBytes, steadyFrames, steadyBytes;
-    readonly SteadyFrames steadyCheck = new();
+    long frames, firstTicks, lastTicks, firstBytes, lastBytes;
+    readonly SteadyFrames kinds = new();
     double startupMs, maxMs;
 
     /// <summary>Whether the first interactive frame has been drawn.</summary>
@@ -31,14 +32,11 @@ public sealed class FrameStats
             startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             firstTicks = lastTicks = now;
             firstBytes = lastBytes = bytes;
-            steadyCheck.Ended(reloads);
+            kinds.Ended(reloads);
             return;
         }
-        if (steadyCheck.Ended(reloads))
-        {
-            steadyBytes += bytes - lastBytes;
-            steadyFrames++;
-        }
+        kinds.Ended(reloads);
+        kinds.Count(bytes - lastBytes);
         lastBytes = bytes;
         var ms = (now - lastTicks) * 1000.0 / Stopwatch.Frequency;
         lastTicks = now;
@@ -52,10 +50,12 @@ public sealed class FrameStats
     {
         var seconds = (lastTicks - firstTicks) / (double)Stopwatch.Frequency;
         var bytes = frames == 0 ? 0 : (lastBytes - firstBytes) / (double)frames;
-        var steady = steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames;
         var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"startupMs\":{startupMs:0},\"fps\":{(seconds > 0 ? frames / seconds : 0):0.##},\"frameMsP50\":{Percentile(0.5):0.##},\"frameMsP99\":{Percentile(0.99):0.##},\"frameMsMax\":{maxMs:0.##},\"peakRssMb\":{peak:0.#},\"allocatedBytesPerFrame\":{bytes:0.##},\"steadyBytesPerFrame\":{steady:0.##},\"frames\":{frames},\"width\":{width},\"height\":{height}}}");
+        var json = new StringBuilder();
+        json.Append(CultureInfo.InvariantCulture,
+            $"{{\"startupMs\":{startupMs:0},\"fps\":{(seconds > 0 ? frames / seconds : 0):0.##},\"frameMsP50\":{Percentile(0.5):0.##},\"frameMsP99\":{Percentile(0.99):0.##},\"frameMsMax\":{maxMs:0.##},\"peakRssMb\":{peak:0.#},\"allocatedBytesPerFrame\":{bytes:0.##},");
+        kinds.Report(json);
+        return json.Append(CultureInfo.InvariantCulture, $",\"frames\":{frames},\"width\":{width},\"height\":{height}}}").ToString();
     }
 
     double Percentile(double p)

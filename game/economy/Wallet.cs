@@ -24,8 +24,11 @@ public sealed class Wallet : Component
     /// <summary>The number the gems label shows.</summary>
     public long m_gems => Shown(gemsText);
 
-    static long Shown(Label? label) =>
-        label != null && long.TryParse(label.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    static long Shown(Label? label)
+    {
+        Span<char> digits = stackalloc char[20];
+        return label != null && long.TryParse(label.Characters(digits), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
 
     protected override void OnEnable()
     {

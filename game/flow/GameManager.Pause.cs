@@ -1,4 +1,3 @@
-using System.Collections;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
@@ -53,14 +52,33 @@ public sealed partial class GameManager : IUpdate
         if (pauseButton.activeInHierarchy) Time.timeScale = 0;
     }
 
+    // the resume countdown runs on one routine body, started again for every resume: the digit shown, 4 before it starts
+    RoutineStep countingDown = null!;
+    int countdownDigit;
+
     /// <summary>Starts the resume countdown afresh.</summary>
     public void StartResumingGame()
     {
         StopCoroutine(resumeRoutine);
-        resumeRoutine = StartCoroutine(ResumeCountdown());
+        countdownDigit = 4;
+        resumeRoutine = StartCoroutine(countingDown, resumeRoutine);
     }
 
-    IEnumerator ResumeCountdown()
+    // 3, 2, 1 a second apart, then the world goes on
+    bool CountDown()
+    {
+        if (countdownDigit == 4) HoldForCountdown();
+        if (--countdownDigit >= 1)
+        {
+            pauseTimerText.SetNumber(countdownDigit);
+            return true;
+        }
+        if (holdingWorld && pauseButton.activeInHierarchy) EventManager.GameResumed();
+        EndCountdown();
+        return false;
+    }
+
+    void HoldForCountdown()
     {
         // a countdown started over holds the world already; the first-run hint holds it until a tap and lets it go itself
         if (!holdingWorld && Tutorial.instance is not { isActive: true })
@@ -70,13 +88,6 @@ public sealed partial class GameManager : IUpdate
         }
         pauseTimerText.enabled = true;
         paused = true;
-        for (var digit = 3; digit >= 1; digit--)
-        {
-            pauseTimerText.SetNumber(digit);
-            yield return OneSecond;
-        }
-        if (holdingWorld && pauseButton.activeInHierarchy) EventManager.GameResumed();
-        EndCountdown();
     }
 
     /// <summary>The countdown is over: its digits go and the run counts again.</summary>

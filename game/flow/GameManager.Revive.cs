@@ -1,4 +1,3 @@
-using System.Collections;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Game;
@@ -29,21 +28,36 @@ public sealed partial class GameManager
         var priceLabel = gemsReviveButton.GetComponentInChildren<Label>(true);
         if (priceLabel != null) priceLabel.text = "x" + RevivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         StopCoroutine(reviveTimerRoutine);
-        reviveTimerRoutine = StartCoroutine(ReviveCountdown());
+        StartReviveCountdown();
     }
 
-    IEnumerator ReviveCountdown()
+    void StartReviveCountdown()
     {
-        reviveTimerText.SetNumber(reviveTimer);
-        var i = 0;
-        while (i < reviveTimer)
+        reviveSecondsGone = -1;
+        reviveTimerRoutine = StartCoroutine(offeringRevive, reviveTimerRoutine);
+    }
+
+    // the offer's countdown runs on one routine body, started again for every offer: the seconds gone, -1 before it starts
+    RoutineStep offeringRevive = null!;
+    int reviveSecondsGone;
+
+    // the seconds left a second apart, then the run ends
+    bool CountReviveDown()
+    {
+        if (reviveSecondsGone < 0)
         {
-            reviveTimerText.SetNumber(reviveTimer - i);
-            yield return OneSecond;
-            // a replay's offer waits for the choice the run made
-            if (!pauseTimer && ReplayPlayback.instance == null) i++;
+            reviveTimerText.SetNumber(reviveTimer);
+            reviveSecondsGone = 0;
+        }
+        // a replay's offer waits for the choice the run made
+        else if (!pauseTimer && ReplayPlayback.instance == null) reviveSecondsGone++;
+        if (reviveSecondsGone < reviveTimer)
+        {
+            reviveTimerText.SetNumber(reviveTimer - reviveSecondsGone);
+            return true;
         }
         EndRun();
+        return false;
     }
 
     /// <summary>Declines the revive: the run ends.</summary>
@@ -149,7 +163,7 @@ public sealed partial class GameManager
     {
         StopCoroutine(reviveTimerRoutine);
         pauseTimer = false;
-        reviveTimerRoutine = StartCoroutine(ReviveCountdown());
+        StartReviveCountdown();
     }
 
     /// <summary>Watches a video for a second credit of the run.</summary>

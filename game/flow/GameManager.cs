@@ -66,6 +66,8 @@ public sealed partial class GameManager : Component
         revive = ReviveAfterVideo;
         stopTime = StopTime;
         moveBottomButtons = MoveBottomButtons;
+        countingDown = new RoutineStep(CountDown) { wait = OneSecond };
+        offeringRevive = new RoutineStep(CountReviveDown) { wait = OneSecond };
         rewardedVideo = runtime.Services.RewardedVideo;
     }
 

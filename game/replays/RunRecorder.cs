@@ -24,6 +24,10 @@ public sealed class RunRecorder : Component
     /// <summary>The online service's ticket the current run plays on, or null (a run of the player's own only).</summary>
     public string? ticket { get; private set; }
 
+    // room from the start for the presses of a quarter of an hour's run, so that noting one makes no new memory in
+    // most runs (a longer run's list grows, now and then)
+    const int PressRoom = 1024;
+
     long startFrame;
     // a course asked for the next run: today's, or a replay's
     ulong? nextSeed;
@@ -80,6 +84,7 @@ public sealed class RunRecorder : Component
             tutorial = Tutorial.instance is { firstRun: true },
             played = runtime.Services.Clock.Now.ToUniversalTime(),
         };
+        current.presses.Capacity = PressRoom;
         nextSeed = null;
         nextDay = null;
         nextRival = null;

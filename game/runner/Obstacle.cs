@@ -47,7 +47,8 @@ public class Obstacle : Component, IUpdate
         boostOff = OnDragonBoostDeactivated;
         speedChange = OnSpeedChange;
         boostSpeed = BoostSpeed;
-        request = new SuccessorRequest(this);
+        // its first request runs on a handle made with the obstacle
+        request = new SuccessorRequest(this) { run = new Coroutine() };
         m_transform = transform;
         col = GetComponent<Collider2D>()!;
         sr = GetComponentInChildren<SpriteRenderer>(true) ?? GetComponent<SpriteRenderer>()!;

@@ -21,6 +21,8 @@ static class HazardScene
         spawner.obstacleTemplates = [Bee(), Ground("Rock", ItemArt.Rock, ItemArt.RockBroken, new Vector2(1.0f, 0.8f)),
             Ground("Crate", ItemArt.Crate, ItemArt.CrateBroken, new Vector2(0.95f, 1.0f)),
             Ground("Stump", ItemArt.Stump, ItemArt.StumpBroken, new Vector2(0.85f, 1.1f))];
+        // the puff of a knocked-out bee is made with the scene, not at the first bee
+        RunnerScene.Feathers.Stock(1);
         spawner.obstacleWaitTime = 1f;
         spawner.totalObstaclesOfSingleType = 2;
         spawner.obstacleSpeed = TrackSpeed;
@@ -75,6 +77,8 @@ static class HazardScene
         var generator = go.AddComponent<PowerUpsGenerator>();
         generator.powerUps = [Power("PowerHeart", PowerType.heart, ItemArt.PowerHeart), Power("PowerFood", PowerType.food, ItemArt.PowerFood),
             Power("PowerDragon", PowerType.dragonBoost, ItemArt.PowerDragon)];
+        // a run seldom has more than two of a kind on the track at once
+        foreach (var power in generator.powerUps) power.Stock(2);
         generator.obstacleForEveryPowerUp = 5;
         generator.powerUpSpeed = TrackSpeed;
         generator.boostedSpeed = BoostedTrackSpeed;

@@ -89,6 +89,8 @@ static class RunnerScene
         runner.groundLayer = 1 << WorldScene.GroundLayer;
         runner.dustJump = DustAt(go, "DustJump", new Vector3(-0.4f, -0.55f, 0));
         runner.dustLand = DustAt(go, "DustLand", new Vector3(0.1f, -0.6f, 0));
+        // a jump's puff and a landing's may be up at once: both are made with the runner, not at the first jump
+        Dust.Stock(2);
         runner.deathCollider = death;
         runner.shadowSize = 1f;
         runner.heart = HeartIcon(go, "Heart", HeartPosition);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zumbleton.Platform;
 
@@ -23,6 +22,10 @@ public sealed class BackgroundElementGenerator : Component
     public float boostShare = 1f;
 
     readonly WaitForSeconds wait = new(2f);
+    readonly RoutineStep sending;
+    bool waitedOnce;
+
+    public BackgroundElementGenerator() => sending = new RoutineStep(SendOne) { wait = wait };
     // the props' own dice: which prop passes is scenery, and must not move a run's course
     SeededRandom dice = null!;
 
@@ -61,19 +64,19 @@ public sealed class BackgroundElementGenerator : Component
     {
         // one sender at a time, however the starts come
         StopCoroutine(generateElement);
-        generateElement = StartCoroutine(Send());
+        waitedOnce = false;
+        generateElement = StartCoroutine(sending, generateElement);
     }
 
     void GameOver() => StopCoroutine(generateElement);
 
-    IEnumerator Send()
+    // a prop after every wait, the first wait from the start
+    bool SendOne()
     {
-        while (true)
-        {
-            wait.seconds = genFrequency;
-            yield return wait;
-            GenerateElement();
-        }
+        if (waitedOnce) GenerateElement();
+        waitedOnce = true;
+        wait.seconds = genFrequency;
+        return true;
     }
 
     void GenerateElement()

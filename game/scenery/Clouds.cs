@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zumbleton.Platform;
 
@@ -15,12 +14,14 @@ public sealed class CloudManager : Component
     public Coroutine? generateClouds;
 
     readonly WaitForSeconds wait = new(4f);
+    RoutineStep sending = null!;
     // the sky's own dice: clouds come and go with the time the menu was up, and must not move a run's course
     SeededRandom dice = null!;
 
     protected override void Awake()
     {
         dice = new SeededRandom(Random.NextSeed());
+        sending = new RoutineStep(SendOne) { wait = wait };
         var pool = cloudPool ??= new List<Cloud>();
         foreach (var template in cloudTemplates)
             for (var copy = 0; copy < 2; copy++)
@@ -52,19 +53,17 @@ public sealed class CloudManager : Component
     {
         // one sender at a time, however the starts come
         StopCoroutine(generateClouds);
-        generateClouds = StartCoroutine(Send());
+        generateClouds = StartCoroutine(sending, generateClouds);
     }
 
     void GameOver() => StopCoroutine(generateClouds);
 
-    IEnumerator Send()
+    // a cloud now, and another every few seconds
+    bool SendOne()
     {
-        while (true)
-        {
-            InstantiateCloud();
-            wait.seconds = cloudDuration;
-            yield return wait;
-        }
+        InstantiateCloud();
+        wait.seconds = cloudDuration;
+        return true;
     }
 
     void InstantiateCloud()

@@ -11,14 +11,17 @@ public sealed class WaitForSeconds
     public float seconds { get; set; }
 }
 
-/// <summary>Handle of a running resumable routine.</summary>
+/// <summary>
+/// Handle of a running resumable routine. One made ahead with <c>new</c> has run nothing and counts as done, so that the
+/// first start given it as the handle to reuse makes none.
+/// </summary>
 public sealed class Coroutine
 {
     internal Component owner = null!;
     internal IEnumerator body = null!;
     internal double wakeAt;
     internal long advancedFrame;
-    internal bool done;
+    internal bool done = true;
     // still in the list of running routines: a finished one is taken out at the end of the step
     internal bool listed;
 
@@ -56,10 +59,12 @@ public sealed class Routines
     }
 
     // takes the place of a handle started again before its finished run left the list, so that the order stays that of new routines
-    static readonly Coroutine Vacated = new() { done = true };
+    static readonly Coroutine Vacated = new();
 
-    readonly List<Coroutine> running = new();
-    readonly List<Delayed> delayed = new();
+    // room for more routines and delayed calls than a scene has at once, so that the lists never grow in play
+    const int Room = 128;
+    readonly List<Coroutine> running = new(Room);
+    readonly List<Delayed> delayed = new(Room);
     readonly GameTime time;
 
     internal Routines(GameTime time) => this.time = time;

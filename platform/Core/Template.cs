@@ -45,6 +45,18 @@ public sealed class Template
         return go;
     }
 
+    /// <summary>Builds spare copies until there are a number of them, so that the first copies asked for in play are not built then.</summary>
+    public void Stock(int count)
+    {
+        if (reset == null) throw new InvalidOperationException($"{name} does not reuse its copies");
+        while (spare.Count < count)
+        {
+            var go = build();
+            go.template = this;
+            spare.Push(go);
+        }
+    }
+
     internal void Keep(GameObject removed)
     {
         if (reset != null) spare.Push(removed);

@@ -28,7 +28,16 @@ public sealed class Label : Graphic
             showsNumber = false;
             text_ = value ?? "";
             version++;
+            FrameMarks.Retexted();
         }
+    }
+
+    /// <summary>The characters shown; a number is written into the buffer given (20 characters hold any) rather than into a new string.</summary>
+    public ReadOnlySpan<char> Characters(Span<char> digits)
+    {
+        if (text_ != null) return text_;
+        number.TryFormat(digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        return digits[..written];
     }
 
     /// <summary>Shows a whole number; builds no text until someone reads it.</summary>

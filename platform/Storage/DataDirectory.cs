@@ -70,6 +70,7 @@ public sealed class DataDirectory
 
     static void WriteAllBytes(string file, byte[] bytes, bool ownerOnly)
     {
+        FrameMarks.Saved();
         var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, "." + Path.GetFileName(file) + "." + Environment.ProcessId + StaleTemporaryFiles.Suffix);
