@@ -91,7 +91,8 @@ static class ServerBench
 
     static void ThreeNodes(AnchorFigures anchor, string connection)
     {
-        string[] args = ["--postgres", connection, "--queue-behind", "100000000", "--workers", "1", "--verify-cpu-seconds", "30"];
+        // four verifier workers a node: the three nodes share this one machine, and the board reads need cores too
+        string[] args = ["--postgres", connection, "--queue-behind", "100000000", "--workers", "1", "--verify-workers", "4", "--verify-cpu-seconds", "30"];
         using var a = new ServerNodeProcess("a", args);
         using var b = new ServerNodeProcess("b", args);
         using var c = new ServerNodeProcess("c", args);
