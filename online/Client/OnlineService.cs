@@ -23,7 +23,9 @@ public sealed class OnlineService : IOnlineService, IDisposable
     readonly DataDirectory data;
     readonly ILogger log;
     readonly ClientLimits limits;
-    readonly ServiceClient client;
+    // made by the worker: building the HTTP stack costs the game's start nothing
+    readonly Func<ServiceClient> makeClient;
+    ServiceClient client = null!;
     readonly ConcurrentQueue<OutboxRecord> posted = new();
     readonly ConcurrentQueue<Request> requests = new();
     readonly ConcurrentQueue<Action> delivered = new();
@@ -66,7 +68,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
         this.data = data;
         this.log = log;
         this.limits = limits ?? new ClientLimits();
-        client = new ServiceClient(address, this.limits, transport);
+        makeClient = () => new ServiceClient(address, this.limits, transport);
         on = enabled;
         worker = Task.Run(Work);
     }
@@ -183,7 +185,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
             stop.Cancel();
             worker.Wait(Moment);
         }
-        if (worker.IsCompleted) client.Dispose();
+        if (worker.IsCompleted) client?.Dispose();
         else log.LogInformation("The online worker is still stopping; left to end with the game");
     }
 
@@ -204,6 +206,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
 
     async Task Work()
     {
+        client = makeClient();
         sender = new OutboxSender(new Outbox(data, log), client, limits, log, view =>
         {
             outboxView = view;
