@@ -1,9 +1,18 @@
 using System.Text.Json;
+using Microsoft.Extensions.Logging.Abstractions;
+using Zumbleton.Desktop;
+using Zumbleton.Game;
+using Zumbleton.Online;
+using Zumbleton.Platform;
+using Zumbleton.Tests.Game;
 using Zumbleton.Tests.Server;
 
 namespace Zumbleton.Tests.Online;
 
-/// <summary>The built game against the real server process on SQLite on loopback: its runs posted, ranked, kept through a kill and an outage.</summary>
+/// <summary>
+/// The game against the real server process on SQLite on loopback: the built game's runs posted, ranked, kept through a
+/// kill and an outage; and in process, with the real client, the top entry's ghost raced and a forged score refused.
+/// </summary>
 public sealed class EndToEndTests
 {
     static readonly TimeSpan SessionLimit = TimeSpan.FromSeconds(180);
@@ -45,6 +54,12 @@ public sealed class EndToEndTests
         using var http = new HttpClient { BaseAddress = server };
         using var json = JsonDocument.Parse(http.GetStringAsync($"v1/boards/{board}?top=10").Result);
         return json.RootElement.GetProperty("entries").EnumerateArray().Select(e => (e.GetProperty("score").GetInt64(), e.GetProperty("runId").GetString()!)).ToList();
+    }
+
+    static ulong CourseOf(Uri server, string runId)
+    {
+        using var http = new HttpClient { BaseAddress = server };
+        return Replay.Parse(http.GetStringAsync("v1/replays/" + runId).Result)!.seed;
     }
 
     static (long score, string runId) Best(IEnumerable<Posted> runs)
@@ -102,5 +117,93 @@ public sealed class EndToEndTests
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    static OnlineService Client(string dir, Uri server) => new(new DataDirectory(dir), server, NullLogger.Instance);
+
+    // steps the game a frame at a time, in real time too, while the service answers
+    static void StepUntil(GameHarness game, Func<bool> done, string what)
+    {
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < limit, what);
+            game.host.StepFrames(1);
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void The_top_entry_of_the_world_board_is_raced_on_its_course_with_its_ghost()
+    {
+        using var data = new TempDir();
+        using var server = StartServer(data);
+        using (var player = new TempDir()) Play(server.address, player, 2);
+        var (topScore, topRun) = Board(server.address, "all")[0];
+        var course = CourseOf(server.address, topRun);
+
+        var dir = GameHarness.NewDataDir();
+        using var online = Client(dir, server.address);
+        using var game = new GameHarness(dir, online: online);
+        game.Step(1f);
+        Assert.True(game.host.Click(Controls.LeaderboardButton));
+        game.host.StepFrames(1);
+        Assert.True(game.host.Click(Controls.BoardTab("World")));
+        var board = game.Find<LeaderboardScreen>();
+        StepUntil(game, () => board.top[0].row.activeSelf, "the world board did not fill");
+        Assert.Equal(topScore.ToString(System.Globalization.CultureInfo.InvariantCulture), board.top[0].score.text);
+        Assert.True(game.host.Click(Controls.RaceLine(0)));
+        StepUntil(game, () => game.Gm.boostUI.activeSelf, "the race did not start");
+        game.Step(0.5f);                                                    // the head-start offer slides in
+        Assert.True(game.host.Click(Controls.SkipButton));
+        StepUntil(game, () => RunRecorder.instance!.current != null, "the run did not begin");
+        Assert.Equal(course, RunRecorder.instance!.current!.seed);
+        Assert.Null(RunRecorder.instance.ticket);
+        var ghost = game.Find<Ghost>();
+        Assert.Equal(topScore, ghost.best!.score);
+    }
+
+    [Fact]
+    public void A_run_posted_with_a_score_one_more_than_it_made_is_refused_for_its_score_and_is_on_no_board()
+    {
+        using var data = new TempDir();
+        using var server = StartServer(data);
+        var dir = GameHarness.NewDataDir();
+        using var online = Client(dir, server.address);
+        online.UseName("Tester");
+        using var game = new GameHarness(dir, online: new ScoreForger(online));
+        var session = new AutoplaySession(game.Runtime, 1, online);
+        for (var frame = 0; frame < 60 * 60 * 60 && !session.Done(1); frame++)
+        {
+            session.Frame(HeadlessHost.FrameTime);
+            game.Runtime.Input.state.EndFrame();
+        }
+        var run = Assert.Single(online.outbox);
+        Assert.Equal((PostState.Refused, "score"), (run.state, run.reason));
+        foreach (var board in new[] { "all", "week", "pet-" + run.pet }) Assert.Empty(Board(server.address, board));
+    }
+
+    /// <summary>The real client, but every run goes out claiming one point more than it made.</summary>
+    sealed class ScoreForger(OnlineService online) : IOnlineService
+    {
+        public bool enabled { get => online.enabled; set => online.enabled = value; }
+        public OnlineStatus status => online.status;
+        public int changes => online.changes;
+        public string? tag => online.tag;
+        public string? TakeRecoveryCode() => online.TakeRecoveryCode();
+        public void Recover(string code, Action<bool> done) => online.Recover(code, done);
+        public RunTicket? TakeTicket() => online.TakeTicket();
+        public IReadOnlyList<OutboxEntry> outbox => online.outbox;
+        public void RequestBoard(BoardName board) => online.RequestBoard(board);
+        public OnlineBoard? Board(BoardName board) => online.Board(board);
+        public void FetchReplay(string runId, Action<string?> done) => online.FetchReplay(runId, done);
+        public void Pump() => online.Pump();
+
+        public void Post(string replay, string? ticket, long score, string pet, string? day, DateTime played)
+        {
+            var forged = Replay.Parse(replay)!;
+            forged.score = score + 1;
+            online.Post(forged.Write(), ticket, score + 1, pet, day, played);
+        }
     }
 }
