@@ -83,7 +83,7 @@ public static class Program
         using var interrupted = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal(runtime));
         using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal(runtime));
         ThrowawayDirectory.LeaveSignalsToTheGame();
-        var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed)
+        var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed, online)
             : options.Replay != null ? new AutoplaySession(runtime, new ReplayViewer()) : null;
         if (options.Replay != null) options.Runs = 1;
         var stats = options.Stats ? new FrameStats() : null;

@@ -16,16 +16,17 @@ public sealed class AutoPlayer : IRunDriver
     const float Gravity = 9.81f * 3f;
     const string Name = "Bot";
 
-    // What the bot wants, first match wins: give its name when asked, close the first start's invitation, start, buy the head start's heart when it
+    // What the bot wants, first match wins: give its name when asked, note the online recovery code, close the first start's invitation, start, buy the head start's heart when it
     // can pay, else skip the offer, close messages, revive with gems when it can pay (and is not saving them), else a
     // video, else decline; put off the rating; double the reward; go again. Errands in the shop come before all of these.
-    static readonly string[] Wanted = [Controls.NameOkButton, Controls.CloseSuggestion, Controls.PlayButton, Controls.BoostCoinsButton,
+    static readonly string[] Wanted = [Controls.NameOkButton, Controls.CodeNotedButton, Controls.CloseSuggestion, Controls.PlayButton, Controls.BoostCoinsButton,
         Controls.SkipButton, Controls.OkButton, Controls.CloseWarningButton, Controls.GemsReviveButton, Controls.WatchAdButton,
         Controls.CancelReviveButton, Controls.CloseRateUs, Controls.DoubleRewardButton, Controls.RestartButton];
     static readonly int Play = Array.IndexOf(Wanted, Controls.PlayButton), BoostCoins = Array.IndexOf(Wanted, Controls.BoostCoinsButton),
         GemsRevive = Array.IndexOf(Wanted, Controls.GemsReviveButton), Restart = Array.IndexOf(Wanted, Controls.RestartButton);
 
     readonly SceneRuntime runtime;
+    readonly ServicePatience patience;
     // where each wanted button stood the last time it was looked at
     readonly Vector2?[] lastSeen = new Vector2?[Wanted.Length];
     readonly List<long> scores = new();
@@ -51,9 +52,10 @@ public sealed class AutoPlayer : IRunDriver
     Obstacle? judged;
     bool misjudged;
 
-    public AutoPlayer(SceneRuntime runtime, ulong seed)
+    public AutoPlayer(SceneRuntime runtime, ulong seed, ServicePatience? patience = null)
     {
         this.runtime = runtime;
+        this.patience = patience ?? new ServicePatience(null);
         dice = new SeededRandom(seed ^ 0x5eed);
         errandButton = name => view.Errand(name);
     }
@@ -134,7 +136,7 @@ public sealed class AutoPlayer : IRunDriver
             lastSeen[i] = centre;
             if (!OnScreen(centre)) continue;
             // a button that is still moving on screen is waited for: a panel sliding in may be about to cover the rest
-            if (!settled) return false;
+            if (!settled || i == Play && patience.HoldsRun()) return false;
             Press(centre);
             cooldown = ClickCooldownFrames;
             Booked(i, seen);

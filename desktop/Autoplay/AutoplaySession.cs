@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Zumbleton.Online;
 using Zumbleton.Platform;
 
 namespace Zumbleton.Desktop;
@@ -25,23 +26,32 @@ public sealed class AutoplaySession
 
     readonly SceneRuntime runtime;
     readonly IRunDriver player;
+    readonly ServicePatience patience;
     readonly Stopwatch wall = new();
     long frames, measuredFrames, measuredTicks, measuredBytes;
     readonly SteadyFrames kinds = new();
     // which achievements were earned when the game had started: the report names those earned since
     bool[]? earnedAtStart;
 
-    /// <summary>A session of the built-in player, on its own dice.</summary>
-    public AutoplaySession(SceneRuntime runtime, ulong seed) : this(runtime, new AutoPlayer(runtime, seed)) { }
+    /// <summary>A session of the built-in player, on its own dice; with an online service it waits for it as <see cref="ServicePatience"/> says.</summary>
+    public AutoplaySession(SceneRuntime runtime, ulong seed, OnlineService? online = null) : this(runtime, new ServicePatience(online), seed) { }
 
-    public AutoplaySession(SceneRuntime runtime, IRunDriver player)
+    AutoplaySession(SceneRuntime runtime, ServicePatience patience, ulong seed) : this(runtime, new AutoPlayer(runtime, seed, patience), patience) { }
+
+    public AutoplaySession(SceneRuntime runtime, IRunDriver player, ServicePatience? patience = null)
     {
         this.runtime = runtime;
         this.player = player;
+        this.patience = patience ?? new ServicePatience(null);
     }
 
-    /// <summary>Runs were all played (or the game quit).</summary>
-    public bool Done(int? runs) => runs is { } n && player.FinishedRuns >= n;
+    /// <summary>Runs were all played (or the game quit); at the end the runs posted are given time to be sent.</summary>
+    public bool Done(int? runs)
+    {
+        if (runs is not { } n || player.FinishedRuns < n) return false;
+        patience.SendOutbox();
+        return true;
+    }
 
     /// <summary>Plays one frame: the bot's input, then the frame, measured after the warm-up.</summary>
     public void Frame(float dt)

@@ -47,6 +47,8 @@ public sealed class OnlineService : IOnlineService, IDisposable
     volatile Action<SavedSlot>? slotKeptLonger;
     volatile IReadOnlyList<OutboxEntry> outboxView = [];
     volatile Dictionary<BoardName, OnlineBoard> boards = [];
+    // runs posted that the worker has not yet put in the outbox
+    int unfiled;
 
     // the worker's own
     OutboxSender? sender;
@@ -133,9 +135,25 @@ public sealed class OnlineService : IOnlineService, IDisposable
         return box.expires - TicketMargin > DateTime.UtcNow ? box.ticket : null;
     }
 
+    /// <summary>Whether a ticket is ready for the next run to take.</summary>
+    public bool ticketReady => ticket is { } box && box.expires - TicketMargin > DateTime.UtcNow;
+
+    /// <summary>Whether every run posted so far has its answer from the service (accepted or refused).</summary>
+    public bool outboxSettled
+    {
+        get
+        {
+            if (Volatile.Read(ref unfiled) > 0) return false;
+            foreach (var run in outboxView)
+                if (run.state is PostState.Pending or PostState.Verifying) return false;
+            return true;
+        }
+    }
+
     /// <inheritdoc/>
     public void Post(string replay, string? ticket, long score, string pet, string? day, DateTime played)
     {
+        Interlocked.Increment(ref unfiled);
         posted.Enqueue(new OutboxRecord(Guid.NewGuid().ToString("N"), replay, ticket, score, pet, day, played, PostState.Pending, null, null));
         Wake();
     }
@@ -315,7 +333,11 @@ public sealed class OnlineService : IOnlineService, IDisposable
 
     void TakePosted()
     {
-        while (posted.TryDequeue(out var run)) sender!.Add(run);
+        while (posted.TryDequeue(out var run))
+        {
+            sender!.Add(run);
+            Interlocked.Decrement(ref unfiled);
+        }
     }
 
     void ForgetShownCode()

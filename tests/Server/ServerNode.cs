@@ -10,10 +10,13 @@ sealed class ServerNode : IDisposable
     public readonly Uri address;
     public readonly string name;
 
-    public ServerNode(string name, params string[] args)
+    public ServerNode(string name, params string[] args) : this(FreeAddress(), name, args) { }
+
+    /// <summary>The server at an address of the test's choosing (one it picked with <see cref="FreeAddress"/>).</summary>
+    public ServerNode(Uri address, string name, params string[] args)
     {
         this.name = name;
-        address = new Uri($"http://127.0.0.1:{FreePort()}");
+        this.address = address;
         process = GameProcess.StartAssembly("Zumbleton.Server.dll", _ => { }, [.. args, "--urls", address.ToString(), "--node", name]);
         Assert.True(process.WaitFor("Zumbleton server", TimeSpan.FromSeconds(60)), process.Output);
     }
@@ -24,10 +27,11 @@ sealed class ServerNode : IDisposable
 
     public void Dispose() => process.Dispose();
 
-    static int FreePort()
+    /// <summary>An address on loopback where nothing listens now.</summary>
+    public static Uri FreeAddress()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        return new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}");
     }
 }
