@@ -38,7 +38,7 @@ sealed class VerifierWorker
             }
             try
             {
-                play ??= new GameLoadContext(name).Player();
+                play ??= Warmed(new GameLoadContext(name).Player());
                 job.done.TrySetResult(Judge(job.facts, play(job.text, job.cpuSeconds)));
             }
             catch (Exception e)
@@ -46,6 +46,16 @@ sealed class VerifierWorker
                 job.done.TrySetException(e);
             }
         }
+    }
+
+    // A worker's first run also compiles its copy of the game: a short run of its own takes that cost, so that no
+    // player's run is held to the CPU cap for it.
+    static readonly string WarmUp = new Zumbleton.Game.Replay { seed = 1, frames = 600, played = DateTime.UnixEpoch }.Write();
+
+    static Func<string, double, (long? score, TimeSpan cpu)> Warmed(Func<string, double, (long? score, TimeSpan cpu)> play)
+    {
+        play(WarmUp, 600);
+        return play;
     }
 
     static Verdict Judge(ReplayFacts facts, (long? score, TimeSpan cpu) played) => played.score switch
