@@ -125,6 +125,10 @@ public sealed class RunRecorder : Component
     /// <summary>A day read from the form it is kept in (the text must be one: see <see cref="IsDayText"/>).</summary>
     public static DateOnly ParseDay(string text) => DateOnly.ParseExact(text, DayForm, CultureInfo.InvariantCulture);
 
+    /// <summary>The day a text in the form it is kept in names; null when it is not one.</summary>
+    public static DateOnly? ReadDay(string? text) =>
+        DateOnly.TryParseExact(text, DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? day : null;
+
     /// <summary>Whether a text is a day in the form it is kept in.</summary>
-    public static bool IsDayText(string? text) => DateOnly.TryParseExact(text, DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+    public static bool IsDayText(string? text) => ReadDay(text) != null;
 }

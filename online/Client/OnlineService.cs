@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Security.Cryptography;
 using System.Text.Json.Serialization.Metadata;
 using Microsoft.Extensions.Logging;
 using Zumbleton.Platform;
@@ -389,9 +390,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
         var reply = await client.Send(HttpMethod.Post, "v1/players", body, new Signer(null, key), token);
         if (reply.status is HttpStatusCode.Created or HttpStatusCode.OK)
         {
-            var answer = Expect(reply, WireReader.Json.PlayerAnswer);
-            Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key, answer.recoveryCode));
-            recoveryCode = answer.recoveryCode;
+            var answer = KeepProfile(reply, key);
             log.LogInformation("Signed up on the online service as {Name} #{Tag}", answer.name, answer.tag);
             return;
         }
@@ -423,9 +422,7 @@ public sealed class OnlineService : IOnlineService, IDisposable
             Deliver(() => done(false));
             return;
         }
-        var answer = Expect(reply, WireReader.Json.PlayerAnswer);
-        Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key, answer.recoveryCode));
-        recoveryCode = answer.recoveryCode;
+        var answer = KeepProfile(reply, key);
         // the moved profile's name is the one to keep, not the one this machine had
         wantedName = answer.name;
         refusedName = null;
@@ -435,6 +432,15 @@ public sealed class OnlineService : IOnlineService, IDisposable
             recovered?.Invoke(answer.name);
             done(true);
         });
+    }
+
+    // the profile the service gave a new key (signed up, or recovered): kept with the key, its recovery code to be shown
+    PlayerAnswer KeepProfile(Reply reply, ECDsa key)
+    {
+        var answer = Expect(reply, WireReader.Json.PlayerAnswer);
+        Keep(new OnlineIdentity(answer.playerId, answer.name, answer.tag, key, answer.recoveryCode));
+        recoveryCode = answer.recoveryCode;
+        return answer;
     }
 
     // the identity is saved before it is used, so that a key the service knows is never one the disk lost

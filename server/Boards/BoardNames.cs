@@ -1,21 +1,19 @@
-using System.Globalization;
 using Zumbleton.Game;
 
 namespace Zumbleton.Server.Boards;
 
-/// <summary>The boards' names: "all", "week-YYYY-MM-DD" (the Monday it starts on, 00:00 UTC), "day-YYYY-MM-DD", "pet-NAME".</summary>
+/// <summary>The boards' names: "all", "week-YYYY-MM-DD" (the Monday it starts on, 00:00 UTC), "day-YYYY-MM-DD", "pet-NAME"; days are written as the game keeps them.</summary>
 public static class BoardNames
 {
     public const string All = "all";
-    const string DayForm = "yyyy-MM-dd";
 
     public static string Week(DateTimeOffset time)
     {
         var day = DateOnly.FromDateTime(time.UtcDateTime);
-        return "week-" + Text(day.AddDays(-(((int)day.DayOfWeek + 6) % 7)));
+        return "week-" + RunRecorder.DayText(day.AddDays(-(((int)day.DayOfWeek + 6) % 7)));
     }
 
-    public static string Day(DateOnly day) => "day-" + Text(day);
+    public static string Day(DateOnly day) => "day-" + RunRecorder.DayText(day);
 
     public static string Pet(string pet) => "pet-" + pet;
 
@@ -28,14 +26,9 @@ public static class BoardNames
         if (asked == All) return All;
         if (asked == "week") return Week(now);
         if (asked.StartsWith("week-", StringComparison.Ordinal))
-            return ReadDay(asked[5..]) is { DayOfWeek: DayOfWeek.Monday } ? asked : null;
-        if (asked.StartsWith("day-", StringComparison.Ordinal)) return ReadDay(asked[4..]) != null ? asked : null;
+            return RunRecorder.ReadDay(asked[5..]) is { DayOfWeek: DayOfWeek.Monday } ? asked : null;
+        if (asked.StartsWith("day-", StringComparison.Ordinal)) return RunRecorder.ReadDay(asked[4..]) != null ? asked : null;
         if (asked.StartsWith("pet-", StringComparison.Ordinal)) return Enum.TryParse<PetName>(asked[4..], out var pet) && pet.ToString() == asked[4..] ? asked : null;
         return null;
     }
-
-    public static DateOnly? ReadDay(string? text) =>
-        DateOnly.TryParseExact(text, DayForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? day : null;
-
-    static string Text(DateOnly day) => day.ToString(DayForm, CultureInfo.InvariantCulture);
 }

@@ -33,7 +33,7 @@ public sealed class BoardStore(Dialect db)
     {
         using var connection = db.Open();
         var count = Count(connection, board);
-        var best = connection.QuerySingleOrDefault<Best>("SELECT score, played FROM board_entries WHERE board = @board AND player_id = @playerId", new { board, playerId });
+        var best = BestOf(connection, null, board, playerId);
         if (best == null) return new BoardAnswer(board, count, [], null);
         var at = new { board, behind = -best.score, played = best.played, player = playerId, n };
         var rank = Rank(connection, null, board, best.score, best.played, playerId);
@@ -51,7 +51,7 @@ public sealed class BoardStore(Dialect db)
     public static bool Offer(DbConnection connection, DbTransaction transaction, string board, string playerId, long score, long played, string runId)
     {
         var args = new { board, playerId, score, behind = -score, played, runId };
-        var old = connection.QuerySingleOrDefault<Best>("SELECT score, played FROM board_entries WHERE board = @board AND player_id = @playerId", args, transaction);
+        var old = BestOf(connection, transaction, board, playerId);
         if (old != null && old.score >= score) return false;
         if (old == null)
         {
@@ -77,6 +77,10 @@ public sealed class BoardStore(Dialect db)
                 AS BIGINT)
             """, new { board, band, top = (band + 1) * BandWidth, score, behind = -score, played, player }, transaction);
     }
+
+    // a player's line on a board, null when the player is not on it
+    static Best? BestOf(DbConnection connection, DbTransaction? transaction, string board, string playerId) =>
+        connection.QuerySingleOrDefault<Best>("SELECT score, played FROM board_entries WHERE board = @board AND player_id = @playerId", new { board, playerId }, transaction);
 
     /// <summary>The band a score counts in.</summary>
     public static long Band(long score) => Math.Max(0, score) / BandWidth;

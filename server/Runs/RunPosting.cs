@@ -63,7 +63,7 @@ public sealed class RunPosting(RunStore runs, RunVerifier verifier, TimeProvider
         var now = clock.GetUtcNow();
         if (facts.day == null)
             return ticket == null ? ([], Reasons.Ticket, TicketDetail(Reasons.Ticket)) : (BoardNames.ForTicketedRun(facts.pet, now), null, null);
-        if (BoardNames.ReadDay(facts.day) is not { } day) return ([], Reasons.Malformed, "The run's day is not a date.");
+        if (RunRecorder.ReadDay(facts.day) is not { } day) return ([], Reasons.Malformed, "The run's day is not a date.");
         if (Math.Abs(day.DayNumber - DateOnly.FromDateTime(now.UtcDateTime).DayNumber) > 1)
             return ([], Reasons.Seed, $"The daily run of {facts.day} is no longer taken.");
         if (facts.seed != RunRecorder.DailySeed(day)) return ([], Reasons.Seed, $"The run is not on the course of {facts.day}.");
