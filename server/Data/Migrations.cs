@@ -34,6 +34,8 @@ public static class Migrations
         CREATE TABLE saves (
             player_id TEXT PRIMARY KEY, played_minutes BIGINT NOT NULL, description TEXT NOT NULL, data TEXT NOT NULL);
         """,
+        // the run a ticket was spent on, so that a post sent again after its answer was lost finds its run
+        "ALTER TABLE tickets ADD COLUMN run_id TEXT;",
     ];
 
     public static void Run(Dialect dialect)

@@ -15,7 +15,7 @@ public sealed record QueuedRun(string id, string player_id, string replay, strin
 /// </summary>
 public sealed class RunStore(Dialect db, TimeProvider clock)
 {
-    sealed record Ticket(long seed, string player_id, long expires, long used);
+    sealed record Ticket(long seed, string player_id, long expires, long used, string? run_id);
 
     /// <summary>Stores the answer of a run that was refused before it was played (its replay is not kept).</summary>
     public RunAnswer Refuse(string playerId, string reason, string detail)
@@ -29,14 +29,17 @@ public sealed class RunStore(Dialect db, TimeProvider clock)
     /// <summary>
     /// Stores a run to be played; with a ticket, spends it in the same transaction, or answers why it cannot be
     /// spent. <paramref name="leased"/> takes the run for this node at once (it is played now, not left to a worker).
+    /// The same replay sent again on its spent ticket while its run still waits (the answer to the first post was lost,
+    /// say with the node that held it) is that run again.
     /// </summary>
     public (string? runId, string? reason) Queue(string playerId, string? ticket, ulong seed, string replay, string[] boards, bool leased, TimeSpan lease)
     {
         var now = clock.GetUtcNow();
         using var connection = db.Open();
         using var transaction = connection.BeginTransaction();
-        if (ticket != null && SpendTicket(connection, transaction, ticket, playerId, seed, now) is { } reason) return (null, reason);
         var id = Ids.New();
+        if (ticket != null && SpendTicket(connection, transaction, ticket, playerId, seed, id, now) is ({ } reason, var spentOn))
+            return Waiting(connection, transaction, spentOn, replay) is { } again ? (again, null) : (null, reason);
         Insert(connection, transaction, id, playerId, replay, string.Join(',', boards), RunStates.Queued, leased ? Ids.Millis(now + lease) : null, null);
         transaction.Commit();
         return (id, null);
@@ -123,14 +126,22 @@ public sealed class RunStore(Dialect db, TimeProvider clock)
         return ranks;
     }
 
-    string? SpendTicket(DbConnection connection, DbTransaction transaction, string id, string playerId, ulong seed, DateTimeOffset now)
+    // why a ticket cannot be spent on a run (and, when it is already spent, on which run), or nulls once it is
+    (string? reason, string? spentOn) SpendTicket(DbConnection connection, DbTransaction transaction, string id, string playerId, ulong seed, string runId, DateTimeOffset now)
     {
-        var ticket = connection.QuerySingleOrDefault<Ticket>($"SELECT seed, player_id, expires, used FROM tickets WHERE id = @id{db.ForUpdate}", new { id }, transaction);
-        if (ticket == null || ticket.player_id != playerId || ticket.used != 0 || ticket.expires < Ids.Millis(now)) return Reasons.Ticket;
-        if (unchecked((ulong)ticket.seed) != seed) return Reasons.Seed;
-        connection.Execute("UPDATE tickets SET used = 1 WHERE id = @id", new { id }, transaction);
-        return null;
+        var ticket = connection.QuerySingleOrDefault<Ticket>($"SELECT seed, player_id, expires, used, run_id FROM tickets WHERE id = @id{db.ForUpdate}", new { id }, transaction);
+        if (ticket == null || ticket.player_id != playerId) return (Reasons.Ticket, null);
+        if (ticket.used != 0) return (Reasons.Ticket, ticket.run_id);
+        if (ticket.expires < Ids.Millis(now)) return (Reasons.Ticket, null);
+        if (unchecked((ulong)ticket.seed) != seed) return (Reasons.Seed, null);
+        connection.Execute("UPDATE tickets SET used = 1, run_id = @runId WHERE id = @id", new { id, runId }, transaction);
+        return (null, null);
     }
+
+    // the run a ticket was spent on, when it still waits to be played and holds this very replay
+    static string? Waiting(DbConnection connection, DbTransaction transaction, string? runId, string replay) => runId == null ? null
+        : connection.QuerySingleOrDefault<string>("SELECT id FROM runs WHERE id = @runId AND status = @queued AND replay = @replay",
+            new { runId, queued = RunStates.Queued, replay }, transaction);
 
     void Insert(DbConnection connection, DbTransaction? transaction, string id, string playerId, string replay, string boards, string status, long? lease, string? answer) =>
         connection.Execute("INSERT INTO runs (id, player_id, replay, boards, received, status, lease_until, answer) VALUES (@id, @playerId, @replay, @boards, @received, @status, @lease, @answer)",

@@ -41,11 +41,17 @@ public sealed class ServiceOperationTests
             using var player = host.NewClient();
             playerId = (await player.SignUp()).playerId;
             host.seeds.next.Enqueue(seed);
-            var response = await player.Post("/v1/runs", new RunPost((await player.Ticket()).ticket, TestReplays.Sky), WireJson.Default.RunPost);
+            var firstTicket = (await player.Ticket()).ticket;
+            var response = await player.Post("/v1/runs", new RunPost(firstTicket, TestReplays.Sky), WireJson.Default.RunPost);
             Assert.Equal(HttpStatusCode.Accepted, response.StatusCode);
             runId = (await response.Content.ReadFromJsonAsync(WireJson.Default.RunAnswer))!.runId;
             Assert.Equal("/v1/runs/" + runId, response.Headers.Location!.OriginalString);
             Assert.Equal(RunStates.Queued, (await player.http.GetFromJsonAsync("/v1/runs/" + runId, WireJson.Default.RunAnswer))!.status);
+            // the same post sent again (its answer lost) is that run; another replay on the spent ticket is refused
+            var again = await player.Post("/v1/runs", new RunPost(firstTicket, TestReplays.Sky), WireJson.Default.RunPost);
+            Assert.Equal((HttpStatusCode.Accepted, runId), (again.StatusCode, (await again.Content.ReadFromJsonAsync(WireJson.Default.RunAnswer))!.runId));
+            var other = await player.Post("/v1/runs", new RunPost(firstTicket, TestReplays.With(TestReplays.Sky, r => r.played = r.played.AddSeconds(1))), WireJson.Default.RunPost);
+            Assert.Equal(Reasons.Ticket, (await other.Content.ReadFromJsonAsync(WireJson.Default.RunAnswer))!.reason);
         }
         using (var host = new ServiceHost(data, settings: [("workers", "1")]))
         {
