@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Logging;
 using Zumbleton.Server;
 using Zumbleton.Server.Runs;
 
@@ -38,6 +39,8 @@ sealed class ServiceHost : WebApplicationFactory<ServerApp>
         // the verifier's cap counts the whole process's CPU time, and this process also compiles the game and runs the tests
         builder.UseSetting("verify-cpu-seconds", "60");
         foreach (var (key, value) in settings) builder.UseSetting(key, value);
+        // a line per request and run in the test log hides what failed; warnings and errors still show
+        builder.ConfigureLogging(logging => logging.SetMinimumLevel(LogLevel.Warning));
         builder.ConfigureServices(services =>
         {
             services.Replace(ServiceDescriptor.Singleton<TimeProvider>(clock));
