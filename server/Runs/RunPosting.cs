@@ -26,16 +26,20 @@ public sealed class RunPosting(RunStore runs, RunVerifier verifier, TimeProvider
         var (boards, reason, detail) = Boards(facts!, post.ticket);
         if (reason != null) return Refused(runs.Refuse(playerId, reason, detail!));
         var now = runs.QueueLength() < limits.queueBehind;
-        var (runId, spent) = runs.Queue(playerId, post.ticket, facts!.seed, post.replay, boards, leased: now, TimeSpan.FromSeconds(limits.leaseSeconds));
+        var (runId, spent, again) = runs.Queue(playerId, post.ticket, facts!.seed, post.replay, boards, leased: now, TimeSpan.FromSeconds(limits.leaseSeconds));
         if (spent != null) return Refused(runs.Refuse(playerId, spent, TicketDetail(spent)));
+        // a run sent again that was played already gets the answer it had
+        if (again && runs.Answer(runId!) is { status: not RunStates.Queued } played) return Answered(played);
         if (!now)
         {
             metrics.Posted(RunStates.Queued);
             return new Outcome(StatusCodes.Status202Accepted, new RunAnswer(runId!, RunStates.Queued));
         }
-        var answer = await Verify(runs.Get(runId!)!, cancel);
-        return new Outcome(answer.status == RunStates.Accepted ? StatusCodes.Status200OK : StatusCodes.Status422UnprocessableEntity, answer);
+        return Answered(await Verify(runs.Get(runId!)!, cancel));
     }
+
+    static Outcome Answered(RunAnswer answer) =>
+        new(answer.status == RunStates.Accepted ? StatusCodes.Status200OK : StatusCodes.Status422UnprocessableEntity, answer);
 
     /// <summary>Plays a stored run through and records the verdict.</summary>
     public async Task<RunAnswer> Verify(QueuedRun run, CancellationToken cancel)

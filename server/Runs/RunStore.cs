@@ -29,20 +29,20 @@ public sealed class RunStore(Dialect db, TimeProvider clock)
     /// <summary>
     /// Stores a run to be played; with a ticket, spends it in the same transaction, or answers why it cannot be
     /// spent. <paramref name="leased"/> takes the run for this node at once (it is played now, not left to a worker).
-    /// The same replay sent again on its spent ticket while its run still waits (the answer to the first post was lost,
-    /// say with the node that held it) is that run again.
+    /// The same replay sent again on its spent ticket (the answer to the first post was lost: the game was closed before
+    /// it came, or the node that held it died) is that run again, <paramref name="again"/>, whether or not it was played.
     /// </summary>
-    public (string? runId, string? reason) Queue(string playerId, string? ticket, ulong seed, string replay, string[] boards, bool leased, TimeSpan lease)
+    public (string? runId, string? reason, bool again) Queue(string playerId, string? ticket, ulong seed, string replay, string[] boards, bool leased, TimeSpan lease)
     {
         var now = clock.GetUtcNow();
         using var connection = db.Open();
         using var transaction = connection.BeginTransaction();
         var id = Ids.New();
         if (ticket != null && SpendTicket(connection, transaction, ticket, playerId, seed, id, now) is ({ } reason, var spentOn))
-            return Waiting(connection, transaction, spentOn, replay) is { } again ? (again, null) : (null, reason);
+            return SentBefore(connection, transaction, spentOn, replay) is { } again ? (again, null, true) : (null, reason, false);
         Insert(connection, transaction, id, playerId, replay, string.Join(',', boards), RunStates.Queued, leased ? Ids.Millis(now + lease) : null, null);
         transaction.Commit();
-        return (id, null);
+        return (id, null, false);
     }
 
     /// <summary>Takes the oldest run no live node holds, for a lease; null when there is none.</summary>
@@ -138,10 +138,9 @@ public sealed class RunStore(Dialect db, TimeProvider clock)
         return (null, null);
     }
 
-    // the run a ticket was spent on, when it still waits to be played and holds this very replay
-    static string? Waiting(DbConnection connection, DbTransaction transaction, string? runId, string replay) => runId == null ? null
-        : connection.QuerySingleOrDefault<string>("SELECT id FROM runs WHERE id = @runId AND status = @queued AND replay = @replay",
-            new { runId, queued = RunStates.Queued, replay }, transaction);
+    // the run a ticket was spent on, when it holds this very replay
+    static string? SentBefore(DbConnection connection, DbTransaction transaction, string? runId, string replay) => runId == null ? null
+        : connection.QuerySingleOrDefault<string>("SELECT id FROM runs WHERE id = @runId AND replay = @replay", new { runId, replay }, transaction);
 
     void Insert(DbConnection connection, DbTransaction? transaction, string id, string playerId, string replay, string boards, string status, long? lease, string? answer) =>
         connection.Execute("INSERT INTO runs (id, player_id, replay, boards, received, status, lease_until, answer) VALUES (@id, @playerId, @replay, @boards, @received, @status, @lease, @answer)",

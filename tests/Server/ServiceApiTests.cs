@@ -89,8 +89,11 @@ public sealed class ServiceApiTests
         Assert.Equal((1L, 407L, "Asha", answer.runId), (top.count, top.entries.Single().score, top.entries[0].name, top.entries[0].runId));
         Assert.Equal(TestReplays.Sky, await player.http.GetStringAsync("/v1/replays/" + answer.runId));
         Assert.Equal(RunStates.Accepted, (await player.http.GetFromJsonAsync("/v1/runs/" + answer.runId, WireJson.Default.RunAnswer))!.status);
-        // the ticket is spent
-        Assert.Equal(Reasons.Ticket, (await player.PostRun(TestReplays.Sky, ticket.ticket)).answer!.reason);
+        // the same run sent again (its answer lost on the way) gets the answer it had, and is not played or counted again;
+        // any other run on the spent ticket is refused
+        var again = await player.PostRun(TestReplays.Sky, ticket.ticket);
+        Assert.Equal((HttpStatusCode.OK, answer.runId, RunStates.Accepted), (again.status, again.answer!.runId, again.answer.status));
+        Assert.Equal(Reasons.Ticket, (await player.PostRun(TestReplays.With(TestReplays.Sky, r => r.score++), ticket.ticket)).answer!.reason);
         Assert.Equal(["accepted", "ticket"], posts.outcomes);
     }
 
