@@ -41,7 +41,8 @@ public sealed class ServerApp
 
     // each verifier worker plays on a copy of the game of its own, loaded at its first run
     static RunVerifier VerifierOf(IConfiguration config) =>
-        new(new VerifierLimits(cpuSeconds: config.GetValue("verify-cpu-seconds", 2.0)), config.GetValue<int?>("verify-workers"));
+        new(new VerifierLimits(maxFrames: config.GetValue("verify-minutes", 60) * 3600, cpuSeconds: config.GetValue("verify-cpu-seconds", 2.0)),
+            config.GetValue<int?>("verify-workers"));
 
     static void AddServices(IServiceCollection services)
     {

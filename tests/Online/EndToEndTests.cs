@@ -20,10 +20,11 @@ public sealed class EndToEndTests
     /// <summary>A run in the game's outbox as its file holds it.</summary>
     record Posted(long score, string pet, string state, string? runId, string? reason);
 
-    // the built-in player's runs last up to an hour of play, and the machine is shared with the build and the other
-    // tests: the CPU cap on playing one through is raised, so that no run is refused for a slow machine
+    // the built-in player's runs often last near an hour of play, on the courses of tickets the server draws at random,
+    // and the machine is shared with the build and the other tests: the longest run played through and the CPU cap on
+    // playing one are raised, so that no run is refused for its course or a slow machine
     static ServerNode StartServer(string data, Uri? address = null) =>
-        new(address ?? ServerNode.FreeAddress(), "e2e", "--data", data, "--verify-cpu-seconds", "60");
+        new(address ?? ServerNode.FreeAddress(), "e2e", "--data", data, "--verify-minutes", "600", "--verify-cpu-seconds", "60");
 
     static string[] Session(Uri server, string dir, int runs) =>
         ["--headless", "--autoplay", "--runs", runs.ToString(), "--seed", "1", "--server", server.ToString(), "--data-dir", dir];
