@@ -67,7 +67,10 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         sheet = made;
         if (making is SpriteBake bake) keeping = cache?.Keep(sprites, layout!, bake.pictures, made, bakeScales.world, bakeScales.ui);
         making = null;
+        // the first pictures come while only the loading screen is up: the garbage of the start goes before the menu
+        // adds to it, rather than both at the peak
         if (replaced) Memory.TrimNative();
+        else Memory.Release();
     }
 
     void StartMaking((float world, float ui) scales)
