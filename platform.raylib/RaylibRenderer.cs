@@ -75,6 +75,8 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     void StartMaking((float world, float ui) scales)
     {
+        // the garbage of building the start goes in the background while the first pictures are read or made
+        if (sheet == null) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         making?.Abandon();
         keeping?.Abandon();
         keeping = null;
