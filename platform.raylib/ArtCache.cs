@@ -124,10 +124,10 @@ sealed class ArtCache(string folder, ILogger log)
         Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"art-{worldScale:0.####}-{interfaceScale:0.####}{ArtCacheFile.Extension}"));
 
     /// <summary>
-    /// What the pictures are made from: the sprites (names, sizes, spaces and art), the scales, and the code that draws
+    /// What the pictures are made from: the sprites (names, sizes, spaces, detail and art), the scales, and the code that draws
     /// them (the game's build and the drawing libraries' versions).
     /// </summary>
-    byte[] Key(IReadOnlyList<Sprite> sprites, float worldScale, float interfaceScale)
+    internal byte[] Key(IReadOnlyList<Sprite> sprites, float worldScale, float interfaceScale)
     {
         var art = ArtHash(sprites);
         using var key = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
@@ -146,7 +146,7 @@ sealed class ArtCache(string folder, ILogger log)
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var s in sprites)
         {
-            hash.AppendData(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{s.name}\n{s.size.X} {s.size.Y} {s.space}\n")));
+            hash.AppendData(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{s.name}\n{s.size.X} {s.size.Y} {s.space} {s.detail}\n")));
             hash.AppendData(Encoding.UTF8.GetBytes(s.svg));
             hash.AppendData([0]);
         }

@@ -12,7 +12,7 @@ enum PictureFlags : byte
 }
 
 /// <summary>
-/// Where every sprite of one window size goes on the atlas pages: shelves of similar height, tallest first, each page
+/// Where every sprite of one window size goes on the atlas pages: tallest first, each where it fits lowest, each page
 /// sized to what it holds; a sprite wider or taller than a page gets a page of its own. The first place is an all-white
 /// patch for flat fills. The same sprites at the same scales always get the same places.
 /// </summary>
@@ -36,7 +36,7 @@ sealed class AtlasLayout
             sized.Add((s, w + 2 * VectorArt.Border, h + 2 * VectorArt.Border));
         }
         sized.Sort((a, b) => b.h.CompareTo(a.h));
-        var packers = new List<ShelfPacker>();
+        var packers = new List<SkylinePacker>();
         foreach (var (sprite, w, h) in sized)
         {
             int page = -1, x = 0, y = 0;
@@ -44,7 +44,7 @@ sealed class AtlasLayout
                 if (packers[i].TryPlace(w, h, out x, out y)) page = i;
             if (page < 0)
             {
-                packers.Add(new ShelfPacker(Math.Max(PageSide, w), Math.Max(PageSide, h)));
+                packers.Add(new SkylinePacker(Math.Max(PageSide, w), Math.Max(PageSide, h)));
                 pageSizes.Add((0, 0));
                 page = packers.Count - 1;
                 packers[page].TryPlace(w, h, out x, out y);

@@ -67,11 +67,16 @@ sealed class RaylibRenderer : IRenderBackend, IDisposable
         sheet = made;
         if (making is SpriteBake bake) keeping = cache?.Keep(sprites, layout!, bake.pictures, made, bakeScales.world, bakeScales.ui);
         making = null;
+        // the first pictures come while only the loading screen is up: the garbage of the start goes before the menu
+        // adds to it, rather than both at the peak
         if (replaced) Memory.TrimNative();
+        else Memory.Release();
     }
 
     void StartMaking((float world, float ui) scales)
     {
+        // the garbage of building the start goes in the background while the first pictures are read or made
+        if (sheet == null) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         making?.Abandon();
         keeping?.Abandon();
         keeping = null;

@@ -15,9 +15,9 @@ sealed class SpriteBake : ISheetMaker
 {
     // parsing the art makes garbage far faster than the collector's own budget would clear it: it is collected after
     // every few megabytes, so that it never piles up over the bake
-    const long CollectEvery = 8 << 20;
+    const long CollectEvery = 4 << 20;
     // the workers wait while this many bytes of pictures wait for the render thread, rather than pile them up
-    const long MostWaiting = 16 << 20;
+    const long MostWaiting = 4 << 20;
     static long collectedAt;
     readonly AtlasLayout layout;
     readonly PictureFlags[] flags;

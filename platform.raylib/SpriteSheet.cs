@@ -6,32 +6,6 @@ namespace Zumbleton.Platform.Raylib;
 /// <summary>Where a picture sits: a texture, the rectangle of it to sample, and whether every pixel of it is opaque.</summary>
 readonly record struct AtlasRegion(Texture2D texture, Rectangle source, bool opaque);
 
-/// <summary>Places rectangles on a page in rows (shelves): each goes on the first shelf tall enough that it does not waste much.</summary>
-sealed class ShelfPacker(int width, int height)
-{
-    readonly List<(int y, int height, int used)> shelves = new();
-    int bottom;
-
-    public bool TryPlace(int w, int h, out int x, out int y)
-    {
-        for (var i = 0; i < shelves.Count; i++)
-        {
-            var s = shelves[i];
-            if (h > s.height || h * 2 < s.height || s.used + w > width) continue;
-            x = s.used;
-            y = s.y;
-            shelves[i] = s with { used = s.used + w };
-            return true;
-        }
-        x = y = 0;
-        if (w > width || bottom + h > height) return false;
-        shelves.Add((bottom, h, w));
-        y = bottom;
-        bottom += h;
-        return true;
-    }
-}
-
 /// <summary>
 /// The sprites of one window height on a few atlas pages, so that draws batch; every picture carries a one-pixel
 /// border copied from its edge, so neighbours never bleed in. A sprite that was not made with the rest gets a texture of

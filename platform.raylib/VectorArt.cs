@@ -17,9 +17,12 @@ sealed class VectorArt(ILogger log) : IDisposable
     const int MaxSide = 8192;
     readonly ConcurrentDictionary<Sprite, Lazy<SKPicture?>> pictures = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The pixel size (border excluded) a sprite takes at a scale of pixels per unit.</summary>
-    public static (int width, int height) PixelSize(Sprite sprite, float scale) =>
-        (Math.Clamp((int)MathF.Round(sprite.size.X * scale), 1, MaxSide), Math.Clamp((int)MathF.Round(sprite.size.Y * scale), 1, MaxSide));
+    /// <summary>The pixel size (border excluded) a sprite's picture takes at a scale of window pixels per unit, at its detail.</summary>
+    public static (int width, int height) PixelSize(Sprite sprite, float scale)
+    {
+        var made = scale * sprite.detail;
+        return (Math.Clamp((int)MathF.Round(sprite.size.X * made), 1, MaxSide), Math.Clamp((int)MathF.Round(sprite.size.Y * made), 1, MaxSide));
+    }
 
     /// <summary>The sprite drawn to fill width × height pixels, with a border copied from its edge; null when its SVG is unusable.</summary>
     public SKBitmap? Rasterize(Sprite sprite, int width, int height)

@@ -16,16 +16,19 @@ public static class WorldArt
 
     const float Px = 100f;
     static readonly Vector2 Foot = new(0.5f, 0f);
+    // the sky and the far bands are soft gradients and rounded shapes drawn screen-wide: made at half the window's
+    // resolution and scaled up, they look the same at a quarter of the memory
+    const float Smooth = 0.5f;
     // Field patch colours: (fill, furrow highlight); declared before the sprites that use them.
     static readonly (string fill, string furrow)[] FieldColours =
         [("#a8d95e", "#c1e77e"), ("#e6d36a", "#f3e48f"), ("#86c64c", "#a0d868"), ("#c9e070", "#dcee8e"), ("#dcbd5a", "#ecd27c"), ("#9bd063", "#b6e07f")];
 
     /// <summary>The sky behind everything, with a soft sun.</summary>
-    public static readonly Sprite Sky = Make("world.sky", 20f, 10f, SkySvg());
+    public static readonly Sprite Sky = Make("world.sky", 20f, 10f, SkySvg(), detail: Smooth);
     /// <summary>Far rolling hills; tiles seamlessly left to right.</summary>
-    public static readonly Sprite Hills = Make("world.hills", 18f, 4.5f, HillsSvg());
+    public static readonly Sprite Hills = Make("world.hills", 18f, 4.5f, HillsSvg(), detail: Smooth);
     /// <summary>Mid-distance fields and hedgerows; tiles seamlessly left to right.</summary>
-    public static readonly Sprite Fields = Make("world.fields", 14f, 2.2f, FieldsSvg());
+    public static readonly Sprite Fields = Make("world.fields", 14f, 2.2f, FieldsSvg(), detail: Smooth);
     /// <summary>The track: its top edge is the walking surface; tiles seamlessly left to right.</summary>
     public static readonly Sprite Ground = Make("world.ground", 12f, 2.6f, GroundSvg());
     /// <summary>A leafy tree standing on its base.</summary>
@@ -51,8 +54,8 @@ public static class WorldArt
     /// <summary>A soft translucent shadow to place under the runner.</summary>
     public static readonly Sprite Shadow = Make("world.shadow", 1.4f, 0.35f, ShadowSvg());
 
-    static Sprite Make(string name, float w, float h, string body, Vector2? pivot = null) =>
-        new(name, Doc(w * Px, h * Px, body), w, h, pivot);
+    static Sprite Make(string name, float w, float h, string body, Vector2? pivot = null, float detail = 1f) =>
+        new(name, Doc(w * Px, h * Px, body), w, h, pivot, detail: detail);
 
     static string SkySvg() =>
         Defs(VerticalGradient("sky", (0f, "#4aa6e8", 1f), (0.5f, "#8fd0f4", 1f), (0.85f, "#d8eef3", 1f), (1f, "#fff0cc", 1f)),

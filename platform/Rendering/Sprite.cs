@@ -25,14 +25,19 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 /// <summary>A picture made of vector art, with its size in the units of the space it is drawn in.</summary>
 public sealed class Sprite
 {
-    /// <summary>Creates a sprite from SVG text; width and height are in the units of the space it is drawn in.</summary>
-    public Sprite(string name, string svg, float width, float height, Vector2? pivot = null, DrawSpace space = DrawSpace.World)
+    /// <summary>
+    /// Creates a sprite from SVG text; width and height are in the units of the space it is drawn in. Smooth art that is
+    /// drawn large can ask for less <paramref name="detail"/> than the window's full resolution (see <see cref="detail"/>).
+    /// </summary>
+    public Sprite(string name, string svg, float width, float height, Vector2? pivot = null, DrawSpace space = DrawSpace.World, float detail = 1f)
     {
+        if (!(detail > 0 && detail <= 1)) throw new ArgumentOutOfRangeException(nameof(detail), detail, "detail is a fraction of full resolution, above 0 and at most 1");
         this.name = name;
         this.svg = svg;
         size = new Vector2(width, height);
         this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
         this.space = space;
+        this.detail = detail;
     }
 
     /// <summary>A unique name; the backend caches its texture under it.</summary>
@@ -45,6 +50,12 @@ public sealed class Sprite
     public Vector2 pivot { get; }
     /// <summary>The space whose units its size is in; a window makes its picture at that space's scale.</summary>
     public DrawSpace space { get; }
+    /// <summary>
+    /// The share of the window's resolution its picture is made at: 1 for every pixel; 0.5 makes it at half the width
+    /// and height, a quarter of the memory, and it is drawn scaled up smoothly (for gradients and soft shapes that look
+    /// the same either way).
+    /// </summary>
+    public float detail { get; }
 
     /// <inheritdoc/>
     public override string ToString() => name;

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using Zumbleton.Platform;
 using Zumbleton.Platform.Raylib;
 
 namespace Zumbleton.Tests.Platform;
@@ -116,5 +117,29 @@ public sealed class ArtCacheTests
         new ArtCache(dir, NullLogger.Instance).Prune();
 
         Assert.Equal(["newest.atlas", "now.atlas.456.tmp", "second.atlas", "small.atlas"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+    }
+
+    /// <summary>
+    /// A sprite made at less detail takes a smaller place at the same scale, and a file kept at another detail (the art
+    /// asked for less since, or more) is for other pictures: its key differs, so it is not trusted.
+    /// </summary>
+    [Fact]
+    public void A_sprite_s_detail_sizes_its_place_and_is_part_of_the_key()
+    {
+        static Sprite Sky(float detail) => new("world.sky", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20\" height=\"10\"/>", 20, 10, detail: detail);
+        var (full, half) = (Sky(1), Sky(0.5f));
+        var layout = new AtlasLayout([full, half], 108, 1);
+        Assert.Equal((2160 + 2, 1080 + 2), Size(full));
+        Assert.Equal((1080 + 2, 540 + 2), Size(half));
+
+        var cache = new ArtCache(dir, NullLogger.Instance);
+        Assert.NotEqual(cache.Key([full], 108, 1), cache.Key([half], 108, 1));
+        Assert.Equal(cache.Key([half], 108, 1), cache.Key([Sky(0.5f)], 108, 1));
+
+        (int, int) Size(Sprite sprite)
+        {
+            var place = layout.places.Single(p => p.sprite == sprite);
+            return (place.width, place.height);
+        }
     }
 }
