@@ -141,18 +141,20 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Shows how far the sprites are until they are all made and the scene (built elsewhere meanwhile) is ready; false
-    /// when the window was closed first.
+    /// Shows how far the sprites are until they are all made and the scene (built elsewhere meanwhile) is ready, and the
+    /// driver has seen every way of drawing; false when the window was closed first.
     /// </summary>
     public bool Load(Task scene)
     {
-        while (!renderer.ready || !scene.IsCompleted)
+        using var warmUp = new DriverWarmUp();
+        while (!renderer.ready || !scene.IsCompleted || !warmUp.done)
         {
             if (Rl.WindowShouldClose()) return false;
             area.Read();
             renderer.Prepare(area.pixels);
             ApplyIcon();
             BeginDrawing();
+            warmUp.Step();
             LoadingScreen.Draw(renderer.progress, area.pixels);
             Rl.EndDrawing();
         }
