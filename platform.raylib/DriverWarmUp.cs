@@ -11,8 +11,9 @@ namespace Zumbleton.Platform.Raylib;
 sealed class DriverWarmUp : IDisposable
 {
     static readonly (int width, int height)[] Sides = [(1, 1), (1, 3), (3, 1), (3, 3)];
-    // clipped or not, times blended or not
-    const int Ways = 4;
+    // an opaque picture in a clipped area is left out: the panels were not seen to draw one, and each way costs a
+    // driver that has not seen it as much as a few frames
+    static readonly (bool clipped, bool blended)[] Ways = [(false, true), (false, false), (true, true)];
     readonly Texture2D[] textures = new Texture2D[Sides.Length];
     int drawn;
 
@@ -23,15 +24,13 @@ sealed class DriverWarmUp : IDisposable
     }
 
     /// <summary>Whether every way has been drawn.</summary>
-    public bool done => drawn == Ways;
+    public bool done => drawn == Ways.Length;
 
     /// <summary>Draws the next way at the window's top left, before what covers it in the frame.</summary>
     public void Step()
     {
         if (done) return;
-        var clipped = drawn >= Ways / 2;
-        var blended = drawn % 2 == 0;
-        drawn++;
+        var (clipped, blended) = Ways[drawn++];
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (clipped) Rl.BeginScissorMode(0, 0, 1, 1);
         if (!blended) Rlgl.DisableColorBlend();
