@@ -67,51 +67,22 @@ public static class Program
         using var notifications = options.Headless ? null
             : OperatingSystem.IsWindows() ? new TrayNotifications(log, () => DesktopWindow.NativeHandle) : (TimedReminders)new DesktopNotifications(log);
         var mode = options.Headless ? null : new WindowMode();
-        // stopped on the way out, after the scene: its worker is told to end and waited on for a moment only
-        using var online = CreateOnline(options, data, log);
-        var services = CreateServices(data, seed, logs, log, capture ?? (IScreenCapture)new NoCapture(), new SponsorBreak(options.Ads, seed, Sponsor.Art),
-            notifications ?? (INotifications)new NoNotifications(), mode, online);
-        if (options.Replay is { } file)
-        {
-            // a refusal leaves nothing behind: the throwaway directory goes on the way out
-            if (ReplayTheatre.Open(file, services, returns: false, log) is not { } stage) return Refuse($"{file} is not a replay that can be read");
-            services = stage;
-        }
-        var runtime = new SceneRuntime(ZumbletonGame.CreateScene(), services);
-        // Ctrl+C or a request to stop (a session ending) closes the game as its close button does, so that what it
-        // leaves behind is tidied: the window's place is kept, a replay's throwaway directory removed
-        using var interrupted = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal(runtime));
-        using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal(runtime));
-        ThrowawayDirectory.LeaveSignalsToTheGame();
-        var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed, online)
-            : options.Replay != null ? new AutoplaySession(runtime, new ReplayViewer()) : null;
-        if (options.Replay != null) options.Runs = 1;
-        var stats = options.Stats ? new FrameStats() : null;
-        try
-        {
-            if (capture == null) RunHeadless(runtime, options, autoplay, stats);
-            else RunWindow(runtime, capture, mode!, options, autoplay, stats, log);
-        }
-        finally
-        {
-            if (autoplay != null) Console.WriteLine(autoplay.Report());
-            if (stats != null) Console.WriteLine(capture == null ? stats.Report(0, 0) : stats.Report((int)runtime.Input.screenSize.X, (int)runtime.Input.screenSize.Y));
-            runtime.Unload();
-        }
-        return 0;
+        var prefs = new Prefs(data, log);
+        GameSetup? Build() => GameSetup.Build(options, data, prefs, seed, logs, log, capture, notifications, mode);
+        // a window opens while its scene is built on a worker; a replay is read first all the same, so that a file that
+        // is not one opens no window
+        var first = capture != null && options.Replay == null ? null : Build();
+        if (first == null && options.Replay is { } file) return Refuse($"{file} is not a replay that can be read");
+        if (capture == null) return Play(first!, options, seed, windowed: false, (runtime, autoplay, stats) => RunHeadless(runtime, options, autoplay, stats));
+        return RunWindow(() => first ?? Build()!, prefs, capture, mode!, options, seed, log);
     }
 
-    static Action<PosixSignalContext> StopOnSignal(SceneRuntime runtime) => signal =>
-    {
-        signal.Cancel = true;
-        runtime.Quit();
-    };
-
-    static void RunWindow(SceneRuntime runtime, WindowCapture capture, WindowMode mode, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats, ILogger log)
+    // the scene is built and started on a worker while the window opens and makes its pictures; what drives it is wired
+    // once it is there
+    static int RunWindow(Func<GameSetup> build, Prefs prefs, WindowCapture capture, WindowMode mode, LaunchOptions options, ulong seed, ILogger log)
     {
         // the art is found (and its text written) while the window opens
         var sprites = Task.Run(() => ZumbletonGame.Sprites);
-        var prefs = runtime.Services.Prefs;
         var remembered = WindowMemory.Recall(prefs);
         var window = new WindowOptions
         {
@@ -125,17 +96,69 @@ public static class Program
             CacheArt = !options.NoCache,
             Icon = PetArt.Sky.portrait,
             Mode = mode,
-            FrameDrawn = stats == null ? null : () => stats.FrameEnded(runtime.Reloads),
-            StopAfterSeconds = options.Seconds,
-            ScreenshotOnStop = options.Screenshot,
-            Frame = autoplay == null ? null : autoplay.Frame,
-            // a replay in the window shows its end for a moment and then leaves by itself
-            Done = options.Replay != null ? null : () => autoplay?.Done(options.Runs) == true,
         };
+        var building = Task.Run(() =>
+        {
+            var setup = build();
+            try { setup.runtime.Start(); }
+            catch
+            {
+                setup.online?.Dispose();
+                throw;
+            }
+            return setup;
+        });
         using var host = new DesktopWindow(window, capture, log);
-        runtime.Start();
-        host.Run(runtime);
+        var loaded = host.Load(building);
+        // a fault in building the scene comes out here as it was thrown
+        return Play(building.GetAwaiter().GetResult(), options, seed, windowed: true, (runtime, autoplay, stats) =>
+        {
+            if (!loaded) return;
+            host.Run(runtime, new WindowRun
+            {
+                FrameDrawn = stats == null ? null : () => stats.FrameEnded(runtime.Reloads),
+                StopAfterSeconds = options.Seconds,
+                ScreenshotOnStop = options.Screenshot,
+                Frame = autoplay == null ? null : autoplay.Frame,
+                // a replay in the window shows its end for a moment and then leaves by itself
+                Done = options.Replay != null ? null : () => autoplay?.Done(options.Runs) == true,
+            });
+        });
     }
+
+    // plays a built scene with what drives it (the built-in player or a replay's viewer, the frame meter), then reports
+    static int Play(GameSetup setup, LaunchOptions options, ulong seed, bool windowed, Action<SceneRuntime, AutoplaySession?, FrameStats?> run)
+    {
+        // stopped on the way out, after the scene: its worker is told to end and waited on for a moment only
+        using var online = setup.online;
+        var runtime = setup.runtime;
+        // Ctrl+C or a request to stop (a session ending) closes the game as its close button does, so that what it
+        // leaves behind is tidied: the window's place is kept, a replay's throwaway directory removed
+        using var interrupted = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal(runtime));
+        using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal(runtime));
+        ThrowawayDirectory.LeaveSignalsToTheGame();
+        var autoplay = options.Autoplay ? new AutoplaySession(runtime, seed, online)
+            : options.Replay != null ? new AutoplaySession(runtime, new ReplayViewer()) : null;
+        if (options.Replay != null) options.Runs = 1;
+        var stats = options.Stats ? new FrameStats() : null;
+        try
+        {
+            run(runtime, autoplay, stats);
+        }
+        finally
+        {
+            if (autoplay != null) Console.WriteLine(autoplay.Report());
+            if (stats != null) Console.WriteLine(windowed ? stats.Report((int)runtime.Input.screenSize.X, (int)runtime.Input.screenSize.Y) : stats.Report(0, 0));
+            runtime.Unload();
+        }
+        return 0;
+    }
+
+    static Action<PosixSignalContext> StopOnSignal(SceneRuntime runtime) => signal =>
+    {
+        signal.Cancel = true;
+        runtime.Quit();
+    };
 
     /// <summary>Steps the scene at a fixed 1/60 s per frame until the game quits, the seconds are up or the runs are played; sound is skipped, not played.</summary>
     static void RunHeadless(SceneRuntime runtime, LaunchOptions options, AutoplaySession? autoplay, FrameStats? stats)
@@ -152,47 +175,6 @@ public static class Program
             runtime.Input.state.EndFrame();
             stats?.FrameEnded(runtime.Reloads);
         }
-    }
-
-    // the real game reaches the online service; a replay never does, nor a headless run unless --server names one
-    static OnlineService? CreateOnline(LaunchOptions options, DataDirectory data, ILogger log)
-    {
-        if (options.Replay != null || options.Headless && options.Server == null) return null;
-        if (options.Server is { } server) return new OnlineService(data, server, log);
-        var configured = GameSettings.Current.onlineService;
-        if (Uri.TryCreate(configured, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
-            return new OnlineService(data, address, log);
-        log.LogWarning("settings.json names no http or https address for the online service ('{Address}'); playing offline", configured);
-        return null;
-    }
-
-    static RuntimeServices CreateServices(DataDirectory data, ulong seed, ILoggerFactory logs, ILogger log, IScreenCapture capture, IRewardedVideo video,
-        INotifications notifications, WindowMode? mode, OnlineService? online)
-    {
-        var window = mode != null;
-        var clock = new SystemClock();
-        var local = new LocalGameServices(data, clock, log);
-        return new RuntimeServices
-        {
-            Data = data,
-            Prefs = new Prefs(data, log),
-            Random = new SeededRandom(seed),
-            Clock = clock,
-            Logs = logs,
-            Log = log,
-            Resources = ZumbletonGame.Resources,
-            Capture = capture,
-            Urls = new SystemUrlOpener(log),
-            Folders = new SystemFolderOpener(data, log),
-            // the clipboard and the pictures belong to the window; a headless run keeps the text and shows no picture
-            Clipboard = window ? new WindowClipboard() : new RecordingClipboard(),
-            Pictures = window ? new WindowPictures(log) : new NoPictures(),
-            GameServices = online == null ? local : new OnlineGameServices(local, online, PlayServicesManager.SAVE_NAME),
-            Online = online ?? (IOnlineService)new NoOnlineService(),
-            RewardedVideo = video,
-            Notifications = notifications,
-            Window = mode ?? (IWindowMode)new RecordingWindowMode(),
-        };
     }
 
     static ILoggerFactory CreateLogging(DataDirectory data) => LoggerFactory.Create(builder =>

@@ -10,16 +10,6 @@ public sealed record WindowOptions
     public required string Title { get; init; }
     /// <summary>Start fullscreen (borderless, the size of the monitor).</summary>
     public bool Fullscreen { get; init; }
-    /// <summary>Stop after this many seconds of unscaled game time; null runs until the game or the player closes it.</summary>
-    public double? StopAfterSeconds { get; init; }
-    /// <summary>Save the last frame drawn to this PNG file when stopping.</summary>
-    public string? ScreenshotOnStop { get; init; }
-    /// <summary>Runs one frame of a given length in place of the runtime's own (a driver that also gives input); null for the runtime's.</summary>
-    public Action<float>? Frame { get; init; }
-    /// <summary>Asked after every frame whether to stop.</summary>
-    public Func<bool>? Done { get; init; }
-    /// <summary>Told after every frame the player can play is drawn.</summary>
-    public Action? FrameDrawn { get; init; }
     /// <summary>The window's size in pixels; null for the remembered placement, else 1280 × 720.</summary>
     public (int width, int height)? Size { get; init; }
     /// <summary>Where the window stood last time (moved onto a monitor if it would be off them all); null for the default.</summary>
@@ -34,6 +24,21 @@ public sealed record WindowOptions
     public Func<IReadOnlyList<Sprite>> Sprites { get; init; } = () => [];
     /// <summary>Keep the sprites' pictures in the user's cache folder, to read them at the next start instead of making them.</summary>
     public bool CacheArt { get; init; }
+}
+
+/// <summary>What drives the window's frames beside the scene, and when it stops by itself.</summary>
+public sealed record WindowRun
+{
+    /// <summary>Stop after this many seconds of unscaled game time; null runs until the game or the player closes it.</summary>
+    public double? StopAfterSeconds { get; init; }
+    /// <summary>Save the last frame drawn to this PNG file when stopping.</summary>
+    public string? ScreenshotOnStop { get; init; }
+    /// <summary>Runs one frame of a given length in place of the runtime's own (a driver that also gives input); null for the runtime's.</summary>
+    public Action<float>? Frame { get; init; }
+    /// <summary>Asked after every frame whether to stop.</summary>
+    public Func<bool>? Done { get; init; }
+    /// <summary>Told after every frame the player can play is drawn.</summary>
+    public Action? FrameDrawn { get; init; }
 }
 
 /// <summary>The desktop window: runs a scene's frames, draws them, plays their sound and feeds them mouse and keyboard.</summary>
@@ -135,15 +140,36 @@ public sealed class DesktopWindow : IDisposable
             Rl.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = icon.side, Height = icon.side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
-    /// <summary>Runs frames until the window is closed, the game quits or the time given in the options is up.</summary>
-    public void Run(SceneRuntime runtime)
+    /// <summary>
+    /// Shows how far the sprites are until they are all made and the scene (built elsewhere meanwhile) is ready, and the
+    /// driver has seen every way of drawing; false when the window was closed first.
+    /// </summary>
+    public bool Load(Task scene)
+    {
+        using var warmUp = new DriverWarmUp();
+        while (!renderer.ready || !scene.IsCompleted || !warmUp.done)
+        {
+            if (Rl.WindowShouldClose()) return false;
+            area.Read();
+            renderer.Prepare(area.pixels);
+            ApplyIcon();
+            BeginDrawing();
+            warmUp.Step();
+            LoadingScreen.Draw(renderer.progress, area.pixels);
+            Rl.EndDrawing();
+        }
+        return true;
+    }
+
+    /// <summary>Runs frames of a loaded scene until the window is closed, the game quits or the run's time is up.</summary>
+    public void Run(SceneRuntime runtime, WindowRun run)
     {
         using var audio = new WindowAudio(runtime.Services.Mixer, log);
         var input = runtime.Input.state;
         var steps = new FixedStep();
         var focused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
         ApplyFrameRate(runtime.Time.targetFrameRate);
-        if (!ShowProgress(runtime)) return;
+        ShowMenu(runtime);
         while (true)
         {
             var closing = Rl.WindowShouldClose();
@@ -156,12 +182,12 @@ public sealed class DesktopWindow : IDisposable
             var due = steps.Due(dt);
             // the key's edge waits for a step like every press: it switches once
             if (due > 0 && FullscreenKey(runtime.Input)) mode.Toggle();
-            Step(runtime, due);
+            Step(runtime, run, due);
             ApplyFrameRate(runtime.Time.targetFrameRate);
-            var stopping = closing || runtime.QuitRequested || TimeIsUp(runtime) || options.Done?.Invoke() == true;
-            if (stopping && options.ScreenshotOnStop is { } shot) capture.CaptureScreenshot(shot);
+            var stopping = closing || runtime.QuitRequested || TimeIsUp(runtime, run) || run.Done?.Invoke() == true;
+            if (stopping && run.ScreenshotOnStop is { } shot) capture.CaptureScreenshot(shot);
             Draw(runtime);
-            options.FrameDrawn?.Invoke();
+            run.FrameDrawn?.Invoke();
             audio.Quiet(Rl.IsWindowMinimized());
             audio.Pump(dt);
             if (stopping) return;
@@ -170,12 +196,12 @@ public sealed class DesktopWindow : IDisposable
 
     // the simulation steps whole 1/60 s frames, as headless; a press is handled by the first step after it came; a
     // run timed to stop stops on the step that reaches its time, so that its last picture does not hang on the frame rate
-    void Step(SceneRuntime runtime, int due)
+    static void Step(SceneRuntime runtime, WindowRun run, int due)
     {
         var input = runtime.Input.state;
-        for (var i = 0; i < due * runtime.Time.stepsPerFrame && !runtime.QuitRequested && !TimeIsUp(runtime); i++)
+        for (var i = 0; i < due * runtime.Time.stepsPerFrame && !runtime.QuitRequested && !TimeIsUp(runtime, run); i++)
         {
-            if (options.Frame is { } frame) frame(FixedStep.Seconds);
+            if (run.Frame is { } frame) frame(FixedStep.Seconds);
             else runtime.Frame(FixedStep.Seconds);
             input.EndFrame();
         }
@@ -208,19 +234,8 @@ public sealed class DesktopWindow : IDisposable
         return monitors;
     }
 
-    /// <summary>Shows how far the sprites are until they are all made; false when the window was closed meanwhile.</summary>
-    bool ShowProgress(SceneRuntime runtime)
+    void ShowMenu(SceneRuntime runtime)
     {
-        while (!renderer.ready)
-        {
-            if (Rl.WindowShouldClose()) return false;
-            area.Read();
-            renderer.Prepare(area.pixels);
-            ApplyIcon();
-            BeginDrawing();
-            LoadingScreen.Draw(renderer.progress, area.pixels);
-            Rl.EndDrawing();
-        }
         // one drawing of the menu under the full bar makes its labels, so that its first frame has nothing left to make
         BeginDrawing();
         DrawScene(runtime);
@@ -229,7 +244,6 @@ public sealed class DesktopWindow : IDisposable
         Memory.Release();
         windowInput.DiscardPending();
         log.LogInformation("The menu is ready, {Ms:0} ms after the start", (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds);
-        return true;
     }
 
     void Draw(SceneRuntime runtime)
@@ -282,7 +296,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetTargetFPS(target);
     }
 
-    bool TimeIsUp(SceneRuntime runtime) => options.StopAfterSeconds is { } limit && runtime.Time.unscaledTime >= limit;
+    static bool TimeIsUp(SceneRuntime runtime, WindowRun run) => run.StopAfterSeconds is { } limit && runtime.Time.unscaledTime >= limit;
 
     /// <summary>Frees the textures and closes the window.</summary>
     public void Dispose()

@@ -43,6 +43,22 @@ public sealed class ReplayLineTests
         Assert.Empty(Throwaways());
     }
 
+    [Fact]
+    public void A_file_that_is_not_a_replay_is_refused_before_a_window_opens()
+    {
+        // with no display to open one on, a window tried first would stop the game with status 1 instead
+        var file = Write("not a replay\n");
+        var (status, output) = GameProcess.Run(start =>
+        {
+            InTemp(start);
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }, Limit, "--replay", file);
+        Assert.True(status == 2, $"exit status {status}\n{output}");
+        Assert.Contains($"Zumbleton: {file} is not a replay that can be read", output);
+        Assert.Empty(Throwaways());
+    }
+
     [Theory]
     [InlineData("1.0\"x")]
     [InlineData("1.0\rinfo: Zumbleton[0] a forged line")]
