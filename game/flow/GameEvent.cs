@@ -13,10 +13,14 @@ public abstract class GameEventList<THandler> where THandler : Delegate
     /// <summary>Number of handlers.</summary>
     public int Count { get; private set; }
 
+    // an addition lands past the count a raise in progress walks to, so it needs no copy; a grown array is raised by none
     protected void Add(THandler handler)
     {
-        Detach();
-        if (Count == handlers.Length) Array.Resize(ref handlers, Count * 2);
+        if (Count == handlers.Length)
+        {
+            Array.Resize(ref handlers, Count * 2);
+            raising = 0;
+        }
         handlers[Count++] = handler;
     }
 
@@ -32,7 +36,7 @@ public abstract class GameEventList<THandler> where THandler : Delegate
         }
     }
 
-    // A raise in progress keeps walking the array it started with; changes go to a copy.
+    // A raise in progress keeps walking the array it started with; a removal goes to a copy.
     void Detach()
     {
         if (raising == 0) return;

@@ -18,7 +18,6 @@ public sealed class InitialBoost : Component
     public GameManager gm = null!;
     public Wallet? wallet;
     public ShopManager? sm;
-    public ObstacleCollision? obstacleCollision;
     /// <summary>The heart's button, showing its price.</summary>
     public Button? coinsButton;
     public IRewardedVideo rewardedVideo = null!;
@@ -54,8 +53,6 @@ public sealed class InitialBoost : Component
 
     protected override void Start()
     {
-        gm = runtime.FindObjectOfType<GameManager>()!;
-        obstacleCollision = runtime.FindObjectOfType<ObstacleCollision>();
         wallet = Wallet.instance;
         sm = ShopManager.instance;
         initialPosition = transform.localPosition;
@@ -117,7 +114,7 @@ public sealed class InitialBoost : Component
     public void GiveHeadStart(HeadStart start)
     {
         chosen = start;
-        if (start == HeadStart.Heart) obstacleCollision?.ActivateHeart();
+        if (start == HeadStart.Heart) ObstacleCollision.instance?.ActivateHeart();
         else if (start == HeadStart.Dragon) dragonBoostEnabled = true;
     }
 
@@ -138,7 +135,7 @@ public sealed class InitialBoost : Component
     void OnRunningStarted()
     {
         if (!dragonBoostEnabled) return;
-        obstacleCollision?.EnableDragonBoost();
+        ObstacleCollision.instance?.EnableDragonBoost();
         dragonBoostEnabled = false;
     }
 }

@@ -254,7 +254,8 @@ public sealed class Animator : Component
 /// <summary>Steps every live animator after the frame hooks.</summary>
 sealed class AnimatorSystem
 {
-    readonly List<Animator> live = new();
+    // room for more animators than a scene has at once, so that one spawned in play grows nothing
+    readonly List<Animator> live = new(256);
 
     public void Add(Animator a) => live.Add(a);
     public void Remove(Animator a) => live.Remove(a);
