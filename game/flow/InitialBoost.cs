@@ -21,14 +21,15 @@ public sealed class InitialBoost : Component
     /// <summary>The heart's button, showing its price.</summary>
     public Button? coinsButton;
     public IRewardedVideo rewardedVideo = null!;
-    public AdRequest request = null!;
+    public AdRequest request = new();
     public bool calledFromHere, isRewarded, dragonBoostEnabled;
     /// <summary>The head start the run begins with.</summary>
     public HeadStart chosen;
 
-    Action rewarded = null!, closed = null!, runningStarted = null!;
+    // made with the panel, so that its first showing in play makes none
+    readonly Action rewarded, closed, runningStarted;
 
-    protected override void Awake()
+    public InitialBoost()
     {
         rewarded = OnRewarded;
         closed = OnVideoAdClosed;
@@ -41,7 +42,6 @@ public sealed class InitialBoost : Component
         rewardedVideo.OnAdRewarded += rewarded;
         rewardedVideo.OnAdClosed += closed;
         EventManager.OnRunningStarted += runningStarted;
-        request = new AdRequest();
     }
 
     protected override void OnDisable()
