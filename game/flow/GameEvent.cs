@@ -7,11 +7,13 @@ namespace Zumbleton.Game;
 /// </summary>
 public abstract class GameEventList<THandler> where THandler : Delegate
 {
-    THandler[] handlers = new THandler[8];
+    // room for more handlers than a scene's things ever hold at once, so that the list does not grow in play
+    const int Room = 32;
+    THandler[] handlers = new THandler[Room];
     // raises in progress on the current array; the array a raise still walks after a removal moved the list to a copy,
     // with its raises; and an array of the list's size that no raise walks, the next copy's place
     int raising, retiredRaising;
-    THandler[]? retired, spare = new THandler[8];
+    THandler[]? retired, spare = new THandler[Room];
 
     /// <summary>Number of handlers.</summary>
     public int Count { get; private set; }
