@@ -41,6 +41,35 @@ public class SteadyMemoryTests
         host.Dispose();
     }
 
+    [Fact]
+    public void An_animated_object_shown_for_the_first_time_in_play_makes_no_new_memory_and_plays_its_curve()
+    {
+        var grow = new AnimationClip("grow", 1f, loop: false, curves: [new TransformCurve("inner/dot", CurveProperty.ScaleX, [new Key1(0, 1), new Key1(1, 3)])]);
+        var machine = new AnimatorController().Parameter("go", ParameterType.Trigger);
+        machine.State("rest", AnimationClip.Frames("rest", 1, false)).To("grow", null, new Condition("go", ConditionMode.If));
+        machine.State("grow", grow);
+        GameObject ring = null!, lamp = null!;
+        Transform dot = null!;
+        var (host, _) = TestScene.Run(rt =>
+        {
+            rt.AddRoot(lamp = new GameObject("lamp"));
+            ring = new GameObject("ring");
+            dot = new GameObject("dot", new GameObject("inner", ring)).transform;
+            ring.AddComponent<Animator>().controller = machine;
+            ring.SetActive(false);
+            rt.AddRoot(ring);
+        });
+        lamp.SetActive(false);   // as the scene's build does, before play
+        host.StepFrames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ring.SetActive(true);
+        ring.GetComponent<Animator>()!.SetTrigger("go");
+        host.StepSeconds(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, dot.localScale.X, 3);
+        host.Dispose();
+    }
+
     [Theory]
     [InlineData("#ff5c4d", 1f, 0x5c / 255f, 0x4d / 255f, 1f)]
     [InlineData("3b2a2080", 0x3b / 255f, 0x2a / 255f, 0x20 / 255f, 0x80 / 255f)]
