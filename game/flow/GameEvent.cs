@@ -66,9 +66,11 @@ public abstract class GameEventList<THandler> where THandler : Delegate
         if (list == handlers) raising--;
         else if (list == retired && --retiredRaising == 0)
         {
+            retired = null;
+            // one the list has outgrown meanwhile is let go
+            if (list.Length != handlers.Length) return;
             Array.Clear(list);
             spare = list;
-            retired = null;
         }
     }
 }

@@ -262,9 +262,9 @@ public sealed class Animator : Component
         if (path.Length == 0) return transform;
         if (curveTargets.TryGetValue(path, out var found)) return found;
         Transform? t = transform;
-        foreach (var part in path.AsSpan().Split('/'))
+        foreach (var segment in path.AsSpan().Split('/'))
         {
-            t = Child(t, path.AsSpan(part));
+            t = Child(t, path.AsSpan(segment));
             if (t == null) break;
         }
         curveTargets[path] = t;

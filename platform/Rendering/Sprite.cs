@@ -18,9 +18,9 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     {
         // read in place: a type whose colours are set up the first time it is used in play makes no text for them
         var h = hex.AsSpan().TrimStart('#');
-        return new Color(Part(h, 0), Part(h, 2), Part(h, 4), h.Length >= 8 ? Part(h, 6) : 1f);
+        return new Color(Channel(h, 0), Channel(h, 2), Channel(h, 4), h.Length >= 8 ? Channel(h, 6) : 1f);
 
-        static float Part(ReadOnlySpan<char> digits, int i) =>
+        static float Channel(ReadOnlySpan<char> digits, int i) =>
             int.Parse(digits.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture) / 255f;
     }
 }

@@ -105,6 +105,7 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
             walked = list;
         }
     }
+
     /// <inheritdoc/>
     public bool IsShowing { get; private set; }
 
