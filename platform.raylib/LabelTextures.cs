@@ -38,12 +38,13 @@ sealed class LabelTexture
 /// Keeps one texture per label and redraws it only when what it shows changes; unused ones are freed.
 /// Both colours are baked in, so a coloured outline stays exact under any text colour; only opacity is applied when drawing, so fades cost nothing.
 /// Labels are drawn in one scratch buffer shared by all and copied into their textures; no label keeps a copy in memory.
-/// The buffer is seen through one canvas per texture size, kept, so that redrawing a changing label allocates nothing.
+/// The buffer is seen through one canvas, grown to the largest texture's width and height, and a label is drawn in its
+/// top left corner, so that a label of a size not seen before allocates nothing.
 /// </summary>
 sealed unsafe class LabelTextures : IDisposable
 {
     const int Padding = 2;
-    const int SizeStep = 32;
+    const int SizeStep = 32, ScratchStep = 256;
     const long KeepFrames = 600;
     // after a change of window height, labels are made again at the new size a few a frame; the rest are drawn scaled meanwhile
     const int RescalesPerFrame = 4;
@@ -52,13 +53,14 @@ sealed unsafe class LabelTextures : IDisposable
     const int Room = 512;
     readonly Dictionary<Label, LabelTexture> entries = new(Room, ReferenceEqualityComparer.Instance);
     readonly Stack<LabelTexture> spare = new(Room);
-    readonly Dictionary<(int width, int height), (SKBitmap bitmap, SKCanvas canvas)> canvases = new();
     readonly TextLayout layout;
     readonly SKPaint fillPaint = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     readonly SKPaint strokePaint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
-    // one buffer of pixels for all labels, grown to the largest
-    unsafe void* scratch;
-    nuint scratchBytes;
+    // one buffer of pixels for all labels with its canvas, grown to the largest; and the picture packed row by row for its texture
+    unsafe void* scratch, packed;
+    int scratchWidth, scratchHeight;
+    SKBitmap? scratchBitmap;
+    SKCanvas? scratchCanvas;
     long rescaleFrame;
     int rescales;
     // a number label is shaped from here, so that redrawing a counter makes no string
@@ -119,40 +121,43 @@ sealed unsafe class LabelTextures : IDisposable
         e.width = (int)MathF.Ceiling(ink.Right - left);
         e.height = (int)MathF.Ceiling(ink.Bottom - top);
         EnsureTexture(e);
-        var (bitmap, canvas) = Scratch(e.textureWidth, e.textureHeight);
-        Draw(e, canvas, -left, -top, stroke);
-        Rl.UpdateTexture<byte>(e.texture, bitmap.GetPixelSpan());
+        Draw(e, Scratch(e.textureWidth, e.textureHeight), -left, -top, stroke);
+        Rl.UpdateTexture(e.texture, Pack(e.textureWidth, e.textureHeight));
     }
 
-    // the shared buffer seen as a bitmap and canvas of exactly the texture's size
-    unsafe (SKBitmap bitmap, SKCanvas canvas) Scratch(int width, int height)
+    // the shared canvas, at least as wide and as high as a texture; it grows in steps, so that it seldom grows again
+    unsafe SKCanvas Scratch(int width, int height)
     {
-        var bytes = (nuint)(width * height * 4);
-        if (bytes > scratchBytes)
-        {
-            FreeScratch();
-            scratch = NativeMemory.Alloc(bytes);
-            scratchBytes = bytes;
-        }
-        if (canvases.TryGetValue((width, height), out var view)) return view;
-        var bitmap = new SKBitmap();
-        bitmap.InstallPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)scratch, width * 4);
-        view = (bitmap, new SKCanvas(bitmap));
-        canvases.Add((width, height), view);
-        return view;
+        if (scratchCanvas != null && width <= scratchWidth && height <= scratchHeight) return scratchCanvas;
+        var (w, h) = (RoundUp(Math.Max(width, scratchWidth), ScratchStep), RoundUp(Math.Max(height, scratchHeight), ScratchStep));
+        FreeScratch();
+        scratch = NativeMemory.Alloc((nuint)(w * h * 4));
+        packed = NativeMemory.Alloc((nuint)(w * h * 4));
+        (scratchWidth, scratchHeight) = (w, h);
+        scratchBitmap = new SKBitmap();
+        scratchBitmap.InstallPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)scratch, w * 4);
+        scratchCanvas = new SKCanvas(scratchBitmap);
+        return scratchCanvas;
+    }
+
+    // the top left corner of the scratch buffer, its rows laid end to end as a texture of that size takes them
+    unsafe void* Pack(int width, int height)
+    {
+        var row = width * 4;
+        for (var y = 0; y < height; y++)
+            Buffer.MemoryCopy((byte*)scratch + (long)y * scratchWidth * 4, (byte*)packed + (long)y * row, row, row);
+        return packed;
     }
 
     unsafe void FreeScratch()
     {
-        foreach (var (bitmap, canvas) in canvases.Values)
-        {
-            canvas.Dispose();
-            bitmap.Dispose();
-        }
-        canvases.Clear();
+        scratchCanvas?.Dispose();
+        scratchBitmap?.Dispose();
+        (scratchCanvas, scratchBitmap) = (null, null);
         NativeMemory.Free(scratch);
-        scratch = null;
-        scratchBytes = 0;
+        NativeMemory.Free(packed);
+        scratch = packed = null;
+        scratchWidth = scratchHeight = 0;
     }
 
     static void Remember(LabelTexture e, Label label, Platform.Color rgb, float pixelScale)
@@ -167,6 +172,8 @@ sealed unsafe class LabelTextures : IDisposable
 
     void Draw(LabelTexture e, SKCanvas canvas, float x, float y, float stroke)
     {
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, 0, e.textureWidth, e.textureHeight));
         canvas.Clear(SKColors.Transparent);
         if (stroke > 0)
         {
@@ -177,6 +184,7 @@ sealed unsafe class LabelTextures : IDisposable
         }
         fillPaint.Color = ToSkia(e.fill);
         layout.Draw(canvas, x, y, fillPaint);
+        canvas.Restore();
         canvas.Flush();
     }
 
@@ -184,13 +192,13 @@ sealed unsafe class LabelTextures : IDisposable
     {
         if (e.hasTexture && e.textureWidth >= e.width && e.textureHeight >= e.height) return;
         Free(e);
-        e.textureWidth = RoundUp(e.width);
-        e.textureHeight = RoundUp(e.height);
+        e.textureWidth = RoundUp(e.width, SizeStep);
+        e.textureHeight = RoundUp(e.height, SizeStep);
         e.texture = Textures.Empty(e.textureWidth, e.textureHeight);
         e.hasTexture = true;
     }
 
-    static int RoundUp(int n) => (n + SizeStep - 1) / SizeStep * SizeStep;
+    static int RoundUp(int n, int step) => (n + step - 1) / step * step;
 
     static SKColor ToSkia(Platform.Color c) =>
         new((byte)(Math.Clamp(c.r, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.g, 0, 1) * 255 + 0.5f),

@@ -25,6 +25,7 @@ public sealed class AchievementTracker : Component, IUpdate
     // the run being followed, and what it has done so far
     Replay? run;
     string today = "";
+    DateOnly todayDate;
     int deaths, dragons, smashed, hearts, scoreAtRevive;
     bool hit, dragonOn, shopWasOpen;
     // which of the pool's obstacles have passed under the runner since they came on
@@ -75,7 +76,14 @@ public sealed class AchievementTracker : Component, IUpdate
         if (!store.sound || book.UnlockedCount != before) store.Save(book);
     }
 
-    string Today() => RunRecorder.DayText(DateOnly.FromDateTime(runtime.Services.Clock.Now));
+    // the date's text is made again only when the date has changed
+    string Today()
+    {
+        var date = DateOnly.FromDateTime(runtime.Services.Clock.Now);
+        if (date == todayDate && today.Length > 0) return today;
+        todayDate = date;
+        return RunRecorder.DayText(date);
+    }
 
     void IUpdate.Update()
     {
@@ -97,7 +105,7 @@ public sealed class AchievementTracker : Component, IUpdate
         deaths = dragons = smashed = scoreAtRevive = 0;
         hit = dragonOn = false;
         Array.Clear(passed);
-        hits = runtime.FindObjectOfType<ObstacleCollision>();
+        hits = ObstacleCollision.instance;
         // a head-start heart was bought, not picked up
         hearts = hits?.heartCarried ?? 0;
         CountPetsOwned();

@@ -7,16 +7,25 @@ namespace Zumbleton.Game;
 /// </summary>
 public abstract class GameEventList<THandler> where THandler : Delegate
 {
-    THandler[] handlers = new THandler[8];
-    int raising;
+    // room for more handlers than a scene's things ever hold at once, so that the list does not grow in play
+    const int Room = 32;
+    THandler[] handlers = new THandler[Room];
+    // raises in progress on the current array; the array a raise still walks after a removal moved the list to a copy,
+    // with its raises; and an array of the list's size that no raise walks, the next copy's place
+    int raising, retiredRaising;
+    THandler[]? retired, spare = new THandler[Room];
 
     /// <summary>Number of handlers.</summary>
     public int Count { get; private set; }
 
+    // an addition lands past the count a raise in progress walks to, so it needs no copy
     protected void Add(THandler handler)
     {
-        Detach();
-        if (Count == handlers.Length) Array.Resize(ref handlers, Count * 2);
+        if (Count == handlers.Length)
+        {
+            MoveTo(new THandler[Count * 2]);
+            spare = new THandler[handlers.Length];
+        }
         handlers[Count++] = handler;
     }
 
@@ -25,18 +34,24 @@ public abstract class GameEventList<THandler> where THandler : Delegate
         for (var i = Count - 1; i >= 0; i--)
         {
             if (!handlers[i].Equals(handler)) continue;
-            Detach();
+            if (raising > 0) MoveTo(spare != null && spare.Length == handlers.Length ? spare : new THandler[handlers.Length]);
             Array.Copy(handlers, i + 1, handlers, i, Count - i - 1);
             handlers[--Count] = null!;
             return;
         }
     }
 
-    // A raise in progress keeps walking the array it started with; changes go to a copy.
-    void Detach()
+    // The list goes on in another array; a raise in progress keeps walking the one it started with.
+    void MoveTo(THandler[] next)
     {
-        if (raising == 0) return;
-        handlers = (THandler[])handlers.Clone();
+        Array.Copy(handlers, next, Count);
+        if (next == spare) spare = null;
+        if (raising > 0)
+        {
+            retired = handlers;
+            retiredRaising = raising;
+        }
+        handlers = next;
         raising = 0;
     }
 
@@ -49,6 +64,14 @@ public abstract class GameEventList<THandler> where THandler : Delegate
     protected void EndRaise(THandler[] list)
     {
         if (list == handlers) raising--;
+        else if (list == retired && --retiredRaising == 0)
+        {
+            retired = null;
+            // one the list has outgrown meanwhile is let go
+            if (list.Length != handlers.Length) return;
+            Array.Clear(list);
+            spare = list;
+        }
     }
 }
 

@@ -21,10 +21,10 @@ public sealed partial class GameManager
     public void MoveBottomButtons(Vector2 position) => bottomButtons.anchoredPosition = position;
 
     /// <summary>Slides the revive panel in or out; out deactivates its parent when done.</summary>
-    public void SlideReviveMenu(bool flag) => SlideBackdropPanel(restartUI, flag, desPosReviveUI, initPosReviveUI, OnReviveMoveComplete);
+    public void SlideReviveMenu(bool flag) => SlideBackdropPanel(restartUI, flag, desPosReviveUI, initPosReviveUI, reviveMenuOut);
 
     /// <summary>Slides the game-over panel in or out; out deactivates its parent when done.</summary>
-    public void SlideGameOverMenu(bool flag) => SlideBackdropPanel(gameOverUI, flag, desPosGameOverUI, initPosGameOverUI, OnGameOverMoveComplete);
+    public void SlideGameOverMenu(bool flag) => SlideBackdropPanel(gameOverUI, flag, desPosGameOverUI, initPosGameOverUI, gameOverMenuOut);
 
     void SlideBackdropPanel(GameObject panel, bool flag, Vector3 shown, Vector3 rest, Action onOutComplete)
     {

@@ -25,10 +25,20 @@ public sealed partial class GameManager
         }
         SlideReviveMenu(true);
         SlideGameOverMenu(false);
-        var priceLabel = gemsReviveButton.GetComponentInChildren<Label>(true);
-        if (priceLabel != null) priceLabel.text = "x" + RevivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowRevivePrice();
         StopCoroutine(reviveTimerRoutine);
         StartReviveCountdown();
+    }
+
+    // the price's text is made only when it differs from the one shown
+    void ShowRevivePrice()
+    {
+        if (gemsReviveButton.GetComponentInChildren<Label>(true) is not { } priceLabel) return;
+        Span<char> price = stackalloc char[16];
+        price[0] = 'x';
+        RevivePrice.TryFormat(price[1..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        price = price[..(digits + 1)];
+        if (!price.SequenceEqual(priceLabel.text)) priceLabel.text = new string(price);
     }
 
     void StartReviveCountdown()

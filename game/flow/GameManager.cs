@@ -57,7 +57,7 @@ public sealed partial class GameManager : Component
 
     static readonly WaitForSeconds OneSecond = new(1f);
     static readonly WaitForSeconds HalfSecond = new(0.5f);
-    Action initiateGame = null!, revive = null!, stopTime = null!;
+    Action initiateGame = null!, revive = null!, stopTime = null!, reviveMenuOut = null!, gameOverMenuOut = null!;
     Action<Vector2> moveBottomButtons = null!;
 
     protected override void Awake()
@@ -66,6 +66,8 @@ public sealed partial class GameManager : Component
         revive = ReviveAfterVideo;
         stopTime = StopTime;
         moveBottomButtons = MoveBottomButtons;
+        reviveMenuOut = OnReviveMoveComplete;
+        gameOverMenuOut = OnGameOverMoveComplete;
         countingDown = new RoutineStep(CountDown) { wait = OneSecond };
         offeringRevive = new RoutineStep(CountReviveDown) { wait = OneSecond };
         rewardedVideo = runtime.Services.RewardedVideo;

@@ -18,18 +18,18 @@ public sealed class InitialBoost : Component
     public GameManager gm = null!;
     public Wallet? wallet;
     public ShopManager? sm;
-    public ObstacleCollision? obstacleCollision;
     /// <summary>The heart's button, showing its price.</summary>
     public Button? coinsButton;
     public IRewardedVideo rewardedVideo = null!;
-    public AdRequest request = null!;
+    public AdRequest request = new();
     public bool calledFromHere, isRewarded, dragonBoostEnabled;
     /// <summary>The head start the run begins with.</summary>
     public HeadStart chosen;
 
-    Action rewarded = null!, closed = null!, runningStarted = null!;
+    // made with the panel, so that its first showing in play makes none
+    readonly Action rewarded, closed, runningStarted;
 
-    protected override void Awake()
+    public InitialBoost()
     {
         rewarded = OnRewarded;
         closed = OnVideoAdClosed;
@@ -42,7 +42,6 @@ public sealed class InitialBoost : Component
         rewardedVideo.OnAdRewarded += rewarded;
         rewardedVideo.OnAdClosed += closed;
         EventManager.OnRunningStarted += runningStarted;
-        request = new AdRequest();
     }
 
     protected override void OnDisable()
@@ -54,8 +53,6 @@ public sealed class InitialBoost : Component
 
     protected override void Start()
     {
-        gm = runtime.FindObjectOfType<GameManager>()!;
-        obstacleCollision = runtime.FindObjectOfType<ObstacleCollision>();
         wallet = Wallet.instance;
         sm = ShopManager.instance;
         initialPosition = transform.localPosition;
@@ -117,7 +114,7 @@ public sealed class InitialBoost : Component
     public void GiveHeadStart(HeadStart start)
     {
         chosen = start;
-        if (start == HeadStart.Heart) obstacleCollision?.ActivateHeart();
+        if (start == HeadStart.Heart) ObstacleCollision.instance?.ActivateHeart();
         else if (start == HeadStart.Dragon) dragonBoostEnabled = true;
     }
 
@@ -138,7 +135,7 @@ public sealed class InitialBoost : Component
     void OnRunningStarted()
     {
         if (!dragonBoostEnabled) return;
-        obstacleCollision?.EnableDragonBoost();
+        ObstacleCollision.instance?.EnableDragonBoost();
         dragonBoostEnabled = false;
     }
 }

@@ -14,16 +14,20 @@ public sealed class Tutorial : Component, IUpdate
     // the hint names the control of the device the player pressed with last, in the language in use
     InputDevice? hintFor;
     string hintShown = "";
+    // made with the hint, so that its leaving in play makes none
+    readonly Action endTutorial;
+
+    public Tutorial() => endTutorial = EndTutorial;
 
     protected override void OnEnable()
     {
-        EventManager.OnTouchDown += EndTutorial;
+        EventManager.OnTouchDown += endTutorial;
         instance = this;
     }
 
     protected override void OnDisable()
     {
-        EventManager.OnTouchDown -= EndTutorial;
+        EventManager.OnTouchDown -= endTutorial;
         if (instance == this) instance = null;
     }
 

@@ -5,6 +5,9 @@ namespace Zumbleton.Game;
 /// <summary>Sorts what touches the runner: an obstacle costs a heart or kills, a power-up acts, a gem or coin is collected.</summary>
 public class ObstacleCollision : Component
 {
+    /// <summary>The collision rule of the runner in the scene.</summary>
+    public static ObstacleCollision? instance;
+
     public GameObject? gemsAddedText;
     public GameObject? coinsAddedText;
     public DragonBoost dragonBoost = null!;
@@ -29,12 +32,14 @@ public class ObstacleCollision : Component
 
     protected override void OnEnable()
     {
+        instance = this;
         EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
     }
 
     protected override void OnDisable()
     {
+        if (instance == this) instance = null;
         EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
         EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
     }

@@ -15,6 +15,7 @@ static class BoostScene
         var panel = Picture("BoostPanel", canvas, Rest, InterfaceArt.PanelSmall, catchesPointer: true).gameObject;
         Caption("heading", panel, new Vector3(0, 185, 0), new Vector2(760, 100), "boost_heading", 70, Ink, outlined: false);
         var boost = panel.AddComponent<InitialBoost>();
+        boost.gm = gm;
         HeadStart(panel, Controls.BoostVideoButton, -200, InterfaceArt.WideButtonBlue, boost.OnClickWatchAdButton, "boost_video", InterfaceArt.IconVideo, "boost_dragon");
         boost.coinsButton = HeadStart(panel, Controls.BoostCoinsButton, 200, InterfaceArt.WideButtonOrange, boost.OnClickCoinsButton,
             InitialBoost.HeartPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceArt.CoinIcon, "boost_heart", keyed: false);

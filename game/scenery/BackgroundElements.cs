@@ -127,22 +127,35 @@ public sealed class BackgroundElement : Component, IUpdate
     public float boostShare = 1f;
     public SpriteRenderer sr = null!;
 
+    // props come and go all run long: their handlers are made once per prop
+    readonly Action startGame, gameOver, boostOn, boostOff;
+    readonly Action<float> boostSpeed;
+
+    public BackgroundElement()
+    {
+        startGame = StartGame;
+        gameOver = GameOver;
+        boostOn = OnDragonBoostActivated;
+        boostOff = OnDragonBoostDeactivated;
+        boostSpeed = BoostSpeed;
+    }
+
     protected override void Awake() => sr = GetComponent<SpriteRenderer>()!;
 
     protected override void OnEnable()
     {
-        EventManager.FollowRun(StartGame, GameOver, true);
-        EventManager.OnBoostSpeed += BoostSpeed;
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        EventManager.FollowRun(startGame, gameOver, true);
+        EventManager.OnBoostSpeed += boostSpeed;
+        EventManager.OnDragonBoostActivated += boostOn;
+        EventManager.OnDragonBoostDeactivated += boostOff;
     }
 
     protected override void OnDisable()
     {
-        EventManager.FollowRun(StartGame, GameOver, false);
-        EventManager.OnBoostSpeed -= BoostSpeed;
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        EventManager.FollowRun(startGame, gameOver, false);
+        EventManager.OnBoostSpeed -= boostSpeed;
+        EventManager.OnDragonBoostActivated -= boostOn;
+        EventManager.OnDragonBoostDeactivated -= boostOff;
     }
 
     /// <summary>Shows the prop at its entry point and sets it moving (true), or hides it (false).</summary>

@@ -94,20 +94,31 @@ public sealed class Cloud : Component, IUpdate
     public SpriteRenderer? sr;
     public bool destroy;
 
+    // clouds come and go all run long: their handlers are made once per cloud
+    readonly Action startGame, gameOver, boostOn, boostOff;
+
+    public Cloud()
+    {
+        startGame = StartGame;
+        gameOver = GameOver;
+        boostOn = OnDragonBoostActivated;
+        boostOff = OnDragonBoostDeactivated;
+    }
+
     protected override void Awake() => sr = GetComponent<SpriteRenderer>();
 
     protected override void OnEnable()
     {
-        EventManager.FollowRun(StartGame, GameOver, true);
-        EventManager.OnDragonBoostActivated += OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated += OnDragonBoostDeactivated;
+        EventManager.FollowRun(startGame, gameOver, true);
+        EventManager.OnDragonBoostActivated += boostOn;
+        EventManager.OnDragonBoostDeactivated += boostOff;
     }
 
     protected override void OnDisable()
     {
-        EventManager.FollowRun(StartGame, GameOver, false);
-        EventManager.OnDragonBoostActivated -= OnDragonBoostActivated;
-        EventManager.OnDragonBoostDeactivated -= OnDragonBoostDeactivated;
+        EventManager.FollowRun(startGame, gameOver, false);
+        EventManager.OnDragonBoostActivated -= boostOn;
+        EventManager.OnDragonBoostDeactivated -= boostOff;
     }
 
     /// <summary>Sends the cloud from a position at a speed drawn between its bounds.</summary>

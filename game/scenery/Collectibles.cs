@@ -84,11 +84,20 @@ public sealed class Collectible : Component, IUpdate
     public Vector3 initialPosition;
     public Transform? particleTransform;
 
-    Action deactivateParticles = null!;
+    // collectibles come and go all run long: their handlers are made once per collectible
+    readonly Action deactivateParticles, setActive, setInactive;
+    readonly Action<float> boostSpeed;
+
+    public Collectible()
+    {
+        deactivateParticles = DeactivateParticles;
+        setActive = SetActive;
+        setInactive = SetInactive;
+        boostSpeed = BoostSpeed;
+    }
 
     protected override void Awake()
     {
-        deactivateParticles = DeactivateParticles;
         spriteRenderer = GetComponent<SpriteRenderer>();
         col = GetComponent<Collider2D>();
         initialPosition = transform.localPosition;
@@ -101,9 +110,9 @@ public sealed class Collectible : Component, IUpdate
         am = AudioManager.instance;
     }
 
-    protected override void OnEnable() => SpeedRule.Ride(SetActive, SetInactive, BoostSpeed, true);
+    protected override void OnEnable() => SpeedRule.Ride(setActive, setInactive, boostSpeed, true);
 
-    protected override void OnDisable() => SpeedRule.Ride(SetActive, SetInactive, BoostSpeed, false);
+    protected override void OnDisable() => SpeedRule.Ride(setActive, setInactive, boostSpeed, false);
 
     void SetActive() => isActive = true;
 

@@ -17,7 +17,28 @@ public sealed class Animator : Component
     bool fresh;
 
     /// <summary>The state machine.</summary>
-    public AnimatorController? controller { get; set; }
+    public AnimatorController? controller
+    {
+        get => machine;
+        set
+        {
+            machine = value;
+            Prepare();
+        }
+    }
+
+    AnimatorController? machine;
+
+    // what the first run needs is made with the object, so that its first showing in play makes nothing; the
+    // defaults themselves are read at that run
+    void Prepare()
+    {
+        if (machine == null) return;
+        machine.Bind();
+        values = new float[machine.parameters.Count];
+        defaults = new float[machine.animated!.Length];
+        curveTargets.EnsureCapacity(machine.animated.Length);
+    }
     /// <summary>Playback speed of the whole machine; 0 freezes it.</summary>
     public float speed { get; set; } = 1f;
     /// <summary>The name of the state being played, or null.</summary>
@@ -82,7 +103,7 @@ public sealed class Animator : Component
         machine.Bind();
         bound = machine;
         var animated = machine.animated!;
-        defaults = new float[animated.Length];
+        if (defaults.Length != animated.Length) defaults = new float[animated.Length];
         for (var i = 0; i < animated.Length; i++)
             if (CurveTarget(animated[i].path) is { } target) defaults[i] = ReadCurve(target, animated[i].property);
     }
@@ -241,20 +262,28 @@ public sealed class Animator : Component
         if (path.Length == 0) return transform;
         if (curveTargets.TryGetValue(path, out var found)) return found;
         Transform? t = transform;
-        foreach (var part in path.Split('/'))
+        foreach (var segment in path.AsSpan().Split('/'))
         {
-            t = t?.Find(part);
+            t = Child(t, path.AsSpan(segment));
             if (t == null) break;
         }
         curveTargets[path] = t;
         return t;
+    }
+
+    static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        foreach (var child in parent.children)
+            if (name.SequenceEqual(child.gameObject.name)) return child;
+        return null;
     }
 }
 
 /// <summary>Steps every live animator after the frame hooks.</summary>
 sealed class AnimatorSystem
 {
-    readonly List<Animator> live = new();
+    // room for more animators than a scene has at once, so that one spawned in play grows nothing
+    readonly List<Animator> live = new(256);
 
     public void Add(Animator a) => live.Add(a);
     public void Remove(Animator a) => live.Remove(a);

@@ -67,6 +67,7 @@ public sealed class AnimatorController
     {
         var state = new AnimatorState(name, clip, speed);
         states[name] = state;
+        animated = null;   // listed again when next used
         defaultState ??= state;
         return state;
     }

@@ -26,13 +26,15 @@ public sealed class AsyncOperation
 /// </summary>
 public sealed class SceneRuntime
 {
-    readonly List<GameObject> roots = new();
-    readonly List<Component> updaters = new();
-    readonly List<Component> fixedUpdaters = new();
-    readonly List<Component> pendingStarts = new();
-    readonly List<GameObject> pendingDestroy = new();
+    // room for more than a scene holds and changes in a frame, so that spawning and removing in play never grows a list
+    const int Room = 256, ComponentRoom = 2048;
+    readonly List<GameObject> roots = new(Room);
+    readonly List<Component> updaters = new(ComponentRoom);
+    readonly List<Component> fixedUpdaters = new(Room);
+    readonly List<Component> pendingStarts = new(ComponentRoom);
+    readonly List<GameObject> pendingDestroy = new(Room);
     readonly Stack<List<GameObject>> spareLists = new();
-    readonly List<GameObject> removedCopies = new();
+    readonly List<GameObject> removedCopies = new(Room);
     readonly ISceneDefinition scene;
     AsyncOperation? pendingLoad;
     RuntimeServices? nextServices;
@@ -415,7 +417,7 @@ public sealed class SceneRuntime
                       && (parent == null ? roots.Contains(go) : parent.gameObject.activeInHierarchy);
         if (desired == go.activeInHierarchy) return;
         // flip the whole subtree first, so hooks see their children's state, then run hooks in tree order
-        var changed = spareLists.Count > 0 ? spareLists.Pop() : new List<GameObject>();
+        var changed = spareLists.Count > 0 ? spareLists.Pop() : new List<GameObject>(Room);
         Flip(go, desired, changed);
         foreach (var target in changed)
         {

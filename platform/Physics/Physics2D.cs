@@ -28,9 +28,11 @@ public sealed class Physics2D
     public const float ContactOffset = 0.01f;
 
     readonly SceneRuntime runtime;
-    readonly List<Collider2D> colliders = new();
-    readonly List<Rigidbody2D> bodies = new();
-    HashSet<long> touching = new(), touchingNext = new();
+    // room for more than a scene has at once, so that spawning in play grows nothing
+    const int Room = 512;
+    readonly List<Collider2D> colliders = new(Room);
+    readonly List<Rigidbody2D> bodies = new(Room);
+    HashSet<long> touching = new(Room), touchingNext = new(Room);
     int nextId;
 
     internal Physics2D(SceneRuntime runtime) => this.runtime = runtime;

@@ -16,9 +16,12 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>A colour from a hex text such as "#ffcc00" or "#ffcc0080".</summary>
     public static Color Hex(string hex)
     {
-        var h = hex.TrimStart('#');
-        float Part(int i) => Convert.ToInt32(h.Substring(i, 2), 16) / 255f;
-        return new Color(Part(0), Part(2), Part(4), h.Length >= 8 ? Part(6) : 1f);
+        // read in place: a type whose colours are set up the first time it is used in play makes no text for them
+        var h = hex.AsSpan().TrimStart('#');
+        return new Color(Channel(h, 0), Channel(h, 2), Channel(h, 4), h.Length >= 8 ? Channel(h, 6) : 1f);
+
+        static float Channel(ReadOnlySpan<char> digits, int i) =>
+            int.Parse(digits.Slice(i, 2), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture) / 255f;
     }
 }
 

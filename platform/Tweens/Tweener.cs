@@ -22,11 +22,17 @@ public sealed class Tweener
         public bool dead;
     }
 
-    readonly List<Tween> running = new();
-    readonly Stack<Tween> spare = new();
+    // room for more tweens than run at once, made ahead, so that starting one in play makes nothing
+    const int Room = 64;
+    readonly List<Tween> running = new(Room);
+    readonly Stack<Tween> spare = new(Room);
     readonly GameTime time;
 
-    internal Tweener(GameTime time) => this.time = time;
+    internal Tweener(GameTime time)
+    {
+        this.time = time;
+        for (var i = 0; i < Room; i++) spare.Push(new Tween());
+    }
 
     /// <summary>Moves a transform's local position to a target over a duration.</summary>
     public void MoveLocal(Transform target, Vector3 to, float duration, Action? onComplete = null, Ease ease = Ease.OutExpo) =>
@@ -88,13 +94,17 @@ public sealed class Tweener
         for (var i = running.Count - 1; i >= 0; i--)
         {
             if (!running[i].dead) continue;
-            var t = running[i];
-            t.target = null;
-            t.onComplete = null;
-            t.onStep = null;
-            spare.Push(t);
+            Recycle(running[i]);
             running.RemoveAt(i);
         }
+    }
+
+    void Recycle(Tween t)
+    {
+        t.target = null;
+        t.onComplete = null;
+        t.onStep = null;
+        spare.Push(t);
     }
 
     static void Apply(Tween t, Vector3 value)
@@ -126,5 +136,9 @@ public sealed class Tweener
             if (t.target is Transform tr && tr.gameObject.isDestroyed || t.target is Component c && c.gameObject.isDestroyed) t.dead = true;
     }
 
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        foreach (var t in running) Recycle(t);
+        running.Clear();
+    }
 }

@@ -35,6 +35,39 @@ public class BusTests
     }
 
     [Fact]
+    public void Leaving_and_joining_during_raises_keeps_each_raise_to_its_list_and_makes_no_new_memory()
+    {
+        var bus = new GameEvent();
+        var calls = new List<string>(64);
+        Action late = () => calls.Add("late");
+        Action hop = null!;
+        hop = () =>
+        {
+            calls.Add("hop");
+            bus -= hop;        // leaves and comes back at the end, as a spawned thing does that is shown again
+            bus += hop;
+        };
+        Action first = () =>
+        {
+            calls.Add("first");
+            bus -= late;
+        };
+        bus += first;
+        bus += late;
+        bus += hop;
+        bus.Raise();
+        Assert.Equal(["first", "late", "hop"], calls);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            bus += late;
+            bus.Raise();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["first", "hop", "late"], calls.Skip(3).Take(3));   // joined after hop, and still heard by the raise it leaves in
+    }
+
+    [Fact]
     public void A_failing_handler_reaches_the_raiser_and_stops_that_raise()
     {
         var bus = new GameEvent<float>();

@@ -9,7 +9,7 @@ namespace Zumbleton.Tests.Game;
 /// <summary>What a frame allocates once the game is under way, and which frames count as steady (see <see cref="SteadyFrames"/>).</summary>
 public sealed class SteadyFrameTests
 {
-    public static TheoryData<string> Moments => ["presses noted", "a pause and a resume", "a resume counted down", "a counter read"];
+    public static TheoryData<string> Moments => ["presses noted", "a pause and a resume", "a resume counted down", "a counter read", "the revive offer shown again"];
 
     /// <summary>What the game does again and again in a run makes no new memory once it has been done.</summary>
     [Theory, MemberData(nameof(Moments))]
@@ -27,6 +27,7 @@ public sealed class SteadyFrameTests
                 EventManager.GameResumed();
             },
             "a resume counted down" => game.Gm.StartResumingGame,
+            "the revive offer shown again" => game.Gm.ShowGameOverScreen,
             // past the small numbers whose texts the runtime keeps
             _ => () => { wallet.coinsText!.SetNumber(wallet.coins + 1001); _ = wallet.coins; },
         };

@@ -38,6 +38,36 @@ public class SponsorBreakTests
     }
 
     [Fact]
+    public void A_panel_subscribing_each_time_it_shows_makes_no_new_memory_and_one_leaving_during_the_call_lets_the_rest_hear_it()
+    {
+        var (video, host, heard) = Start(AdAvailability.Always);
+        Action panel = () => heard.Add("panel");
+        Action leaving = null!;
+        leaving = () =>
+        {
+            heard.Add("leaving");
+            video.OnAdClosed -= leaving;
+        };
+        video.OnAdClosed += leaving;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            video.OnAdClosed += panel;
+            video.OnAdClosed -= panel;
+        }
+        video.OnAdClosed += panel;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var i = 0; i < 2; i++)
+        {
+            video.LoadAd(new AdRequest(), "unit");
+            host.StepSeconds(1f);
+            video.Show();
+            host.StepSeconds(SponsorBreak.Length + 0.1f);
+        }
+        Assert.Equal(["rewarded", "closed", "leaving", "panel", "rewarded", "closed", "panel"], heard);
+    }
+
+    [Fact]
     public void The_close_control_ends_the_break_without_a_reward()
     {
         var (video, host, heard) = Start(AdAvailability.Always);
