@@ -70,6 +70,7 @@ public sealed class DesktopWindow : IDisposable
         this.capture = capture;
         this.log = log;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Memory.MapLargeBlocks();
         var (width, height) = options.Size ?? (options.Placement is { } p ? (p.width, p.height) : (DefaultWidth, DefaultHeight));
         Open(width, height, options.Title);
         // Escape is the game's back key, not a way out

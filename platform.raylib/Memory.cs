@@ -15,6 +15,21 @@ static class Memory
         TrimNative();
     }
 
+    /// <summary>
+    /// Has the C heap give every large block (a picture's pixels, a label's canvas) its own mapping, handed back to the
+    /// system when freed. By default the heap raises that threshold each time such a block is freed, up to 32 MB, so
+    /// that the bake's big buffers end up inside the heap and its pages stay taken after it. Call once, before the bake.
+    /// </summary>
+    public static void MapLargeBlocks()
+    {
+        const int MmapThreshold = -3;                  // mallopt's M_MMAP_THRESHOLD
+        const int LargeBlock = 128 * 1024;
+        if (!OperatingSystem.IsLinux()) return;
+        try { mallopt(MmapThreshold, LargeBlock); }
+        catch (EntryPointNotFoundException) { }
+        catch (DllNotFoundException) { }
+    }
+
     /// <summary>Hands the C heap's free pages back to the system (cheap enough for any thread at any time).</summary>
     public static void TrimNative()
     {
@@ -26,4 +41,7 @@ static class Memory
 
     [DllImport("libc")]
     static extern int malloc_trim(nuint pad);
+
+    [DllImport("libc")]
+    static extern int mallopt(int option, int value);
 }
