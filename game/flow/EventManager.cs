@@ -1,3 +1,5 @@
+using Zumbleton.Platform;
+
 namespace Zumbleton.Game;
 
 /// <summary>

@@ -62,49 +62,13 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
         return label;
     }
 
-    // the subscribers of each callback, in order, and the list a raise walks, kept for the next: a panel that
-    // subscribes each time it shows, and a break that ends, make no new memory
-    readonly List<Action> rewardedHandlers = new(8), closedHandlers = new(8);
-    Action[]? walked = new Action[8];
+    // a panel that subscribes each time it shows, and a break that ends, make no new memory
+    readonly GameEvent rewardedHandlers = new(), closedHandlers = new();
 
     /// <inheritdoc/>
-    public event Action? OnAdRewarded { add => Subscribe(rewardedHandlers, value); remove => Unsubscribe(rewardedHandlers, value); }
+    public event Action? OnAdRewarded { add { if (value != null) rewardedHandlers.Add(value); } remove { if (value != null) rewardedHandlers.Remove(value); } }
     /// <inheritdoc/>
-    public event Action? OnAdClosed { add => Subscribe(closedHandlers, value); remove => Unsubscribe(closedHandlers, value); }
-
-    static void Subscribe(List<Action> handlers, Action? handler)
-    {
-        if (handler != null) handlers.Add(handler);
-    }
-
-    // as an event does, the last subscription of the handler goes
-    static void Unsubscribe(List<Action> handlers, Action? handler)
-    {
-        for (var i = handlers.Count - 1; i >= 0 && handler != null; i--)
-        {
-            if (!handlers[i].Equals(handler)) continue;
-            handlers.RemoveAt(i);
-            return;
-        }
-    }
-
-    // a raise calls the subscribers as they were when it began, whoever joins or leaves meanwhile
-    void Raise(List<Action> handlers)
-    {
-        var count = handlers.Count;
-        var list = walked != null && walked.Length >= count ? walked : new Action[Math.Max(count, 8)];
-        walked = null;
-        handlers.CopyTo(list);
-        try
-        {
-            for (var i = 0; i < count; i++) list[i]();
-        }
-        finally
-        {
-            Array.Clear(list);
-            walked = list;
-        }
-    }
+    public event Action? OnAdClosed { add { if (value != null) closedHandlers.Add(value); } remove { if (value != null) closedHandlers.Remove(value); } }
 
     /// <inheritdoc/>
     public bool IsShowing { get; private set; }
@@ -174,8 +138,8 @@ public sealed class SponsorBreak : IRewardedVideo, IOverlay
     void Close(bool rewarded)
     {
         IsShowing = false;
-        if (rewarded) Raise(rewardedHandlers);
-        Raise(closedHandlers);
+        if (rewarded) rewardedHandlers.Raise();
+        closedHandlers.Raise();
     }
 
     /// <inheritdoc/>

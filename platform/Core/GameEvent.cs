@@ -1,7 +1,7 @@
-namespace Zumbleton.Game;
+namespace Zumbleton.Platform;
 
 /// <summary>
-/// A subscriber list of the event bus. Handlers run in subscription order; adding the same handler twice runs it twice;
+/// A subscriber list of an event (the game's event bus, the sponsor break's callbacks). Handlers run in subscription order; adding the same handler twice runs it twice;
 /// removing takes out the last equal handler. A raise walks the list as it stood when the raise began, so handlers that
 /// subscribe or unsubscribe during it change only later raises. Subscribing and raising allocate nothing.
 /// </summary>
@@ -18,8 +18,8 @@ public abstract class GameEventList<THandler> where THandler : Delegate
     /// <summary>Number of handlers.</summary>
     public int Count { get; private set; }
 
-    // an addition lands past the count a raise in progress walks to, so it needs no copy
-    protected void Add(THandler handler)
+    /// <summary>Subscribes a handler (an addition lands past the count a raise in progress walks to, so it needs no copy).</summary>
+    public void Add(THandler handler)
     {
         if (Count == handlers.Length)
         {
@@ -29,7 +29,8 @@ public abstract class GameEventList<THandler> where THandler : Delegate
         handlers[Count++] = handler;
     }
 
-    protected void Remove(THandler handler)
+    /// <summary>Takes out the last subscription of an equal handler, if any.</summary>
+    public void Remove(THandler handler)
     {
         for (var i = Count - 1; i >= 0; i--)
         {
