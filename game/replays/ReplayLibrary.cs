@@ -28,11 +28,14 @@ public sealed class ReplayLibrary(string folder, ILogger log)
 
     public string folder { get; } = folder;
 
-    /// <summary>Writes a run's replay and drops the ones no longer kept; returns its path, or null when it could not be written.</summary>
-    public string? Save(Replay replay)
+    /// <summary>
+    /// Writes a run's replay (its <paramref name="text"/>, when the caller has written it already) and drops the ones no
+    /// longer kept; returns its path, or null when it could not be written.
+    /// </summary>
+    public string? Save(Replay replay, string? text = null)
     {
         var path = Path.Combine(folder, NameOf(replay));
-        try { DataDirectory.WriteAllText(path, replay.Write()); }
+        try { DataDirectory.WriteAllText(path, text ?? replay.Write()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Could not save the run's replay ({Error})", e.Message);

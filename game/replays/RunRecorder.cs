@@ -105,9 +105,10 @@ public sealed class RunRecorder : Component
         run.score = score;
         run.frames = frame;
         if (runtime.Services.Replay != null) return;
-        lastSaved = Library.Save(run);
+        var text = run.Write();
+        lastSaved = Library.Save(run, text);
         if (run.day is { } day) DailyBoard.Of(runtime.Services.Data, runtime.Logger).Add(day, run.score);
-        if (ticket != null || run.day != null) runtime.Services.Online.Post(run.Write(), ticket, run.score, run.pet, run.day, run.played);
+        if (ticket != null || run.day != null) runtime.Services.Online.Post(text, ticket, run.score, run.pet, run.day, run.played);
         ticket = null;
     }
 
